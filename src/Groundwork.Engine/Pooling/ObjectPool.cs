@@ -1,0 +1,104 @@
+using Groundwork.Engine.Scene;
+
+namespace Groundwork.Engine.Pooling;
+
+/// <summary>
+/// A named pool of templates. A template is a builder that assembles a fresh object tree; spawned
+/// instances come back with <see cref="Despawn"/> and are reused by later spawns of the same name.
+/// </summary>
+public sealed class ObjectPool
+{
+    private readonly Dictionary<string, Func<GameObject>> templates = new();
+    private readonly Dictionary<string, Stack<GameObject>> idle = new();
+    private readonly Dictionary<GameObject, string> spawnedFrom = new();
+
+    internal ObjectPool(string name)
+    {
+        Name = name;
+        Root = new GameObject(name);
+    }
+
+    public string Name { get; }
+
+    /// <summary>Parent of idle instances (and the default parent of spawned ones).</summary>
+    public GameObject Root { get; }
+
+    /// <summary>Instances out of the pool right now.</summary>
+    public int SpawnedCount => spawnedFrom.Count;
+
+    public void AddTemplate(string name, Func<GameObject> build) => templates[name] = build;
+
+    public bool HasTemplate(string name) => templates.ContainsKey(name);
+
+    /// <summary>Number of instances of a template currently out of the pool.</summary>
+    public int CountSpawned(string name)
+    {
+        int n = 0;
+        foreach (var kv in spawnedFrom)
+            if (kv.Value == name) n++;
+        return n;
+    }
+
+    /// <summary>Builds ahead <paramref name="count"/> idle instances so spawning later allocates nothing.</summary>
+    public void Prewarm(string name, int count)
+    {
+        if (!templates.TryGetValue(name, out var build)) return;
+        var stack = IdleStack(name);
+        for (int i = 0; i < count; i++)
+        {
+            var obj = build();
+            obj.Name = name;
+            obj.SetActive(false);
+            obj.Transform.SetParent(Root.Transform, false);
+            stack.Push(obj);
+        }
+    }
+
+    /// <summary>
+    /// Takes an idle instance of <paramref name="name"/> (or builds one), parents it under
+    /// <paramref name="parent"/> (the pool's root when null) and activates it. Null for an unknown name.
+    /// </summary>
+    public Transform? Spawn(string name, Transform? parent = null)
+    {
+        if (!templates.TryGetValue(name, out var build)) return null;
+        var stack = IdleStack(name);
+        GameObject obj;
+        do
+        {
+            obj = stack.Count > 0 ? stack.Pop() : build();
+        } while (obj.IsDestroyed);
+        obj.Name = name;
+        spawnedFrom[obj] = name;
+        obj.Transform.SetParent(parent ?? Root.Transform, false);
+        obj.SetActive(true);
+        for (int i = 0; i < obj.Components.Count; i++)
+            if (obj.Components[i] is IPoolable p) Scene.Scene.Active.Guard(p, static x => x.OnSpawned());
+        return obj.Transform;
+    }
+
+    /// <summary>Returns an instance: deactivated and parented under the pool's root. Others are ignored.</summary>
+    public bool Despawn(Transform? instance)
+    {
+        if (instance == null) return false;
+        var obj = instance.GameObject;
+        if (!spawnedFrom.Remove(obj, out var name)) return false;
+        for (int i = 0; i < obj.Components.Count; i++)
+            if (obj.Components[i] is IPoolable p) Scene.Scene.Active.Guard(p, static x => x.OnDespawned());
+        obj.SetActive(false);
+        instance.SetParent(Root.Transform, false);
+        IdleStack(name).Push(obj);
+        return true;
+    }
+
+    public bool IsSpawned(Transform instance) => spawnedFrom.ContainsKey(instance.GameObject);
+
+    private Stack<GameObject> IdleStack(string name)
+    {
+        if (!idle.TryGetValue(name, out var s))
+        {
+            s = new Stack<GameObject>();
+            idle[name] = s;
+        }
+        return s;
+    }
+}

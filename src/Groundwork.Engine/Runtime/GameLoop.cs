@@ -1,0 +1,124 @@
+using Groundwork.Engine.Host;
+using Groundwork.Engine.Input;
+using Groundwork.Engine.Scene;
+using Groundwork.Engine.Tweening;
+
+namespace Groundwork.Engine.Runtime;
+
+/// <summary>
+/// One frame of the game, in this order: host messages; fixed steps (physics, then FixedUpdate);
+/// input events; Start then Update; tweens then delayed calls; LateUpdate. The shell draws after.
+/// </summary>
+public static class GameLoop
+{
+    /// <summary>Most fixed steps run in one frame; the rest of a long frame is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 5;
+
+    private static float accumulator;
+
+    /// <summary>Fixed steps run during the last tick.</summary>
+    public static int LastFixedSteps { get; private set; }
+
+    public static void Reset()
+    {
+        accumulator = 0;
+        LastFixedSteps = 0;
+    }
+
+    public static void Tick(float frameSeconds)
+    {
+        if (frameSeconds < 0f || float.IsNaN(frameSeconds)) frameSeconds = 0f;
+        var scene = Scene.Scene.Active;
+        Time.FrameCount++;
+        Time.FrameDeltaTime = frameSeconds;
+        Time.TimeSinceStart += frameSeconds;
+
+        HostMessages.Deliver();
+
+        accumulator += frameSeconds;
+        int steps = 0;
+        Time.InFixedStep = true;
+        Time.DeltaTime = Time.FixedDeltaTime;
+        while (accumulator >= Time.FixedDeltaTime - 1e-6f && steps < MaxFixedStepsPerFrame)
+        {
+            accumulator -= Time.FixedDeltaTime;
+            steps++;
+            Physics.Physics.Step(Time.FixedDeltaTime);
+            var list = scene.Behaviours;
+            int count = list.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var b = list[i];
+                if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.FixedUpdate());
+            }
+        }
+        if (steps == MaxFixedStepsPerFrame && accumulator > Time.FixedDeltaTime) accumulator = 0f;
+        if (accumulator < 0f) accumulator = 0f;
+        LastFixedSteps = steps;
+        Time.InFixedStep = false;
+        Time.DeltaTime = frameSeconds;
+        scene.CompactBehaviours();
+
+        Joystick.DispatchAll();
+        Keyboard.EndDispatch();
+
+        {
+            var list = scene.Behaviours;
+            int count = list.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var b = list[i];
+                if (b.IsActiveAndEnabled && !b.started)
+                {
+                    b.started = true;
+                    scene.Guard(b, static x => x.Start());
+                }
+            }
+            count = list.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var b = list[i];
+                if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.Update());
+            }
+        }
+        scene.CompactBehaviours();
+
+        Tweens.Step(frameSeconds);
+        Invoker.Step(frameSeconds);
+
+        {
+            var list = scene.Behaviours;
+            int count = list.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var b = list[i];
+                if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.LateUpdate());
+            }
+        }
+        scene.CompactBehaviours();
+    }
+
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    public static void NotifyPause(bool paused)
+    {
+        var scene = Scene.Scene.Active;
+        var list = scene.Behaviours;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.IsActiveAndEnabled) scene.Guard((b, paused), static x => x.b.OnApplicationPause(x.paused));
+        }
+    }
+
+    /// <summary>The application is quitting.</summary>
+    public static void NotifyQuit()
+    {
+        var scene = Scene.Scene.Active;
+        var list = scene.Behaviours;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.IsActiveAndEnabled) scene.Guard(b, static x => x.OnApplicationQuit());
+        }
+    }
+}

@@ -1,0 +1,30 @@
+namespace Groundwork.Engine.Scene;
+
+/// <summary>A piece of behaviour or data attached to one <see cref="GameObject"/>.</summary>
+public abstract class Component
+{
+    private GameObject? gameObject;
+
+    /// <summary>The object this component is attached to.</summary>
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
+
+    /// <summary>The transform of the owning object.</summary>
+    public Transform Transform => GameObject.Transform;
+
+    /// <summary>True once the owning object has been destroyed.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    internal void Attach(GameObject owner) => gameObject = owner;
+
+    /// <summary>Called once when the component is attached (before Awake).</summary>
+    protected internal virtual void OnAttached() { }
+
+    /// <summary>Called when the owning object becomes active in the hierarchy, or inactive.</summary>
+    protected internal virtual void OnActiveChanged(bool active) { }
+
+    /// <summary>Called once when the owning object is destroyed.</summary>
+    protected internal virtual void OnDestroyed() { }
+
+    /// <summary>First component of type T on the same object, or null.</summary>
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+}

@@ -1,0 +1,105 @@
+using Groundwork.Engine.Diagnostics;
+
+namespace Groundwork.Engine.Scene;
+
+/// <summary>
+/// The one loaded scene: root objects and registries of the components the loop, physics and
+/// renderer walk. <see cref="Active"/> is replaced by <see cref="Reset"/> (tests start each case afresh).
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<Transform> roots = new();
+    private readonly List<Behaviour> behaviours = new();
+    private readonly Dictionary<Type, object> registries = new();
+    private int behaviourRemovals;
+
+    public static Scene Active { get; private set; } = new();
+
+    /// <summary>Throws away every object and starts an empty scene.</summary>
+    public static Scene Reset()
+    {
+        Active = new Scene();
+        return Active;
+    }
+
+    /// <summary>Set when a callback threw; the loop reports it with --strict.</summary>
+    public int CallbackErrors { get; private set; }
+
+    /// <summary>When true a throwing callback is rethrown instead of logged (tests).</summary>
+    public static bool RethrowCallbackErrors { get; set; }
+
+    public IReadOnlyList<Transform> Roots => roots;
+    internal List<Transform> RootList => roots;
+    public IReadOnlyList<Behaviour> Behaviours => behaviours;
+
+    internal void AddRoot(Transform t)
+    {
+        if (!roots.Contains(t)) roots.Add(t);
+    }
+
+    internal void RemoveRoot(Transform t) => roots.Remove(t);
+
+    internal void RegisterBehaviour(Behaviour b) => behaviours.Add(b);
+
+    /// <summary>Registry of live components of type T (colliders, renderers, cameras...), in creation order.</summary>
+    public List<T> Registry<T>() where T : Component
+    {
+        if (!registries.TryGetValue(typeof(T), out var list))
+        {
+            list = new List<T>();
+            registries[typeof(T)] = list;
+        }
+        return (List<T>)list;
+    }
+
+    internal void Unregister(Component c)
+    {
+        if (c is Behaviour) behaviourRemovals++;
+        foreach (var kv in registries)
+        {
+            if (kv.Key.IsInstanceOfType(c) && kv.Value is System.Collections.IList list) list.Remove(c);
+        }
+    }
+
+    /// <summary>Drops destroyed behaviours from the call list (done between loop phases).</summary>
+    internal void CompactBehaviours()
+    {
+        if (behaviourRemovals == 0) return;
+        behaviourRemovals = 0;
+        behaviours.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    /// <summary>Runs one callback; a throw is logged with its stack and the frame goes on.</summary>
+    public void Guard<T>(T target, Action<T> call)
+    {
+        try
+        {
+            call(target);
+        }
+        catch (Exception e)
+        {
+            CallbackErrors++;
+            Debug.LogError($"{target}: {e}");
+            if (RethrowCallbackErrors) throw;
+        }
+    }
+
+    /// <summary>First live component of type T on an active object, searching roots depth first.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = roots[i].GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Root object with the given name, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GameObject.Name == name) return roots[i].GameObject;
+        return null;
+    }
+}
