@@ -16,7 +16,7 @@ public abstract class Collider : Component
 
     public bool IsLive => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    protected internal override void OnAttached() => GameObject.Scene.Registry<Collider>().Add(this);
+    protected override void OnAttached() => GameObject.Scene.Registry<Collider>().Add(this);
 
     /// <summary>Casts a world ray at this shape; distance along the normalised direction.</summary>
     public abstract bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit);

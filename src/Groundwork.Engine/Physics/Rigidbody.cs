@@ -11,5 +11,5 @@ public sealed class Rigidbody : Component
     /// <summary>Kinematic bodies are moved by code only (velocity ignored) but still raise contacts.</summary>
     public bool IsKinematic { get; set; }
 
-    protected internal override void OnAttached() => GameObject.Scene.Registry<Rigidbody>().Add(this);
+    protected override void OnAttached() => GameObject.Scene.Registry<Rigidbody>().Add(this);
 }

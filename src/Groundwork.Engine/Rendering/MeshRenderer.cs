@@ -48,7 +48,7 @@ public sealed class MeshRenderer : Component
 
     public bool IsVisible => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    protected internal override void OnAttached()
+    protected override void OnAttached()
     {
         Filter = GameObject.GetComponent<MeshFilter>();
         GameObject.Scene.Registry<MeshRenderer>().Add(this);

@@ -2,6 +2,7 @@ using Groundwork.Engine.Host;
 using Groundwork.Engine.Input;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.Tweening;
+using Groundwork.Engine.UI;
 
 namespace Groundwork.Engine.Runtime;
 
@@ -49,7 +50,7 @@ public static class GameLoop
             for (int i = 0; i < count; i++)
             {
                 var b = list[i];
-                if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.FixedUpdate());
+                if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.RunFixedUpdate());
             }
         }
         if (steps == MaxFixedStepsPerFrame && accumulator > Time.FixedDeltaTime) accumulator = 0f;
@@ -59,8 +60,11 @@ public static class GameLoop
         Time.DeltaTime = frameSeconds;
         scene.CompactBehaviours();
 
-        Joystick.DispatchAll();
+        InputState.BeginFrame();
         Keyboard.EndDispatch();
+        UiInput.Dispatch();
+        Joystick.DispatchAll();
+        InputState.EndFrame();
 
         {
             var list = scene.Behaviours;
@@ -71,14 +75,14 @@ public static class GameLoop
                 if (b.IsActiveAndEnabled && !b.started)
                 {
                     b.started = true;
-                    scene.Guard(b, static x => x.Start());
+                    scene.Guard(b, static x => x.RunStart());
                 }
             }
             count = list.Count;
             for (int i = 0; i < count; i++)
             {
                 var b = list[i];
-                if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.Update());
+                if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.RunUpdate());
             }
         }
         scene.CompactBehaviours();
@@ -92,7 +96,7 @@ public static class GameLoop
             for (int i = 0; i < count; i++)
             {
                 var b = list[i];
-                if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.LateUpdate());
+                if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.RunLateUpdate());
             }
         }
         scene.CompactBehaviours();
@@ -106,7 +110,7 @@ public static class GameLoop
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.IsActiveAndEnabled) scene.Guard((b, paused), static x => x.b.OnApplicationPause(x.paused));
+            if (b.IsActiveAndEnabled) scene.Guard((b, paused), static x => x.b.RunApplicationPause(x.paused));
         }
     }
 
@@ -118,7 +122,7 @@ public static class GameLoop
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.IsActiveAndEnabled) scene.Guard(b, static x => x.OnApplicationQuit());
+            if (b.IsActiveAndEnabled) scene.Guard(b, static x => x.RunApplicationQuit());
         }
     }
 }

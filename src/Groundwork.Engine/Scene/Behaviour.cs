@@ -28,20 +28,20 @@ public abstract class Behaviour : Component
     /// <summary>True when enabled and the owning object is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    protected internal override void OnAttached()
+    protected override void OnAttached()
     {
         Engine.Scene.Scene.Active.RegisterBehaviour(this);
         if (GameObject.ActiveInHierarchy) EnsureAwake();
         SyncEnabledState();
     }
 
-    protected internal override void OnActiveChanged(bool active)
+    protected override void OnActiveChanged(bool active)
     {
         if (active) EnsureAwake();
         SyncEnabledState();
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (enabledCalled)
         {
@@ -67,21 +67,34 @@ public abstract class Behaviour : Component
         else Engine.Scene.Scene.Active.Guard(this, static b => b.OnDisable());
     }
 
+    // The loop and the physics step call the callbacks through these, so that subclasses in every
+    // assembly override them the same way (protected).
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunStart() => Start();
+    internal void RunUpdate() => Update();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void RunTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void RunCollisionEnter(Collider other) => OnCollisionEnter(other);
+    internal void RunCollisionExit(Collider other) => OnCollisionExit(other);
+    internal void RunApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void RunApplicationQuit() => OnApplicationQuit();
+
     /// <summary>Once, when first active.</summary>
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
     /// <summary>Once, before the first Update while active.</summary>
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collider other) { }
-    protected internal virtual void OnCollisionExit(Collider other) { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collider other) { }
+    protected virtual void OnCollisionExit(Collider other) { }
     /// <summary>The application was sent to the background (true) or came back (false).</summary>
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationQuit() { }
 }

@@ -17,13 +17,17 @@ public abstract class Component
     internal void Attach(GameObject owner) => gameObject = owner;
 
     /// <summary>Called once when the component is attached (before Awake).</summary>
-    protected internal virtual void OnAttached() { }
+    protected virtual void OnAttached() { }
 
     /// <summary>Called when the owning object becomes active in the hierarchy, or inactive.</summary>
-    protected internal virtual void OnActiveChanged(bool active) { }
+    protected virtual void OnActiveChanged(bool active) { }
 
     /// <summary>Called once when the owning object is destroyed.</summary>
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnDestroyed() { }
+
+    internal void RunAttached() => OnAttached();
+    internal void RunActiveChanged(bool active) => OnActiveChanged(active);
+    internal void RunDestroyed() => OnDestroyed();
 
     /// <summary>First component of type T on the same object, or null.</summary>
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

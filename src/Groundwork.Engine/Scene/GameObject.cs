@@ -47,7 +47,7 @@ public sealed class GameObject
         bool now = activeSelf && !IsDestroyed && (parent == null || parent.GameObject.ActiveInHierarchy);
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
-        for (int i = 0; i < components.Count; i++) components[i].OnActiveChanged(now);
+        for (int i = 0; i < components.Count; i++) components[i].RunActiveChanged(now);
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.RefreshActiveInHierarchy();
     }
 
@@ -59,7 +59,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         components.Add(component);
-        component.OnAttached();
+        component.RunAttached();
         return component;
     }
 
@@ -112,8 +112,8 @@ public sealed class GameObject
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (wasActive) c.OnActiveChanged(false);
-            c.OnDestroyed();
+            if (wasActive) c.RunActiveChanged(false);
+            c.RunDestroyed();
             c.IsDestroyed = true;
             Scene.Unregister(c);
         }

@@ -1,4 +1,14 @@
+using System.Numerics;
+using Groundwork.Engine.Input;
+using Groundwork.Engine.Pooling;
+using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Runtime;
+using Groundwork.Engine.Scene;
+using Groundwork.Engine.Tweening;
+using Groundwork.Engine.UI;
+using Groundwork.Game.Core;
+using Groundwork.Game.Player;
+using Groundwork.Game.Platform;
 
 namespace Groundwork.Game.Content;
 
@@ -8,10 +18,74 @@ namespace Groundwork.Game.Content;
 /// </summary>
 public static class GameBoot
 {
+    /// <summary>Number of worlds; the key N cycles through them.</summary>
+    public const int WorldCount = 5;
+
     /// <summary>Builds a fresh game scene. Assets.Root and DataFolder.Path must be set before.</summary>
     public static void Start(BootOptions options)
     {
+        ResetStatics();
         if (options.Seed is int seed) Rand.Seed(seed);
+        Layers.Define();
+        RegisterTemplates();
+        if (options.World is int world && world is >= 1 and <= WorldCount)
+            Data.PlayerData.Instance.SelectWorld = world;
+
+        var cameraObj = new GameObject("Main Camera");
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.FieldOfView = 42f;
+        cameraObj.Transform.LocalEulerAngles = new Vector3(52f, 0, 0);
+        var follow = cameraObj.AddComponent<CameraController>();
+        follow.height = 13f;
+        follow.disZ = -10.5f;
+
+        var gmObj = new GameObject("GameManager");
+        var gm = gmObj.AddComponent<GameManager>();
+        new GameObject("GamePSPool").AddComponent<GamePSPool>();
+
+        var joyObj = new GameObject("JoyCanvas");
+        var joyCanvas = joyObj.AddComponent<Canvas>();
+        joyCanvas.SortOrder = 50;
+        var joystick = joyObj.AddComponent<Joystick>();
+        var joy = joyObj.AddComponent<JoyController>();
+        joy.joyCanvas = joyCanvas;
+        joy.joy = joystick;
+
+        gm.player = CharacterBuilder.Build(joystick);
+        gm.player.Transform.Position = new Vector3(0, 0, -9);
+        UI.UiSceneBuilder.Build();
+
+        if (options.Bot) new GameObject("Bot").AddComponent<BotPilot>();
+    }
+
+    /// <summary>Every template the pools hand out, registered by name.</summary>
+    private static void RegisterTemplates()
+    {
+        var items = Pools.Get("ItemPool");
+        for (int w = 1; w <= WorldCount; w++)
+        {
+            int world = w;
+            items.AddTemplate("World" + world, () => WorldBuilder.Build(WorldBuilder.Load(world)));
+        }
+        Voxel.VoxelMapTemplate.Register(items);
+        PickupTemplates.Register(items, Pools.Get("UIItemPool"));
+    }
+
+    /// <summary>Forgets the previous game's scene, pools, tweens, timers and singletons.</summary>
+    public static void ResetStatics()
+    {
+        Scene.Reset();
+        Pools.Reset();
+        Tweens.Reset();
+        Invoker.Reset();
+        GameLoop.Reset();
+        Time.Reset();
+        InputState.Reset();
+        Keyboard.Reset();
+        Singletons.ResetAll();
+        Primitives.Reset();
+        CollectInfoEvent.Sent.Clear();
+        WorldMgr.Instance = null;
     }
 
     /// <summary>The application went to the background (true: the game saves) or came back.</summary>

@@ -1,0 +1,85 @@
+using Groundwork.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Groundwork.Desktop.Rendering;
+
+/// <summary>
+/// The shipped TTF fonts rasterised at a few pixel sizes on first use; text is drawn with the nearest
+/// size at or above the one asked for and scaled down a little, which keeps it crisp.
+/// </summary>
+internal sealed class FontCache : IDisposable
+{
+    private static readonly int[] sizes = { 14, 20, 28, 40, 56, 80, 112, 160 };
+
+    private readonly string? regularPath;
+    private readonly string? boldPath;
+    private readonly Font[] regular = new Font[sizes.Length];
+    private readonly Font[] bold = new Font[sizes.Length];
+    private readonly bool[] regularLoaded = new bool[sizes.Length];
+    private readonly bool[] boldLoaded = new bool[sizes.Length];
+    private readonly int[] codepoints = BuildCodepoints();
+
+    public FontCache(string fontFolder)
+    {
+        regularPath = Existing(Path.Combine(fontFolder, "DejaVuSans.ttf"));
+        boldPath = Existing(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf")) ?? regularPath;
+        if (regularPath == null) Debug.LogWarning($"no font in {fontFolder}; text uses Raylib's built-in font");
+    }
+
+    /// <summary>The font to draw text of <paramref name="pixelSize"/> with.</summary>
+    public Font Get(float pixelSize, bool isBold)
+    {
+        int i = 0;
+        while (i < sizes.Length - 1 && sizes[i] < pixelSize) i++;
+        var fonts = isBold ? bold : regular;
+        var loaded = isBold ? boldLoaded : regularLoaded;
+        if (!loaded[i])
+        {
+            loaded[i] = true;
+            fonts[i] = Load(isBold ? boldPath : regularPath, sizes[i]);
+        }
+        return fonts[i];
+    }
+
+    private unsafe Font Load(string? path, int size)
+    {
+        if (path == null) return Raylib.GetFontDefault();
+        Font font;
+        fixed (int* cps = codepoints)
+        {
+            using var name = new Utf8Z(path);
+            font = Raylib.LoadFontEx(name.Pointer, size, cps, codepoints.Length);
+        }
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            Debug.LogWarning($"font {path} could not be loaded; text uses Raylib's built-in font");
+            return Raylib.GetFontDefault();
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private static string? Existing(string path) => File.Exists(path) ? path : null;
+
+    /// <summary>Printable ASCII, Latin-1 and the punctuation and symbols labels use.</summary>
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        int[] extra = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7, 0xFFFD };
+        foreach (int c in extra)
+            if (!list.Contains(c)) list.Add(c);
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        var fallback = Raylib.GetFontDefault();
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            if (regularLoaded[i] && regular[i].Texture.Id != fallback.Texture.Id) Raylib.UnloadFont(regular[i]);
+            if (boldLoaded[i] && bold[i].Texture.Id != fallback.Texture.Id) Raylib.UnloadFont(bold[i]);
+        }
+    }
+}

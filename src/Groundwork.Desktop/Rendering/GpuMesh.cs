@@ -1,0 +1,162 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = Groundwork.Engine.Rendering.Mesh;
+
+namespace Groundwork.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copy of one engine mesh: positions and 16-bit indices in native arrays Raylib owns, uploaded
+/// with headroom so most rebuilds update the buffers in place. Meshes past the 16-bit index range are
+/// drawn unindexed (every triangle's corners written out).
+/// </summary>
+internal sealed unsafe class GpuMesh
+{
+    private const int MaxIndexedVertices = ushort.MaxValue;
+
+    private Raylib_cs.Mesh mesh;
+    private int vertexCapacity;
+    private int indexCapacity;
+    private bool uploaded;
+    private bool indexed;
+
+    /// <summary>The engine mesh version last copied.</summary>
+    public int Version { get; private set; } = int.MinValue;
+
+    /// <summary>Frame counter value when last drawn (stale copies are freed).</summary>
+    public int LastUsedFrame { get; set; }
+
+    /// <summary>Centre and radius of a sphere around the mesh, in mesh space.</summary>
+    public Vector3 BoundsCenter { get; private set; }
+    public float BoundsRadius { get; private set; }
+
+    /// <summary>Half extents of the mesh's box in mesh space (blob shadow size).</summary>
+    public Vector3 BoundsHalfSize { get; private set; }
+
+    public bool IsDrawable => uploaded && mesh.TriangleCount > 0;
+
+    public Raylib_cs.Mesh Mesh => mesh;
+
+    /// <summary>Copies the engine mesh when its version moved; returns false when there is nothing to draw.</summary>
+    public bool Sync(EngineMesh source)
+    {
+        if (source.Version == Version && uploaded) return IsDrawable;
+        Version = source.Version;
+        var vertices = source.VertexSpan;
+        var triangles = source.TriangleSpan;
+        int triCount = triangles.Length / 3;
+        ComputeBounds(vertices);
+        if (vertices.Length == 0 || triCount == 0)
+        {
+            if (uploaded) mesh.TriangleCount = 0;
+            return false;
+        }
+
+        bool wantIndexed = vertices.Length <= MaxIndexedVertices;
+        int vCount = wantIndexed ? vertices.Length : triCount * 3;
+        int iCount = wantIndexed ? triCount * 3 : 0;
+        if (!uploaded || wantIndexed != indexed || vCount > vertexCapacity || iCount > indexCapacity)
+        {
+            Release();
+            Allocate(wantIndexed, vCount, iCount);
+            Fill(vertices, triangles, triCount);
+            mesh.VertexCount = vertexCapacity;
+            mesh.TriangleCount = indexed ? indexCapacity / 3 : vertexCapacity / 3;
+            Raylib.UploadMesh(ref mesh, true);
+            uploaded = true;
+        }
+        else
+        {
+            Fill(vertices, triangles, triCount);
+            Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vCount * 3 * sizeof(float), 0);
+            if (indexed) Rlgl.UpdateVertexBufferElements(mesh.VboId[Raylib_cs.Mesh.VboIdIndexIndices], mesh.Indices, iCount * sizeof(ushort), 0);
+        }
+        mesh.VertexCount = indexed ? vertexCapacity : vCount;
+        mesh.TriangleCount = triCount;
+        return true;
+    }
+
+    private void Allocate(bool wantIndexed, int vCount, int iCount)
+    {
+        indexed = wantIndexed;
+        // Headroom: a re-meshed tile usually grows by a few triangles, and the buffers cannot grow in place.
+        vertexCapacity = Math.Max(16, vCount + vCount / 2);
+        if (indexed) vertexCapacity = Math.Min(vertexCapacity, MaxIndexedVertices);
+        indexCapacity = indexed ? Math.Max(48, (iCount + iCount / 2) / 3 * 3) : 0;
+        mesh = default;
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(vertexCapacity * 3 * sizeof(float)));
+        if (indexed) mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indexCapacity * sizeof(ushort)));
+    }
+
+    private void Fill(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, int triCount)
+    {
+        float* v = mesh.Vertices;
+        if (indexed)
+        {
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                var p = vertices[i];
+                v[i * 3] = p.X;
+                v[i * 3 + 1] = p.Y;
+                v[i * 3 + 2] = p.Z;
+            }
+            ushort* idx = mesh.Indices;
+            int last = vertices.Length - 1;
+            for (int i = 0; i < triCount * 3; i++)
+            {
+                int t = triangles[i];
+                idx[i] = (ushort)(t < 0 || t > last ? 0 : t);
+            }
+            return;
+        }
+        int n = 0;
+        int max = vertices.Length - 1;
+        for (int i = 0; i < triCount * 3; i++)
+        {
+            int t = triangles[i];
+            var p = t < 0 || t > max ? Vector3.Zero : vertices[t];
+            v[n++] = p.X;
+            v[n++] = p.Y;
+            v[n++] = p.Z;
+        }
+    }
+
+    private void ComputeBounds(ReadOnlySpan<Vector3> vertices)
+    {
+        if (vertices.Length == 0)
+        {
+            BoundsCenter = Vector3.Zero;
+            BoundsRadius = 0f;
+            BoundsHalfSize = Vector3.Zero;
+            return;
+        }
+        var min = vertices[0];
+        var max = vertices[0];
+        for (int i = 1; i < vertices.Length; i++)
+        {
+            min = Vector3.Min(min, vertices[i]);
+            max = Vector3.Max(max, vertices[i]);
+        }
+        BoundsCenter = (min + max) * 0.5f;
+        BoundsHalfSize = (max - min) * 0.5f;
+        BoundsRadius = BoundsHalfSize.Length();
+    }
+
+    /// <summary>Frees the GPU buffers and the native arrays (Raylib frees what it was handed).</summary>
+    public void Release()
+    {
+        if (uploaded)
+        {
+            mesh.VertexCount = vertexCapacity;
+            Raylib.UnloadMesh(mesh);
+        }
+        else
+        {
+            if (mesh.Vertices != null) Raylib.MemFree(mesh.Vertices);
+            if (mesh.Indices != null) Raylib.MemFree(mesh.Indices);
+        }
+        mesh = default;
+        uploaded = false;
+        vertexCapacity = 0;
+        indexCapacity = 0;
+    }
+}

@@ -1,0 +1,55 @@
+using EngineMesh = Groundwork.Engine.Rendering.Mesh;
+
+namespace Groundwork.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of engine meshes by identity. A copy no renderer drew for a while (its mesh was destroyed,
+/// or its object pooled away) is freed; it is uploaded again if it comes back.
+/// </summary>
+internal sealed class GpuMeshCache : IDisposable
+{
+    /// <summary>Frames a copy may go undrawn before it is freed (about ten seconds at 60 Hz).</summary>
+    public const int StaleFrames = 600;
+
+    private readonly Dictionary<EngineMesh, GpuMesh> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> stale = new();
+    private int frame;
+
+    public int Count => entries.Count;
+
+    /// <summary>Frames begun so far.</summary>
+    public int Frame => frame;
+
+    /// <summary>Starts a frame; every 60 frames, frees the copies nobody drew recently.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % 60 != 0) return;
+        foreach (var kv in entries)
+            if (frame - kv.Value.LastUsedFrame > StaleFrames) stale.Add(kv.Key);
+        for (int i = 0; i < stale.Count; i++)
+        {
+            entries[stale[i]].Release();
+            entries.Remove(stale[i]);
+        }
+        stale.Clear();
+    }
+
+    /// <summary>The up-to-date GPU copy of a mesh, or null when it has nothing to draw.</summary>
+    public GpuMesh? Get(EngineMesh mesh)
+    {
+        if (!entries.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh();
+            entries.Add(mesh, gpu);
+        }
+        gpu.LastUsedFrame = frame;
+        return gpu.Sync(mesh) ? gpu : null;
+    }
+
+    public void Dispose()
+    {
+        foreach (var kv in entries) kv.Value.Release();
+        entries.Clear();
+    }
+}

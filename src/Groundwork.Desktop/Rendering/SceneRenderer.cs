@@ -1,0 +1,203 @@
+using System.Numerics;
+using Groundwork.Engine.Physics;
+using Groundwork.Engine.Rendering;
+using Groundwork.Engine.Scene;
+using Raylib_cs;
+using EngineMesh = Groundwork.Engine.Rendering.Mesh;
+
+namespace Groundwork.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D scene: sky gradient, every visible mesh renderer through the lit shader (opaque first,
+/// then blob shadows, then see-through surfaces), without allocating once the meshes are uploaded.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const float ShadowLift = 0.03f;
+    private const float ShadowMaxHeight = 8f;
+
+    private readonly LitShader shader = new();
+    private readonly GpuMeshCache meshes = new();
+    private readonly List<MeshRenderer> transparent = new();
+    private readonly List<MeshRenderer> shadowCasters = new();
+    private readonly EngineMesh disc = BuildDisc(24);
+
+    /// <summary>Renderers drawn in the last frame (after culling).</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    public int MeshCount => meshes.Count;
+
+    public bool ShaderIsValid => shader.IsValid;
+
+    /// <summary>The view of the last frame drawn (for world-space overlays such as particles).</summary>
+    public ViewSetup View { get; private set; }
+
+    /// <summary>Whether a camera was found for the last frame.</summary>
+    public bool HasView { get; private set; }
+
+    public void DrawSky(Engine.Rendering.Camera? camera, int width, int height)
+    {
+        var top = camera?.SkyTop ?? Engine.Rendering.Color.FromHex("#5AA9E6");
+        var bottom = camera?.SkyBottom ?? Engine.Rendering.Color.FromHex("#CDEBFF");
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ColorMath.ToRaylib(top), ColorMath.ToRaylib(bottom));
+    }
+
+    /// <summary>Draws the scene's meshes from the main camera; nothing when there is none.</summary>
+    public void DrawWorld(Engine.Rendering.Camera? camera, int width, int height)
+    {
+        meshes.BeginFrame();
+        DrawnLastFrame = 0;
+        HasView = camera != null;
+        if (camera == null) return;
+        var view = ViewSetup.From(camera, width, height);
+        View = view;
+        var fog = camera.SkyBottom;
+        shader.SetFrame(view.Eye, new Vector3(fog.r, fog.g, fog.b), view.Far * 0.35f, view.Far);
+
+        Gl2D.Begin3D(view);
+        var renderers = Scene.Active.Registry<MeshRenderer>();
+        transparent.Clear();
+        shadowCasters.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsVisible) continue;
+            if (r.CastBlobShadow) shadowCasters.Add(r);
+            var material = r.SharedMaterial;
+            if (material != null && material.DrawColor.a < 0.995f)
+            {
+                transparent.Add(r);
+                continue;
+            }
+            DrawRenderer(r, view);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        shader.SetMode(LitShader.ModeSoftDisc);
+        for (int i = 0; i < shadowCasters.Count; i++) DrawBlobShadow(shadowCasters[i], view);
+        for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i], view);
+        Gl2D.End3D();
+        transparent.Clear();
+        shadowCasters.Clear();
+    }
+
+    private void DrawRenderer(MeshRenderer r, in ViewSetup view)
+    {
+        var mesh = (r.Filter ?? r.RefreshFilter())?.Mesh;
+        if (mesh == null || mesh.IndexCount < 3) return;
+        var gpu = meshes.Get(mesh);
+        if (gpu == null) return;
+        var model = r.Transform.LocalToWorldMatrix;
+        var center = Vector3.Transform(gpu.BoundsCenter, model);
+        if (!view.SphereVisible(center, gpu.BoundsRadius * MaxScale(model))) return;
+
+        var material = r.SharedMaterial;
+        var color = material?.DrawColor ?? Engine.Rendering.Color.White;
+        shader.SetMode(material != null && material.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
+        shader.SetColor(color.ToVector4());
+        bool mirrored = Determinant3(model) < 0f;
+        if (mirrored) Gl2D.CullMirrored(true);
+        Raylib.DrawMesh(gpu.Mesh, shader.Material, Matrix4x4.Transpose(model));
+        if (mirrored) Gl2D.CullMirrored(false);
+        DrawnLastFrame++;
+    }
+
+    /// <summary>A soft dark disc on whatever lies below the renderer, fading as it rises.</summary>
+    private void DrawBlobShadow(MeshRenderer r, in ViewSetup view)
+    {
+        var mesh = (r.Filter ?? r.RefreshFilter())?.Mesh;
+        if (mesh == null) return;
+        var gpu = meshes.Get(mesh);
+        if (gpu == null) return;
+        var model = r.Transform.LocalToWorldMatrix;
+        var bottom = Vector3.Transform(gpu.BoundsCenter - new Vector3(0, gpu.BoundsHalfSize.Y, 0), model);
+        if (!FindGround(r.Transform, bottom + new Vector3(0, 0.05f, 0), out var ground)) return;
+        float height = bottom.Y - ground.Y;
+        if (height > ShadowMaxHeight) return;
+        float scale = MaxScale(model);
+        float radius = MathF.Max(gpu.BoundsHalfSize.X, gpu.BoundsHalfSize.Z) * scale * 1.25f;
+        if (radius < 0.02f) return;
+        float fade = Math.Clamp(1f - MathF.Max(height, 0f) / ShadowMaxHeight, 0f, 1f);
+        var discGpu = meshes.Get(disc);
+        if (discGpu == null) return;
+        var where = new Vector3(bottom.X, ground.Y + ShadowLift, bottom.Z);
+        if (!view.SphereVisible(where, radius)) return;
+        var m = Matrix4x4.CreateScale(radius * (0.8f + 0.2f * fade), 1f, radius * (0.8f + 0.2f * fade)) * Matrix4x4.CreateTranslation(where);
+        shader.SetColor(new Vector4(0.05f, 0.08f, 0.15f, 0.38f * fade));
+        Raylib.DrawMesh(discGpu.Mesh, shader.Material, Matrix4x4.Transpose(m));
+    }
+
+    /// <summary>
+    /// The nearest surface straight below <paramref name="from"/>, ignoring the caster's own colliders
+    /// (a mover's trigger sphere would otherwise catch its own shadow).
+    /// </summary>
+    private static bool FindGround(Transform caster, Vector3 from, out Vector3 point)
+    {
+        var root = caster;
+        while (root.Parent != null) root = root.Parent;
+        var colliders = Scene.Active.Registry<Collider>();
+        float best = float.MaxValue;
+        point = default;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.IsLive || IsUnder(c.Transform, root)) continue;
+            if (c.Raycast(from, -Vector3.UnitY, ShadowMaxHeight + 2f, out var hit) && hit.Distance < best)
+            {
+                best = hit.Distance;
+                point = hit.Point;
+            }
+        }
+        return best < float.MaxValue;
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var x = t; x != null; x = x.Parent)
+            if (ReferenceEquals(x, root)) return true;
+        return false;
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    private static float Determinant3(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32)
+        - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31)
+        + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
+
+    /// <summary>A unit disc in the xz plane facing +y.</summary>
+    private static EngineMesh BuildDisc(int segments)
+    {
+        var vertices = new List<Vector3> { Vector3.Zero };
+        var triangles = new List<int>();
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            vertices.Add(new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)));
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int cur = 1 + i, next = 1 + (i + 1) % segments;
+            triangles.Add(0);
+            triangles.Add(next);
+            triangles.Add(cur);
+        }
+        var mesh = new EngineMesh("BlobShadow");
+        mesh.SetVertices(vertices);
+        mesh.SetTriangles(triangles);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,166 @@
+using System.Globalization;
+
+namespace Groundwork.Desktop;
+
+/// <summary>The command line of the desktop shell, already checked: every bad value was replaced by its default.</summary>
+public sealed class ShellOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int MinWidth = 320;
+    public const int MinHeight = 200;
+    public const int MaxSide = 16384;
+
+    public const string Usage =
+        "usage: Groundwork [options]\n" +
+        "  --data-dir DIR       save, preferences, logs and analytics go here\n" +
+        "  --frames N           quit normally after N frames\n" +
+        "  --screenshot FILE    write a PNG of the last frame drawn\n" +
+        "  --bot                a scripted player steers the joystick\n" +
+        "  --headless           no window: fixed 1/60 s frames as fast as they run\n" +
+        "  --seed N             seed of the game's random source\n" +
+        "  --world N            start in world N (1..5)\n" +
+        "  --window WxH         window size (default 1280x720)\n" +
+        "  --fullscreen         start in borderless full screen\n" +
+        "  --strict             exit code 3 if any error was logged or any callback threw\n" +
+        "  --host NAME=VALUE    host setting sent to PlatformSetting after the first frame (repeatable)\n" +
+        "  --demo-scene         draw a small test scene instead of the game\n" +
+        "  --help               this text";
+
+    public string? DataDir { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool Bot { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Seed { get; private set; }
+    public int? World { get; private set; }
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
+    public bool Fullscreen { get; private set; }
+    public bool Strict { get; private set; }
+    public bool DemoScene { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Host settings from <c>--host NAME=VALUE</c>, in command-line order.</summary>
+    public List<KeyValuePair<string, string>> HostSettings { get; } = new();
+
+    /// <summary>One line for each ignored or replaced argument, to be logged once the log is open.</summary>
+    public List<string> Problems { get; } = new();
+
+    /// <summary>Reads the arguments; never throws.</summary>
+    public static ShellOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new ShellOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--bot": o.Bot = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--strict": o.Strict = true; break;
+                case "--demo-scene": o.DemoScene = true; break;
+                case "--help" or "-h" or "-?": o.ShowHelp = true; break;
+                case "--data-dir":
+                    if (TakeValue(o, args, ref i, name, inline, out var dir))
+                    {
+                        if (string.IsNullOrWhiteSpace(dir)) o.Problems.Add("--data-dir: empty folder name ignored");
+                        else o.DataDir = dir;
+                    }
+                    break;
+                case "--screenshot":
+                    if (TakeValue(o, args, ref i, name, inline, out var shot))
+                    {
+                        if (string.IsNullOrWhiteSpace(shot)) o.Problems.Add("--screenshot: empty file name ignored");
+                        else o.Screenshot = shot;
+                    }
+                    break;
+                case "--frames":
+                    if (TakeValue(o, args, ref i, name, inline, out var frames))
+                    {
+                        if (int.TryParse(frames, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) o.Frames = n;
+                        else o.Problems.Add($"--frames: '{frames}' is not a positive whole number; running until closed");
+                    }
+                    break;
+                case "--seed":
+                    if (TakeValue(o, args, ref i, name, inline, out var seed))
+                    {
+                        if (int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)) o.Seed = s;
+                        else o.Problems.Add($"--seed: '{seed}' is not a whole number; using a time-based seed");
+                    }
+                    break;
+                case "--world":
+                    if (TakeValue(o, args, ref i, name, inline, out var world))
+                    {
+                        if (int.TryParse(world, NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) && w is >= 1 and <= 5) o.World = w;
+                        else o.Problems.Add($"--world: '{world}' is not a world from 1 to 5; using the saved world");
+                    }
+                    break;
+                case "--window":
+                    if (TakeValue(o, args, ref i, name, inline, out var size))
+                    {
+                        if (TryParseSize(size, out int w, out int h))
+                        {
+                            o.Width = w;
+                            o.Height = h;
+                        }
+                        else
+                        {
+                            o.Problems.Add($"--window: '{size}' is not WIDTHxHEIGHT between {MinWidth}x{MinHeight} and {MaxSide}x{MaxSide}; using {DefaultWidth}x{DefaultHeight}");
+                        }
+                    }
+                    break;
+                case "--host":
+                    if (TakeValue(o, args, ref i, name, inline, out var pair))
+                    {
+                        int cut = pair.IndexOf('=');
+                        if (cut > 0) o.HostSettings.Add(new(pair[..cut].Trim(), pair[(cut + 1)..]));
+                        else o.Problems.Add($"--host: '{pair}' is not NAME=VALUE; ignored");
+                    }
+                    break;
+                default:
+                    o.Problems.Add($"unknown argument '{arg}' ignored (--help lists the options)");
+                    break;
+            }
+        }
+        return o;
+    }
+
+    /// <summary>Parses "WxH" (also "W*H" or "W,H") within the allowed window sizes.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int cut = text.IndexOfAny(['x', 'X', '*', ',']);
+        if (cut <= 0) return false;
+        if (!int.TryParse(text.AsSpan(0, cut), NumberStyles.Integer, CultureInfo.InvariantCulture, out width)) return false;
+        if (!int.TryParse(text.AsSpan(cut + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out height)) return false;
+        return width is >= MinWidth and <= MaxSide && height is >= MinHeight and <= MaxSide;
+    }
+
+    private static bool TakeValue(ShellOptions o, IReadOnlyList<string> args, ref int i, string name, string? inline, out string value)
+    {
+        if (inline != null)
+        {
+            value = inline;
+            return true;
+        }
+        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+            return true;
+        }
+        value = "";
+        o.Problems.Add($"{name}: a value is missing; ignored");
+        return false;
+    }
+}

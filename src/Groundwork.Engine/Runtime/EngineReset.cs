@@ -1,0 +1,24 @@
+using Groundwork.Engine.Input;
+using Groundwork.Engine.Pooling;
+using Groundwork.Engine.Tweening;
+using Groundwork.Engine.UI;
+
+namespace Groundwork.Engine.Runtime;
+
+/// <summary>Puts every engine service back to its start state (the harness and tests, between runs).</summary>
+public static class EngineReset
+{
+    /// <summary>Empty scene, clock at zero, no input, no tweens or delayed calls, no pools.</summary>
+    public static void All()
+    {
+        Scene.Scene.Reset();
+        Time.Reset();
+        GameLoop.Reset();
+        Invoker.Reset();
+        Tweens.Reset();
+        InputState.Reset();
+        Keyboard.Reset();
+        UiInput.Reset();
+        Pools.Reset();
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Groundwork.Engine.Animation;
+using Groundwork.Engine.Input;
+using Groundwork.Engine.Physics;
+using Groundwork.Engine.Rendering;
+using Groundwork.Engine.Scene;
+using Groundwork.Game.Player;
+using static Groundwork.Game.Content.SceneKit;
+
+namespace Groundwork.Game.Content;
+
+/// <summary>Builds the player's character: body, head with a cap, backpack, arms, legs and the shovel.</summary>
+public static class CharacterBuilder
+{
+    public static PlayerController Build(Joystick joystick)
+    {
+        var root = new GameObject("Player");
+        root.Layer = Layers.Player;
+        root.Tag = "Player";
+        var rig = root.AddComponent<Rigidbody>();
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 0.6f;
+        trigger.Center = new Vector3(0, 0.6f, 0);
+
+        var model = Node(root.Transform, "Model", Vector3.Zero);
+        var animator = model.AddComponent<Animator>();
+        animator.Clips.Add(new AnimationClip("Idle"));
+        animator.Clips.Add(new AnimationClip("Run"));
+        var body = Node(model.Transform, "Body", Vector3.Zero);
+        var b = body.Transform;
+
+        var torso = Part(b, "Torso", Primitives.Cylinder, Palette.Shirt, new Vector3(0, 0.72f, 0), new Vector3(0.52f, 0.5f, 0.42f));
+        torso.GetComponent<MeshRenderer>()!.CastBlobShadow = true;
+        Part(b, "Belt", Primitives.Cylinder, Palette.Trousers, new Vector3(0, 0.49f, 0), new Vector3(0.5f, 0.12f, 0.4f));
+        Part(b, "Head", Primitives.Sphere, Palette.Skin, new Vector3(0, 1.18f, 0.02f), new Vector3(0.46f, 0.44f, 0.44f));
+        Part(b, "EyeL", Primitives.Sphere, Palette.Eye, new Vector3(-0.09f, 1.22f, 0.22f), new Vector3(0.07f, 0.09f, 0.05f));
+        Part(b, "EyeR", Primitives.Sphere, Palette.Eye, new Vector3(0.09f, 1.22f, 0.22f), new Vector3(0.07f, 0.09f, 0.05f));
+        Part(b, "Cap", Primitives.Cylinder, Palette.Hat, new Vector3(0, 1.37f, 0), new Vector3(0.44f, 0.12f, 0.44f));
+        Part(b, "CapPeak", Primitives.Box, Palette.Hat, new Vector3(0, 1.33f, 0.22f), new Vector3(0.3f, 0.04f, 0.2f));
+        Part(b, "Backpack", Primitives.Box, Palette.Backpack, new Vector3(0, 0.78f, -0.3f), new Vector3(0.44f, 0.5f, 0.24f));
+        Part(b, "BackpackFlap", Primitives.Box, Palette.BackpackStrap, new Vector3(0, 0.98f, -0.33f), new Vector3(0.46f, 0.12f, 0.26f));
+        var backPack = Node(b, "BackPack", new Vector3(0, 1.05f, -0.45f));
+
+        var leftLeg = Node(b, "LegL", new Vector3(-0.12f, 0.45f, 0));
+        Part(leftLeg.Transform, "Leg", Primitives.Box, Palette.Trousers, new Vector3(0, -0.2f, 0), new Vector3(0.17f, 0.4f, 0.2f));
+        Part(leftLeg.Transform, "Shoe", Primitives.Box, Palette.Shoe, new Vector3(0, -0.41f, 0.04f), new Vector3(0.19f, 0.08f, 0.28f));
+        var rightLeg = Node(b, "LegR", new Vector3(0.12f, 0.45f, 0));
+        Part(rightLeg.Transform, "Leg", Primitives.Box, Palette.Trousers, new Vector3(0, -0.2f, 0), new Vector3(0.17f, 0.4f, 0.2f));
+        Part(rightLeg.Transform, "Shoe", Primitives.Box, Palette.Shoe, new Vector3(0, -0.41f, 0.04f), new Vector3(0.19f, 0.08f, 0.28f));
+
+        var leftArm = Node(b, "ArmL", new Vector3(-0.32f, 0.92f, 0));
+        Part(leftArm.Transform, "Arm", Primitives.Box, Palette.Shirt, new Vector3(0, -0.18f, 0), new Vector3(0.13f, 0.38f, 0.14f));
+        Part(leftArm.Transform, "Hand", Primitives.Sphere, Palette.Skin, new Vector3(0, -0.4f, 0), new Vector3(0.13f, 0.13f, 0.13f));
+        var rightArm = Node(b, "ArmR", new Vector3(0.32f, 0.92f, 0));
+        Part(rightArm.Transform, "Arm", Primitives.Box, Palette.Shirt, new Vector3(0, -0.18f, 0), new Vector3(0.13f, 0.38f, 0.14f));
+        Part(rightArm.Transform, "Hand", Primitives.Sphere, Palette.Skin, new Vector3(0, -0.4f, 0), new Vector3(0.13f, 0.13f, 0.13f));
+
+        // The shovel: a handle from the hands down to a blade that skims the floor ahead of the feet.
+        var shovel = Node(root.Transform, "Shovel", Vector3.Zero);
+        Part(shovel.Transform, "Handle", Primitives.Cylinder, Palette.Handle, new Vector3(0, 0.5f, 0.45f), new Vector3(0.07f, 0.95f, 0.07f), new Vector3(38f, 0, 0));
+        var pelle = Node(shovel.Transform, "Pelle", new Vector3(0, 0.1f, 0.82f));
+        Part(pelle.Transform, "Blade", Primitives.Box, Palette.Blade, Vector3.Zero, new Vector3(0.7f, 0.05f, 0.36f), new Vector3(-12f, 0, 0));
+        Part(pelle.Transform, "BladeRim", Primitives.Box, Palette.Handle, new Vector3(0, 0.04f, -0.17f), new Vector3(0.72f, 0.08f, 0.05f));
+        var pelleObj = Node(pelle.Transform, "PelleObj", new Vector3(0, 0.05f, 0));
+
+        var collect1 = Node(root.Transform, "CollectPs1", new Vector3(0, 0.2f, 0.9f));
+        var ps1 = collect1.AddComponent<ParticleSystem>();
+        ps1.EmissionRate = 30f;
+        var collect2 = Node(root.Transform, "CollectPs2", new Vector3(0, 0.2f, 0.9f));
+        collect2.AddComponent<ParticleSystem>().EmissionRate = 12f;
+
+        var ani = model.AddComponent<CharaAniMgr>();
+        ani.animator = animator;
+        ani.body = b;
+        ani.leftLeg = leftLeg.Transform;
+        ani.rightLeg = rightLeg.Transform;
+        ani.leftArm = leftArm.Transform;
+        ani.rightArm = rightArm.Transform;
+
+        var player = root.AddComponent<PlayerController>();
+        player.rig = rig;
+        player.backPack = backPack.Transform;
+        player.charaAniMgr = ani;
+        player.checkRadius = 0.5f;
+        player.pelle = pelle.Transform;
+        player.pelleObj = pelleObj.Transform;
+        player.collectPs1 = collect1;
+        player.collectPs2 = collect2;
+        player.joystick = joystick;
+        return player;
+    }
+}

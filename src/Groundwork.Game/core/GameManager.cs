@@ -1,0 +1,110 @@
+using Groundwork.Engine.Input;
+using Groundwork.Engine.Pooling;
+using Groundwork.Engine.Runtime;
+using Groundwork.Engine.Scene;
+using Groundwork.Game.Data;
+using Groundwork.Game.Player;
+using Groundwork.Game.UI;
+
+namespace Groundwork.Game.Core;
+
+/// <summary>Owns the game in play: the world instance, the player, and the one physics-step loop.</summary>
+public sealed class GameManager : Behaviour
+{
+    public bool startGame;
+    private float dt;
+    public static GameManager Instance = null!;
+    public PlayerController player = null!;
+    private ObjectPool? itemPool;
+    public WorldMgr? worldMgr;
+    public bool pausePlayer;
+
+    /// <summary>Seconds of the current physics step (set before the loop calls out).</summary>
+    public float StepTime => dt;
+
+    protected override void Awake() => Instance = this;
+
+    /// <summary>Starts play: camera, the selected world, the joystick and the player.</summary>
+    public void Init()
+    {
+        itemPool = Pools.Get("ItemPool");
+        CameraController.Instance.Init();
+        CameraController.Instance.SetTarget(player.Transform);
+        ResetWorld();
+        JoyController.Instance.ShowOrHideJoy(true);
+        startGame = true;
+        player.Init();
+    }
+
+    /// <summary>Replaces the world in play by a fresh instance of the selected world.</summary>
+    public void ResetWorld()
+    {
+        itemPool ??= Pools.Get("ItemPool");
+        if (worldMgr != null) itemPool.Despawn(worldMgr.Transform);
+        var instance = itemPool.Spawn("World" + PlayerData.Instance.SelectWorld)
+            ?? throw new InvalidOperationException("no world template World" + PlayerData.Instance.SelectWorld);
+        instance.SetParent(null, false);
+        instance.LocalPosition = System.Numerics.Vector3.Zero;
+        instance.LocalScale = System.Numerics.Vector3.One;
+        worldMgr = instance.GameObject.GetComponent<WorldMgr>()
+            ?? throw new InvalidOperationException("world template without a WorldMgr");
+        worldMgr.Init();
+        player.Transform.Position = worldMgr.playerStartPos.Position;
+    }
+
+    /// <summary>Selects a world and swaps it in at once (the save is written later, on pause or quit).</summary>
+    public void GoWorld(int index)
+    {
+        PlayerData.Instance.SelectWorld = index;
+        ResetWorld();
+    }
+
+    public void PausePlayer(bool pause)
+    {
+        if (pause)
+        {
+            player.Stop();
+            JoyController.Instance.ShowOrHideJoy(false);
+        }
+        else
+        {
+            JoyController.Instance.ShowOrHideJoy(true);
+        }
+        pausePlayer = pause;
+    }
+
+    public void GameOver(bool win)
+    {
+        if (!startGame) return;
+        startGame = false;
+        JoyController.Instance.ShowOrHideJoy(false);
+        GameOverPanel.Instance?.SetData(win);
+    }
+
+    /// <summary>Returns an item to the pool "ItemPool".</summary>
+    public void RecyleTransform(Transform item) => (itemPool ??= Pools.Get("ItemPool")).Despawn(item);
+
+    /// <summary>Kept for the main panel's start button; play is started by the loading screen.</summary>
+    public void StartGame()
+    {
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!startGame) return;
+        dt = Time.DeltaTime;
+        CameraController.Instance.FixedUpdateFrame(dt);
+        GamePSPool.Instance.LateUpdateFrame(dt);
+        worldMgr!.FixedUpdateFrame(dt);
+        player.FixedUpdateFrame(dt);
+    }
+
+    protected override void Update()
+    {
+        if (Keyboard.GetKeyDown(Key.N) && worldMgr != null)
+        {
+            int next = worldMgr.worldID + 1;
+            GoWorld(next >= 6 ? 1 : next);
+        }
+    }
+}

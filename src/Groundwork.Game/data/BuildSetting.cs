@@ -1,0 +1,43 @@
+using System.Text.Json.Serialization;
+using Groundwork.Game.Core;
+using Groundwork.Game.Platform;
+
+namespace Groundwork.Game.Data;
+
+/// <summary>
+/// Per-build switches for advertisements and publisher features, read from "Config/BuildSetting" on
+/// first access; the host settings receiver changes some of them at run time (never written back).
+/// </summary>
+public sealed class BuildSetting
+{
+    private static BuildSetting? _instance;
+
+    /// <summary>The loaded asset; the constructor's values when the asset is missing or unreadable.</summary>
+    public static BuildSetting Instance
+    {
+        get
+        {
+            if (_instance == null)
+            {
+                _instance = ConfigAsset.Load("Config/BuildSetting", ConfigJsonContext.Default.BuildSetting);
+                Singletons.OnReset(static () => _instance = null);
+            }
+            return _instance;
+        }
+    }
+
+    /// <summary>Raised by <see cref="EventChange"/> with <see cref="showCompanyInfo"/>.</summary>
+    [field: JsonIgnore]
+    public event Action<bool>? IsShowCopyrightEvent;
+
+    public bool adEnable = true;
+    public bool IsShowAdIcon = true;
+    public bool adDefaultEnable;
+    public bool isVornShowToast;
+    public bool showMoreGame;
+    public bool showCompanyInfo;
+    public AdChannelsType adChannel = AdChannelsType.VIVO;
+
+    /// <summary>Tells the listeners, if any, the current <see cref="showCompanyInfo"/>.</summary>
+    public void EventChange() => IsShowCopyrightEvent?.Invoke(showCompanyInfo);
+}

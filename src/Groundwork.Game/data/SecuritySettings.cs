@@ -1,0 +1,42 @@
+using System.Globalization;
+using Groundwork.Engine.Diagnostics;
+
+namespace Groundwork.Game.Data;
+
+/// <summary>
+/// Settings of the optional JSON encipherment, each with a built-in default that the environment may
+/// replace: GROUNDWORK_DES_IV (16 hex digits), GROUNDWORK_DES_KEY, GROUNDWORK_DEVICE_ID.
+/// </summary>
+public static class SecuritySettings
+{
+    private static readonly byte[] defaultVector = { 0x12, 0x34, 0x56, 0x78, 0x90, 0xAB, 0xCD, 0xEF };
+
+    /// <summary>The 8-byte initialisation vector.</summary>
+    public static byte[] DesVector()
+    {
+        var text = Environment.GetEnvironmentVariable("GROUNDWORK_DES_IV");
+        if (string.IsNullOrWhiteSpace(text)) return (byte[])defaultVector.Clone();
+        if (text.Length == 16 && ulong.TryParse(text, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong v))
+        {
+            var bytes = new byte[8];
+            for (int i = 0; i < 8; i++) bytes[i] = (byte)(v >> (56 - 8 * i));
+            return bytes;
+        }
+        Debug.LogError("GROUNDWORK_DES_IV is not 16 hex digits; using the built-in vector");
+        return (byte[])defaultVector.Clone();
+    }
+
+    /// <summary>A password to use when none is stored yet, or null to derive one from the device id.</summary>
+    public static string? DefaultKey()
+    {
+        var key = Environment.GetEnvironmentVariable("GROUNDWORK_DES_KEY");
+        return string.IsNullOrEmpty(key) ? null : key;
+    }
+
+    /// <summary>The device's identifier: the environment's, else a fresh random one.</summary>
+    public static string DeviceId()
+    {
+        var id = Environment.GetEnvironmentVariable("GROUNDWORK_DEVICE_ID");
+        return string.IsNullOrEmpty(id) ? Guid.NewGuid().ToString("N") : id;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Groundwork.Game.UI;
+
+/// <summary>The sprite atlases the game ships.</summary>
+public enum AtlasType
+{
+    UIAtlas = 0,
+}

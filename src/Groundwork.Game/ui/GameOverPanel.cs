@@ -1,0 +1,24 @@
+using Groundwork.Engine.Scene;
+
+namespace Groundwork.Game.UI;
+
+/// <summary>A win or lose screen; it has no panel type, so the game never builds or shows it.</summary>
+public sealed class GameOverPanel : BasePanel
+{
+    public GameObject? winPart;
+    public GameObject? losePart;
+    public static GameOverPanel? Instance;
+
+    public override void Init() => Instance = this;
+
+    public override void Show() => base.Show();
+
+    /// <summary>Shows the win part when <paramref name="win"/>, else the lose part.</summary>
+    public void SetData(bool win)
+    {
+        if (win) winPart?.SetActive(true);
+        else losePart?.SetActive(true);
+    }
+
+    public void HomeBtnClick() => UIManager.Instance.HidePanel();
+}

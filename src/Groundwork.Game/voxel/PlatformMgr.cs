@@ -1,0 +1,160 @@
+using System.Numerics;
+using Groundwork.Engine.Pooling;
+using Groundwork.Engine.Runtime;
+using Groundwork.Engine.Scene;
+using Groundwork.Game.Core;
+using Groundwork.Game.Data;
+using Groundwork.Game.Player;
+
+namespace Groundwork.Game.Voxel;
+
+/// <summary>
+/// One floating island: lays out its floor tiles with their crystals, and regrows them once the
+/// player has carved any and then stayed away for a while.
+/// </summary>
+public sealed class PlatformMgr : Behaviour
+{
+    public Transform ground = null!;
+    public List<FloorMesh> floorList = new();
+    private ObjectPool itemPool = null!;
+    public readonly List<Transform> crystalList = new();
+    public readonly List<VoxelMap> mapList = new();
+    private Transform? playerTran;
+    private Transform mTran = null!;
+    private float refreshTimer;
+    private float refreshTime;
+    private float refreshDis;
+    private bool hasInit;
+    public readonly List<float> meshLengthList = new();
+    public readonly List<Vector3> meshPosList = new();
+    public Vector3 centerPos;
+
+    public float RefreshDis => refreshDis;
+    public float RefreshTimer => refreshTimer;
+    public bool HasInit => hasInit;
+
+    public void Init()
+    {
+        itemPool = Pools.Get("ItemPool");
+        mTran = Transform;
+        playerTran = GameManager.Instance?.player?.Transform;
+        refreshTimer = 0;
+        refreshTime = GameData.Instance.FloorRefreshTime;
+        if (hasInit)
+        {
+            RefreshMesh(true);
+        }
+        else
+        {
+            hasInit = true;
+            InitMesh();
+        }
+        var s = ground.LocalScale;
+        refreshDis = MathF.Max(s.X, s.Z);
+    }
+
+    /// <summary>Spawns and builds every tile of the layout, with its crystals.</summary>
+    public void InitMesh()
+    {
+        for (int i = 0; i < floorList.Count; i++)
+        {
+            var f = floorList[i];
+            var tile = itemPool.Spawn(VoxelMapTemplate.Name, mTran)!;
+            tile.LocalEulerAngles = new Vector3(90, 0, 0);
+            var map = tile.GameObject.GetComponent<VoxelMap>()!;
+            map.Init(f);
+            mapList.Add(map);
+            PlaceCrystals(f);
+        }
+    }
+
+    /// <summary>Rebuilds every tile; with <paramref name="refreshCrystal"/> the crystals still lying here go first.</summary>
+    public void RefreshMesh(bool refreshCrystal)
+    {
+        if (refreshCrystal)
+        {
+            for (int i = 0; i < crystalList.Count; i++)
+            {
+                var c = crystalList[i];
+                if (c.GameObject.ActiveInHierarchy) itemPool.Despawn(c);
+            }
+            crystalList.Clear();
+        }
+        for (int i = 0; i < floorList.Count && i < mapList.Count; i++)
+        {
+            mapList[i].Init(floorList[i]);
+            PlaceCrystals(floorList[i]);
+        }
+    }
+
+    private void PlaceCrystals(FloorMesh f)
+    {
+        if (!itemPool.HasTemplate("CrystalProp")) return;
+        float h = f.length * 0.45f;
+        int small = FloorData.Instance.GetSmallCrystal(f.id);
+        int big = FloorData.Instance.GetBigCrystal(f.id);
+        for (int i = 0; i < small + big; i++)
+        {
+            var c = itemPool.Spawn("CrystalProp", mTran);
+            if (c == null) return;
+            float x = Rand.Range(-h, h);
+            float z = Rand.Range(-h, h);
+            c.LocalPosition = f.pos + new Vector3(x, 9, z);
+            c.GameObject.GetComponent<CrystalScript>()?.Init(i >= small);
+            crystalList.Add(c);
+        }
+    }
+
+    /// <summary>Regrowth timer: counts while the player is away, regrows carved tiles when it runs out.</summary>
+    public void FixedUpdateFrame(float dt)
+    {
+        if (playerTran == null) return;
+        float d2 = Vector3.DistanceSquared(mTran.Position, playerTran.Position);
+        if (d2 < refreshDis * refreshDis)
+        {
+            refreshTimer = 0;
+            return;
+        }
+        refreshTimer += dt;
+        if (refreshTimer < refreshTime) return;
+        refreshTimer = 0;
+        for (int i = 0; i < mapList.Count; i++)
+        {
+            if (mapList[i].missingLink)
+            {
+                RefreshMesh(true);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Divides a length × width rectangle around <see cref="centerPos"/> into squares.</summary>
+    public void GetMeshLengthList(float length, float width)
+    {
+        while (true)
+        {
+            if (MathF.Abs(width - length) <= 0.5f)
+            {
+                meshLengthList.Add(MathF.Min(length, width));
+                meshPosList.Add(centerPos);
+                return;
+            }
+            if (length > width)
+            {
+                meshLengthList.Add(width);
+                centerPos.Z += length * 0.5f - width * 0.5f;
+                meshPosList.Add(centerPos);
+                centerPos.Z += -(length - width) * 0.5f - width * 0.5f;
+                length -= width;
+            }
+            else
+            {
+                meshLengthList.Add(length);
+                centerPos.X += length * 0.5f - width * 0.5f;
+                meshPosList.Add(centerPos);
+                centerPos.X += length * 0.5f + (width - length) * 0.5f;
+                width -= length;
+            }
+        }
+    }
+}

@@ -1,0 +1,255 @@
+using System.Numerics;
+using Groundwork.Engine.Rendering;
+using Groundwork.Engine.Scene;
+
+namespace Groundwork.Game.Voxel;
+
+/// <summary>
+/// Builds a grid's flat top surface (the plane z = 0 of its object) from the triangulation walk:
+/// one vertex per filled sample and per crossing, shared between cells through row caches, and the
+/// polygons of each cell type. Every polygon winds clockwise in the grid plane, so it faces local −z.
+/// </summary>
+public sealed class VoxelGridSurface : Component
+{
+    private Mesh? mesh;
+    private readonly MeshBuffer<Vector3> vertices = new(1024);
+    private readonly MeshBuffer<int> triangles = new(6144);
+    private int[] cornersMin = Array.Empty<int>();
+    private int[] cornersMax = Array.Empty<int>();
+    private int[] xEdgesMin = Array.Empty<int>();
+    private int[] xEdgesMax = Array.Empty<int>();
+    private int yEdgeMin;
+    private int yEdgeMax;
+
+    /// <summary>The surface mesh shown by this object's mesh filter (null before <see cref="Init"/>).</summary>
+    public Mesh? Mesh => mesh;
+
+    /// <summary>Vertices of the last walk.</summary>
+    public ReadOnlySpan<Vector3> Vertices => vertices.Span;
+
+    /// <summary>Triangle indices of the last walk, three per triangle.</summary>
+    public ReadOnlySpan<int> Triangles => triangles.Span;
+
+    /// <summary>Creates the mesh "VoxelGridSurface Mesh" on the object's mesh filter and sizes the row caches.</summary>
+    public void Init(int resolution)
+    {
+        var filter = GetComponent<MeshFilter>() ?? GameObject.AddComponent<MeshFilter>();
+        mesh = new Mesh("VoxelGridSurface Mesh");
+        filter.Mesh = mesh;
+        vertices.Clear();
+        triangles.Clear();
+        cornersMax = new int[resolution + 1];
+        cornersMin = new int[resolution + 1];
+        xEdgesMax = new int[resolution];
+        xEdgesMin = new int[resolution];
+    }
+
+    /// <summary>Empties the vertex and index lists and the mesh.</summary>
+    public void Clear()
+    {
+        vertices.Clear();
+        triangles.Clear();
+        mesh?.Clear();
+    }
+
+    /// <summary>Hands the lists to the mesh (copied into its own reused storage).</summary>
+    public void Apply()
+    {
+        if (mesh == null) return;
+        mesh.SetVertices(vertices.Span);
+        mesh.SetTriangles(triangles.Span);
+    }
+
+    public void CacheFirstCorner(Voxel voxel)
+    {
+        cornersMax[0] = vertices.Count;
+        vertices.Add(new Vector3(voxel.position.X, voxel.position.Y, 0f));
+    }
+
+    public void CacheNextCorner(int i, Voxel voxel)
+    {
+        cornersMax[i + 1] = vertices.Count;
+        vertices.Add(new Vector3(voxel.position.X, voxel.position.Y, 0f));
+    }
+
+    /// <summary>Records the crossing of horizontal edge <paramref name="i"/> of the upper row; the edge's left sample is passed.</summary>
+    public void CacheXEdge(int i, Voxel voxel)
+    {
+        xEdgesMax[i] = vertices.Count;
+        vertices.Add(new Vector3(voxel.xEdge, voxel.position.Y, 0f));
+    }
+
+    /// <summary>Records the crossing of the current cell's right edge; the edge's lower sample is passed.</summary>
+    public void CacheYEdge(Voxel voxel)
+    {
+        yEdgeMax = vertices.Count;
+        vertices.Add(new Vector3(voxel.position.X, voxel.yEdge, 0f));
+    }
+
+    public void PrepareCacheForNextCell() => yEdgeMin = yEdgeMax;
+
+    public void PrepareCacheForNextRow()
+    {
+        (cornersMin, cornersMax) = (cornersMax, cornersMin);
+        (xEdgesMin, xEdgesMax) = (xEdgesMax, xEdgesMin);
+    }
+
+    public void AddQuadABCD(int i) => AddQuad(cornersMin[i], cornersMax[i], cornersMax[i + 1], cornersMin[i + 1]);
+
+    public void AddTriangleA(int i) => AddTriangle(cornersMin[i], yEdgeMin, xEdgesMin[i]);
+
+    public void AddQuadA(int i, Vector2 extraVertex)
+    {
+        AddQuad(vertices.Count, xEdgesMin[i], cornersMin[i], yEdgeMin);
+        AddExtra(extraVertex);
+    }
+
+    public void AddTriangleB(int i) => AddTriangle(cornersMin[i + 1], xEdgesMin[i], yEdgeMax);
+
+    public void AddQuadB(int i, Vector2 extraVertex)
+    {
+        AddQuad(vertices.Count, yEdgeMax, cornersMin[i + 1], xEdgesMin[i]);
+        AddExtra(extraVertex);
+    }
+
+    public void AddTriangleC(int i) => AddTriangle(cornersMax[i], xEdgesMax[i], yEdgeMin);
+
+    public void AddQuadC(int i, Vector2 extraVertex)
+    {
+        AddQuad(vertices.Count, yEdgeMin, cornersMax[i], xEdgesMax[i]);
+        AddExtra(extraVertex);
+    }
+
+    public void AddTriangleD(int i) => AddTriangle(cornersMax[i + 1], yEdgeMax, xEdgesMax[i]);
+
+    public void AddQuadD(int i, Vector2 extraVertex)
+    {
+        AddQuad(vertices.Count, xEdgesMax[i], cornersMax[i + 1], yEdgeMax);
+        AddExtra(extraVertex);
+    }
+
+    public void AddQuadAB(int i) => AddQuad(cornersMin[i], yEdgeMin, yEdgeMax, cornersMin[i + 1]);
+
+    public void AddPentagonAB(int i, Vector2 extraVertex)
+    {
+        AddPentagon(vertices.Count, yEdgeMax, cornersMin[i + 1], cornersMin[i], yEdgeMin);
+        AddExtra(extraVertex);
+    }
+
+    public void AddQuadAC(int i) => AddQuad(cornersMin[i], cornersMax[i], xEdgesMax[i], xEdgesMin[i]);
+
+    public void AddPentagonAC(int i, Vector2 extraVertex)
+    {
+        AddPentagon(vertices.Count, xEdgesMin[i], cornersMin[i], cornersMax[i], xEdgesMax[i]);
+        AddExtra(extraVertex);
+    }
+
+    public void AddQuadBD(int i) => AddQuad(xEdgesMin[i], xEdgesMax[i], cornersMax[i + 1], cornersMin[i + 1]);
+
+    public void AddPentagonBD(int i, Vector2 extraVertex)
+    {
+        AddPentagon(vertices.Count, xEdgesMax[i], cornersMax[i + 1], cornersMin[i + 1], xEdgesMin[i]);
+        AddExtra(extraVertex);
+    }
+
+    public void AddQuadCD(int i) => AddQuad(yEdgeMin, cornersMax[i], cornersMax[i + 1], yEdgeMax);
+
+    public void AddPentagonCD(int i, Vector2 extraVertex)
+    {
+        AddPentagon(vertices.Count, yEdgeMin, cornersMax[i], cornersMax[i + 1], yEdgeMax);
+        AddExtra(extraVertex);
+    }
+
+    public void AddPentagonABC(int i) =>
+        AddPentagon(cornersMin[i], cornersMax[i], xEdgesMax[i], yEdgeMax, cornersMin[i + 1]);
+
+    public void AddHexagonABC(int i, Vector2 extraVertex)
+    {
+        AddHexagon(vertices.Count, yEdgeMax, cornersMin[i + 1], cornersMin[i], cornersMax[i], xEdgesMax[i]);
+        AddExtra(extraVertex);
+    }
+
+    public void AddPentagonABD(int i) =>
+        AddPentagon(cornersMin[i + 1], cornersMin[i], yEdgeMin, xEdgesMax[i], cornersMax[i + 1]);
+
+    public void AddHexagonABD(int i, Vector2 extraVertex)
+    {
+        AddHexagon(vertices.Count, xEdgesMax[i], cornersMax[i + 1], cornersMin[i + 1], cornersMin[i], yEdgeMin);
+        AddExtra(extraVertex);
+    }
+
+    public void AddPentagonACD(int i) =>
+        AddPentagon(cornersMax[i], cornersMax[i + 1], yEdgeMax, xEdgesMin[i], cornersMin[i]);
+
+    public void AddHexagonACD(int i, Vector2 extraVertex)
+    {
+        AddHexagon(vertices.Count, xEdgesMin[i], cornersMin[i], cornersMax[i], cornersMax[i + 1], yEdgeMax);
+        AddExtra(extraVertex);
+    }
+
+    public void AddPentagonBCD(int i) =>
+        AddPentagon(cornersMax[i + 1], cornersMin[i + 1], xEdgesMin[i], yEdgeMin, cornersMax[i]);
+
+    public void AddHexagonBCD(int i, Vector2 extraVertex)
+    {
+        AddHexagon(vertices.Count, yEdgeMin, cornersMax[i], cornersMax[i + 1], cornersMin[i + 1], xEdgesMin[i]);
+        AddExtra(extraVertex);
+    }
+
+    public void AddQuadBCToA(int i) => AddQuad(yEdgeMin, cornersMax[i], cornersMin[i + 1], xEdgesMin[i]);
+
+    public void AddPentagonBCToA(int i, Vector2 extraVertex)
+    {
+        AddPentagon(vertices.Count, yEdgeMin, cornersMax[i], cornersMin[i + 1], xEdgesMin[i]);
+        AddExtra(extraVertex);
+    }
+
+    public void AddQuadBCToD(int i) => AddQuad(yEdgeMax, cornersMin[i + 1], cornersMax[i], xEdgesMax[i]);
+
+    public void AddPentagonBCToD(int i, Vector2 extraVertex)
+    {
+        AddPentagon(vertices.Count, yEdgeMax, cornersMin[i + 1], cornersMax[i], xEdgesMax[i]);
+        AddExtra(extraVertex);
+    }
+
+    public void AddQuadADToB(int i) => AddQuad(xEdgesMin[i], cornersMin[i], cornersMax[i + 1], yEdgeMax);
+
+    public void AddPentagonADToB(int i, Vector2 extraVertex)
+    {
+        AddPentagon(vertices.Count, xEdgesMin[i], cornersMin[i], cornersMax[i + 1], yEdgeMax);
+        AddExtra(extraVertex);
+    }
+
+    public void AddQuadADToC(int i) => AddQuad(xEdgesMax[i], cornersMax[i + 1], cornersMin[i], yEdgeMin);
+
+    public void AddPentagonADToC(int i, Vector2 extraVertex)
+    {
+        AddPentagon(vertices.Count, xEdgesMax[i], cornersMax[i + 1], cornersMin[i], yEdgeMin);
+        AddExtra(extraVertex);
+    }
+
+    public void AddTriangle(int a, int b, int c) => triangles.Add(a, b, c);
+
+    public void AddQuad(int a, int b, int c, int d)
+    {
+        triangles.Add(a, b, c);
+        triangles.Add(a, c, d);
+    }
+
+    public void AddPentagon(int a, int b, int c, int d, int e)
+    {
+        triangles.Add(a, b, c);
+        triangles.Add(a, c, d);
+        triangles.Add(a, d, e);
+    }
+
+    public void AddHexagon(int a, int b, int c, int d, int e, int f)
+    {
+        triangles.Add(a, b, c);
+        triangles.Add(a, c, d);
+        triangles.Add(a, d, e);
+        triangles.Add(a, e, f);
+    }
+
+    private void AddExtra(Vector2 extraVertex) => vertices.Add(new Vector3(extraVertex.X, extraVertex.Y, 0f));
+}

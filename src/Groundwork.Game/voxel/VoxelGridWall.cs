@@ -1,0 +1,159 @@
+using System.Numerics;
+using Groundwork.Engine.Rendering;
+using Groundwork.Engine.Scene;
+
+namespace Groundwork.Game.Voxel;
+
+/// <summary>
+/// Builds a grid's vertical walls: a section along the carved outline in every crossed cell, and the
+/// front strip along the bottom row. Every crossing gives a vertex pair, k at <see cref="bottom"/> and
+/// k + 1 at <see cref="top"/>; with top &lt; bottom each section faces the empty side of the outline.
+/// </summary>
+public sealed class VoxelGridWall : Component
+{
+    /// <summary>Local z of the lower wall vertices (deeper into the ground).</summary>
+    public float bottom;
+
+    /// <summary>Local z of the upper wall vertices (at the surface).</summary>
+    public float top;
+
+    private Mesh? mesh;
+    private readonly MeshBuffer<Vector3> vertices = new(256);
+    private readonly MeshBuffer<int> triangles = new(512);
+    private int[] xEdgesMin = Array.Empty<int>();
+    private int[] xEdgesMax = Array.Empty<int>();
+    private int yEdgeMin;
+    private int yEdgeMax;
+
+    /// <summary>The wall mesh shown by this object's mesh filter (null before <see cref="Initialize"/>).</summary>
+    public Mesh? Mesh => mesh;
+
+    /// <summary>Vertices of the last walk.</summary>
+    public ReadOnlySpan<Vector3> Vertices => vertices.Span;
+
+    /// <summary>Triangle indices of the last walk, three per triangle.</summary>
+    public ReadOnlySpan<int> Triangles => triangles.Span;
+
+    /// <summary>Creates the mesh "VoxelGridWall Mesh" on the object's mesh filter and sizes the row caches.</summary>
+    public void Initialize(int resolution)
+    {
+        var filter = GetComponent<MeshFilter>() ?? GameObject.AddComponent<MeshFilter>();
+        mesh = new Mesh("VoxelGridWall Mesh");
+        filter.Mesh = mesh;
+        vertices.Clear();
+        triangles.Clear();
+        xEdgesMin = new int[resolution];
+        xEdgesMax = new int[resolution];
+    }
+
+    /// <summary>Empties the vertex and index lists and the mesh.</summary>
+    public void Clear()
+    {
+        vertices.Clear();
+        triangles.Clear();
+        mesh?.Clear();
+    }
+
+    /// <summary>Hands the lists to the mesh (copied into its own reused storage).</summary>
+    public void Apply()
+    {
+        if (mesh == null) return;
+        mesh.SetVertices(vertices.Span);
+        mesh.SetTriangles(triangles.Span);
+    }
+
+    /// <summary>Records the crossing pair of horizontal edge <paramref name="i"/> of the upper row; the edge's left sample is passed.</summary>
+    public void CacheXEdge(int i, Voxel voxel)
+    {
+        xEdgesMax[i] = vertices.Count;
+        AddPair(voxel.xEdge, voxel.position.Y);
+    }
+
+    /// <summary>Records the crossing pair of the current cell's right edge; the edge's lower sample is passed.</summary>
+    public void CacheYEdge(Voxel voxel)
+    {
+        yEdgeMax = vertices.Count;
+        AddPair(voxel.position.X, voxel.yEdge);
+    }
+
+    public void PrepareCacheForNextCell() => yEdgeMin = yEdgeMax;
+
+    public void PrepareCacheForNextRow() => (xEdgesMin, xEdgesMax) = (xEdgesMax, xEdgesMin);
+
+    public void AddACAB(int i) => AddSection(yEdgeMin, xEdgesMin[i]);
+    public void AddACAB(int i, Vector2 extraVertex) => AddSection(yEdgeMin, xEdgesMin[i], Extra(extraVertex));
+
+    public void AddABBD(int i) => AddSection(xEdgesMin[i], yEdgeMax);
+    public void AddABBD(int i, Vector2 extraVertex) => AddSection(xEdgesMin[i], yEdgeMax, Extra(extraVertex));
+
+    public void AddCDAC(int i) => AddSection(xEdgesMax[i], yEdgeMin);
+    public void AddCDAC(int i, Vector2 extraVertex) => AddSection(xEdgesMax[i], yEdgeMin, Extra(extraVertex));
+
+    public void AddBDCD(int i) => AddSection(yEdgeMax, xEdgesMax[i]);
+    public void AddBDCD(int i, Vector2 extraVertex) => AddSection(yEdgeMax, xEdgesMax[i], Extra(extraVertex));
+
+    public void AddCDBD(int i) => AddSection(xEdgesMax[i], yEdgeMax);
+    public void AddCDBD(int i, Vector2 extraVertex) => AddSection(xEdgesMax[i], yEdgeMax, Extra(extraVertex));
+
+    public void AddACCD(int i) => AddSection(yEdgeMin, xEdgesMax[i]);
+    public void AddACCD(int i, Vector2 extraVertex) => AddSection(yEdgeMin, xEdgesMax[i], Extra(extraVertex));
+
+    public void AddBDAB(int i) => AddSection(yEdgeMax, xEdgesMin[i]);
+    public void AddBDAB(int i, Vector2 extraVertex) => AddSection(yEdgeMax, xEdgesMin[i], Extra(extraVertex));
+
+    public void AddABAC(int i) => AddSection(xEdgesMin[i], yEdgeMin);
+    public void AddABAC(int i, Vector2 extraVertex) => AddSection(xEdgesMin[i], yEdgeMin, Extra(extraVertex));
+
+    public void AddACBD(int i) => AddSection(yEdgeMin, yEdgeMax);
+    public void AddACBD(int i, Vector2 extraVertex) => AddSection(yEdgeMin, yEdgeMax, Extra(extraVertex));
+
+    public void AddCDAB(int i) => AddSection(xEdgesMax[i], xEdgesMin[i]);
+    public void AddCDAB(int i, Vector2 extraVertex) => AddSection(xEdgesMax[i], xEdgesMin[i], Extra(extraVertex));
+
+    public void AddABCD(int i) => AddSection(xEdgesMin[i], xEdgesMax[i]);
+    public void AddABCD(int i, Vector2 extraVertex) => AddSection(xEdgesMin[i], xEdgesMax[i], Extra(extraVertex));
+
+    public void AddBDAC(int i) => AddSection(yEdgeMax, yEdgeMin);
+    public void AddBDAC(int i, Vector2 extraVertex) => AddSection(yEdgeMax, yEdgeMin, Extra(extraVertex));
+
+    /// <summary>One wall quad from vertex pair <paramref name="a"/> to vertex pair <paramref name="b"/>.</summary>
+    public void AddSection(int a, int b)
+    {
+        triangles.Add(a, b, b + 1);
+        triangles.Add(a, b + 1, a + 1);
+    }
+
+    /// <summary>Two wall quads bending at <paramref name="extraPoint"/>: a → feature point → b.</summary>
+    public void AddSection(int a, int b, Vector3 extraPoint)
+    {
+        int n = vertices.Count;
+        AddPair(extraPoint.X, extraPoint.Y);
+        AddSection(a, n);
+        AddSection(n, b);
+    }
+
+    /// <summary>
+    /// The front wall quad of one run of filled bottom-row samples, from the crossing where the ground
+    /// begins (or the start sample's centre) to the crossing where it ends (or the end sample's centre).
+    /// </summary>
+    public void AddAround(Voxel startVoxel, Voxel endVoxel)
+    {
+        int n = vertices.Count;
+        float xs = startVoxel.xEdge == Voxel.NoCrossing || startVoxel == endVoxel ? startVoxel.position.X : startVoxel.xEdge;
+        float xe = endVoxel.xEdge == Voxel.NoCrossing ? endVoxel.position.X : endVoxel.xEdge;
+        vertices.Add(new Vector3(xs, startVoxel.position.Y, bottom));
+        vertices.Add(new Vector3(xs, startVoxel.position.Y, top));
+        vertices.Add(new Vector3(xe, endVoxel.position.Y, top));
+        vertices.Add(new Vector3(xe, endVoxel.position.Y, bottom));
+        triangles.Add(n, n + 1, n + 2);
+        triangles.Add(n, n + 2, n + 3);
+    }
+
+    private void AddPair(float x, float y)
+    {
+        vertices.Add(new Vector3(x, y, bottom));
+        vertices.Add(new Vector3(x, y, top));
+    }
+
+    private static Vector3 Extra(Vector2 p) => new(p.X, p.Y, 0f);
+}

@@ -1,0 +1,81 @@
+using Groundwork.Game.Data;
+using Groundwork.Game.Platform;
+
+namespace Groundwork.Tests.Data;
+
+[Collection("Scene")]
+public sealed class ConfigAssetTests
+{
+    [Fact]
+    public void MissingAssetsGiveTheClassDefaults()
+    {
+        using var scope = new DataTestScope(ownAssets: true);
+        var g = GameData.Instance;
+        Assert.Equal((50f, 4f, 3f, 5f, 0.3f, 5f, 40f),
+            (g.CameraMoveSpeed, g.PlayerMoveSpeed, g.PlayerWorkMoveSpeed, g.PlayerMaxMoveSpeed, g.FloorValueScale, g.FloorRefreshTime, g.PropRefreshTime));
+        var b = BuildSetting.Instance;
+        Assert.True(b.adEnable);
+        Assert.True(b.IsShowAdIcon);
+        Assert.Equal(AdChannelsType.VIVO, b.adChannel);
+        Assert.False(b.adDefaultEnable || b.isVornShowToast || b.showMoreGame || b.showCompanyInfo);
+        Assert.Empty(ColorData.Instance.floorColorList);
+        Assert.Contains(scope.Warnings, w => w.Contains("Config/GameData", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ShippedAssetValuesReplaceTheDefaults()
+    {
+        using var scope = new DataTestScope(ownAssets: true);
+        scope.WriteAsset("Config/GameData.json", "{\"PlayerMoveSpeed\": 6.5, \"PropRefreshTime\": 12}");
+        scope.WriteAsset("Config/BuildSetting.json", "{\"adChannel\": \"DOUYIN\", \"showMoreGame\": true}");
+        scope.WriteAsset("Config/ColorData.json", "{\"floorColorList\": [{\"r\":1,\"g\":0.5,\"b\":0,\"a\":1}]}");
+        Assert.Equal(6.5f, GameData.Instance.PlayerMoveSpeed);
+        Assert.Equal(12f, GameData.Instance.PropRefreshTime);
+        Assert.Equal(50f, GameData.Instance.CameraMoveSpeed);
+        Assert.Equal(AdChannelsType.DOUYIN, BuildSetting.Instance.adChannel);
+        Assert.True(BuildSetting.Instance.showMoreGame);
+        Assert.Equal(0.5f, ColorData.Instance.floorColorList[0].g);
+        Assert.Same(GameData.Instance, GameData.Instance);
+    }
+
+    [Theory]
+    [InlineData("{\"PlayerMoveSpeed\": ", "truncated")]
+    [InlineData("{\"PlayerMoveSpeed\": \"fast\"}", "wrong type")]
+    [InlineData("", "empty file")]
+    public void UnreadableAssetLogsAndFallsBackToDefaults(string text, string why)
+    {
+        using var scope = new DataTestScope(ownAssets: true);
+        scope.WriteAsset("Config/GameData.json", text);
+        Assert.True(GameData.Instance.PlayerMoveSpeed == 4f, why);
+        Assert.Contains(scope.Errors, e => e.Contains("Config/GameData", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EventChangeTellsListenersTheCompanyInfoFlag()
+    {
+        using var scope = new DataTestScope(ownAssets: true);
+        var b = BuildSetting.Instance;
+        b.EventChange();
+        var seen = new List<bool>();
+        b.IsShowCopyrightEvent += seen.Add;
+        b.showCompanyInfo = true;
+        b.EventChange();
+        b.showCompanyInfo = false;
+        b.EventChange();
+        Assert.Equal(new[] { true, false }, seen);
+    }
+
+    [Fact]
+    public void ShippedConfigFilesLoadWithoutComplaint()
+    {
+        using var scope = new DataTestScope();
+        Assert.Equal(0.3f, GameData.Instance.FloorValueScale);
+        Assert.Equal(AdChannelsType.VIVO, BuildSetting.Instance.adChannel);
+        var c = ColorData.Instance;
+        Assert.True(c.floorColorList.Count == c.floorWallColorList.Count && c.floorColorList.Count > 0);
+        Assert.True(c.SmallCrystalColorList.Count >= 5);
+        Assert.True(c.BigCrystalColorList.Count >= 5);
+        Assert.Empty(scope.Errors);
+        Assert.Empty(scope.Warnings);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Input;
+using Groundwork.Engine.Runtime;
+using Groundwork.Engine.Scene;
+using Groundwork.Engine.Storage;
+using Groundwork.Game.Content;
+using Groundwork.Game.Core;
+using Groundwork.Game.Player;
+
+namespace Groundwork.Tests.Harness;
+
+/// <summary>
+/// Boots the real game without a window (temp data folder, seeded random source, fixed frame time)
+/// and drives it the way a player would: run for a while, hold the stick, release, press keys.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    public GameHarness(int seed = 1, int? world = null, bool bot = false, string? dataDir = null, Action? beforeBoot = null)
+    {
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "groundwork-test-" + Guid.NewGuid().ToString("N"));
+        ownsDataDir = dataDir == null;
+        Directory.CreateDirectory(DataDir);
+        DataFolder.Path = DataDir;
+        Preferences.Reset();
+        Groundwork.Engine.Assets.Assets.Root = Groundwork.Engine.Assets.Assets.DefaultRoot();
+        Debug.ToConsole = false;
+        Debug.Reset();
+        Debug.Sink = (level, message) => Log.Add((level, message));
+        Screen.Width = 1280;
+        Screen.Height = 720;
+        Scene.RethrowCallbackErrors = true;
+        GameBoot.ResetStatics();
+        beforeBoot?.Invoke();
+        GameBoot.Start(new BootOptions { Seed = seed, World = world, Bot = bot });
+    }
+
+    private readonly bool ownsDataDir;
+
+    public string DataDir { get; }
+
+    /// <summary>Every log line of this game, oldest first.</summary>
+    public List<(LogLevel Level, string Message)> Log { get; } = new();
+
+    public GameManager Game => GameManager.Instance;
+    public PlayerController Player => GameManager.Instance.player;
+    public WorldMgr World => GameManager.Instance.worldMgr ?? throw new InvalidOperationException("no world yet");
+
+    public void Frame(float dt = FrameTime) => GameLoop.Tick(dt);
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Frame();
+    }
+
+    public void RunSeconds(float seconds)
+    {
+        int n = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        Frames(n);
+    }
+
+    /// <summary>Runs until play has started (loading screen gone), at most <paramref name="timeout"/> seconds.</summary>
+    public GameHarness StartPlaying(float timeout = 10f)
+    {
+        float t = 0;
+        while ((GameManager.Instance == null || !GameManager.Instance.startGame) && t < timeout)
+        {
+            Frame();
+            t += FrameTime;
+        }
+        if (!GameManager.Instance.startGame) throw new TimeoutException("play did not start");
+        return this;
+    }
+
+    /// <summary>Holds the stick in a direction (x right, y = world +z), as keys or a gamepad would.</summary>
+    public void Hold(Vector2 direction) => InputState.SetAxis(direction);
+
+    public void Release() => InputState.SetAxis(Vector2.Zero);
+
+    public void Press(Key key) => Keyboard.Press(key);
+
+    public void Dispose()
+    {
+        Debug.Sink = null;
+        InputState.Reset();
+        if (ownsDataDir)
+        {
+            try { Directory.Delete(DataDir, true); }
+            catch (IOException) { }
+        }
+    }
+}
