@@ -1,10 +1,48 @@
+using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Storage;
+
 namespace Groundwork.Desktop;
 
+/// <summary>Entry point: reads the options, opens the data folder and its log, then runs the game in a window or headless.</summary>
 public static class Program
 {
+    public const string LogFileName = "groundwork.log";
+
+    [STAThread]
     public static int Main(string[] args)
     {
-        Console.WriteLine("Groundwork");
-        return 0;
+        var options = ShellOptions.Parse(args);
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(ShellOptions.Usage);
+            return GameSession.ExitOk;
+        }
+
+        DataFolder.Path = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        DataFolder.Ensure();
+        Debug.OpenFile(DataFolder.File(LogFileName));
+        foreach (var problem in options.Problems) Debug.LogWarning(problem);
+        Engine.Assets.Assets.Root = Path.Combine(AppContext.BaseDirectory, "assets");
+        Debug.Log($"Groundwork: data folder {DataFolder.Path}, assets {Engine.Assets.Assets.Root}");
+
+        using var signals = new QuitSignals();
+        var hostSettings = HostSettings.Load(DataFolder.Path, options.HostSettings);
+        var session = new GameSession(options, hostSettings);
+        try
+        {
+            return options.Headless
+                ? new HeadlessShell(options, session, signals).Run()
+                : new WindowShell(options, session, signals).Run();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"the shell failed: {e}");
+            session.Finish();
+            return GameSession.ExitCrashed;
+        }
+        finally
+        {
+            Debug.CloseFile();
+        }
     }
 }

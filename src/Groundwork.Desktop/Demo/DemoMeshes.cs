@@ -3,26 +3,9 @@ using Groundwork.Engine.Rendering;
 
 namespace Groundwork.Desktop.Demo;
 
-/// <summary>Plain meshes for the renderer's test scene, wound so every face points outwards.</summary>
+/// <summary>Extra meshes for the renderer's test scene, wound so every face points outwards.</summary>
 internal static class DemoMeshes
 {
-    /// <summary>A unit cube centred on the origin (no normals: the shader finds them).</summary>
-    public static Mesh Box()
-    {
-        var vertices = new List<Vector3>();
-        var triangles = new List<int>();
-        Face(vertices, triangles, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
-        Face(vertices, triangles, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
-        Face(vertices, triangles, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
-        Face(vertices, triangles, -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
-        Face(vertices, triangles, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
-        Face(vertices, triangles, -Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX);
-        var mesh = new Mesh("DemoBox");
-        mesh.SetVertices(vertices);
-        mesh.SetTriangles(triangles);
-        return mesh;
-    }
-
     /// <summary>An octahedron of radius 0.5 (a crystal).</summary>
     public static Mesh Octahedron()
     {
@@ -42,23 +25,6 @@ internal static class DemoMeshes
         mesh.SetVertices(v);
         mesh.SetTriangles(t);
         return mesh;
-    }
-
-    // u × v must equal n for the quad to face along n.
-    private static void Face(List<Vector3> vertices, List<int> triangles, Vector3 n, Vector3 u, Vector3 v)
-    {
-        int b = vertices.Count;
-        var h = 0.5f;
-        vertices.Add((n - u - v) * h);
-        vertices.Add((n + u - v) * h);
-        vertices.Add((n + u + v) * h);
-        vertices.Add((n - u + v) * h);
-        triangles.Add(b);
-        triangles.Add(b + 1);
-        triangles.Add(b + 2);
-        triangles.Add(b);
-        triangles.Add(b + 2);
-        triangles.Add(b + 3);
     }
 
     private static void Outward(List<Vector3> v, List<int> t, int a, int b, int c)

@@ -17,7 +17,7 @@ internal static class DemoScene
     public static void Build()
     {
         Scene.Reset();
-        var box = DemoMeshes.Box();
+        var box = Rendering.ShellMeshes.Box();
         var crystal = DemoMeshes.Octahedron();
 
         var cameraObject = new GameObject("Main Camera");
@@ -55,6 +55,21 @@ internal static class DemoScene
 
         var glow = Solid("Glow", box, "#FFE66D", new Vector3(4f, 0.3f, 3.5f), new Vector3(0.6f, 0.6f, 0.6f));
         glow.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Glow", Color.FromHex("#FFE66D")) { Unlit = true };
+
+        var sparkles = gem.AddComponent<ParticleSystem>();
+        sparkles.StartColor = Color.FromHex("#FFF3B0");
+        sparkles.EmissionRate = 14f;
+        sparkles.StartSpeed = 1.6f;
+        sparkles.StartLifetime = 1.2f;
+        sparkles.ConeAngle = 35f;
+        sparkles.StartSize = 0.14f;
+
+        var comet = Solid("Comet", box, "#FFFFFF", new Vector3(0, 2.5f, 0), new Vector3(0.3f, 0.3f, 0.3f));
+        comet.AddComponent<DemoOrbiter>();
+        var trail = comet.AddComponent<TrailRenderer>();
+        trail.Color = new Color(1f, 0.55f, 0.2f, 0.9f);
+        trail.Width = 0.35f;
+        trail.Time = 0.8f;
 
         new GameObject("Joystick").AddComponent<Joystick>();
         BuildUi();

@@ -90,8 +90,9 @@ internal sealed class LitShader : IDisposable
         fogColorLoc = Raylib.GetShaderLocation(Shader, "uFogColor");
         viewPosLoc = Raylib.GetShaderLocation(Shader, "uViewPos");
         fogRangeLoc = Raylib.GetShaderLocation(Shader, "uFogRange");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = Shader;
+        Material = material;
 
         SetVec3(sunDirLoc, Vector3.Normalize(new Vector3(0.45f, 0.85f, -0.35f)));
         SetVec3(sunColorLoc, new Vector3(0.50f, 0.47f, 0.40f));

@@ -3,6 +3,7 @@ using Groundwork.Engine.Physics;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
 using Raylib_cs;
+using Transform = Groundwork.Engine.Scene.Transform;
 using EngineMesh = Groundwork.Engine.Rendering.Mesh;
 
 namespace Groundwork.Desktop.Rendering;
@@ -20,7 +21,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<MeshRenderer> shadowCasters = new();
-    private readonly EngineMesh disc = BuildDisc(24);
+    private readonly EngineMesh disc = ShellMeshes.Disc(24);
+    private readonly EngineMesh cube = ShellMeshes.Box();
 
     /// <summary>Renderers drawn in the last frame (after culling).</summary>
     public int DrawnLastFrame { get; private set; }
@@ -72,11 +74,14 @@ internal sealed class SceneRenderer : IDisposable
             DrawRenderer(r, view);
         }
 
+        DrawParticles(view);
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         shader.SetMode(LitShader.ModeSoftDisc);
         for (int i = 0; i < shadowCasters.Count; i++) DrawBlobShadow(shadowCasters[i], view);
         for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i], view);
+        DrawTrails(view);
         Gl2D.End3D();
         transparent.Clear();
         shadowCasters.Clear();
@@ -101,6 +106,96 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.DrawMesh(gpu.Mesh, shader.Material, Matrix4x4.Transpose(model));
         if (mirrored) Gl2D.CullMirrored(false);
         DrawnLastFrame++;
+    }
+
+    /// <summary>Each live particle as a small lit cube; see-through ones leave the depth buffer alone.</summary>
+    private void DrawParticles(in ViewSetup view)
+    {
+        var systems = Scene.Active.Registry<ParticleSystem>();
+        if (systems.Count == 0) return;
+        var cubeGpu = meshes.Get(cube);
+        if (cubeGpu == null) return;
+        shader.SetMode(LitShader.ModeLit);
+        bool depthWrites = true;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (!ps.IsVisible) continue;
+            var particles = ps.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                if (p.Size < 0.004f || p.Color.a < 0.01f || !view.SphereVisible(p.Position, p.Size)) continue;
+                bool opaque = p.Color.a >= 0.995f;
+                if (opaque != depthWrites)
+                {
+                    depthWrites = opaque;
+                    if (opaque) Rlgl.EnableDepthMask();
+                    else Rlgl.DisableDepthMask();
+                }
+                var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(ParticleTilt) * Matrix4x4.CreateTranslation(p.Position);
+                shader.SetColor(p.Color.ToVector4());
+                Raylib.DrawMesh(cubeGpu.Mesh, shader.Material, Matrix4x4.Transpose(m));
+            }
+        }
+        if (!depthWrites) Rlgl.EnableDepthMask();
+    }
+
+    // A fixed tilt shows three faces of every particle cube instead of one flat square.
+    private static readonly Quaternion ParticleTilt = Quaternion.CreateFromYawPitchRoll(0.6f, 0.5f, 0.3f);
+
+    /// <summary>Each trail as a camera-facing ribbon, narrowing and fading towards its oldest point.</summary>
+    private static void DrawTrails(in ViewSetup view)
+    {
+        var trails = Scene.Active.Registry<TrailRenderer>();
+        if (trails.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int t = 0; t < trails.Count; t++)
+        {
+            var trail = trails[t];
+            if (!trail.IsVisible) continue;
+            int n = trail.PointCount;
+            var c = trail.Color;
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int i = 0; i + 1 < n; i++)
+            {
+                var a = trail.GetPoint(i).Position;
+                var b = trail.GetPoint(i + 1).Position;
+                float ka = (float)i / (n - 1), kb = (float)(i + 1) / (n - 1);
+                var dir = b - a;
+                var toEye = view.Eye - (a + b) * 0.5f;
+                var side = Vector3.Cross(dir, toEye);
+                float len = side.Length();
+                if (len < 1e-6f) continue;
+                side /= len;
+                var sa = side * (trail.Width * 0.5f * ka);
+                var sb = side * (trail.Width * 0.5f * kb);
+                byte alphaA = (byte)(Math.Clamp(c.a * ka, 0f, 1f) * 255f);
+                byte alphaB = (byte)(Math.Clamp(c.a * kb, 0f, 1f) * 255f);
+                Quad(a - sa, a + sa, b + sb, b - sb, c, alphaA, alphaB);
+            }
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Quad(Vector3 a0, Vector3 a1, Vector3 b1, Vector3 b0, Engine.Rendering.Color c, byte alphaA, byte alphaB)
+    {
+        byte r = (byte)(Math.Clamp(c.r, 0f, 1f) * 255f), g = (byte)(Math.Clamp(c.g, 0f, 1f) * 255f), bl = (byte)(Math.Clamp(c.b, 0f, 1f) * 255f);
+        Vertex(a0, r, g, bl, alphaA);
+        Vertex(a1, r, g, bl, alphaA);
+        Vertex(b1, r, g, bl, alphaB);
+        Vertex(a0, r, g, bl, alphaA);
+        Vertex(b1, r, g, bl, alphaB);
+        Vertex(b0, r, g, bl, alphaB);
+    }
+
+    private static void Vertex(Vector3 p, byte r, byte g, byte b, byte a)
+    {
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     /// <summary>A soft dark disc on whatever lies below the renderer, fading as it rises.</summary>
@@ -171,29 +266,6 @@ internal sealed class SceneRenderer : IDisposable
         m.M11 * (m.M22 * m.M33 - m.M23 * m.M32)
         - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31)
         + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
-
-    /// <summary>A unit disc in the xz plane facing +y.</summary>
-    private static EngineMesh BuildDisc(int segments)
-    {
-        var vertices = new List<Vector3> { Vector3.Zero };
-        var triangles = new List<int>();
-        for (int i = 0; i < segments; i++)
-        {
-            float a = i * MathF.Tau / segments;
-            vertices.Add(new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)));
-        }
-        for (int i = 0; i < segments; i++)
-        {
-            int cur = 1 + i, next = 1 + (i + 1) % segments;
-            triangles.Add(0);
-            triangles.Add(next);
-            triangles.Add(cur);
-        }
-        var mesh = new EngineMesh("BlobShadow");
-        mesh.SetVertices(vertices);
-        mesh.SetTriangles(triangles);
-        return mesh;
-    }
 
     public void Dispose()
     {

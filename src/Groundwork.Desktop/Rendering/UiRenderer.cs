@@ -3,6 +3,7 @@ using Groundwork.Engine.Input;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.UI;
 using Raylib_cs;
+using Image = Groundwork.Engine.UI.Image;
 using RlColor = Raylib_cs.Color;
 
 namespace Groundwork.Desktop.Rendering;

@@ -1,9 +1,104 @@
+using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Scene;
+
 namespace Groundwork.Engine.Host;
 
-/// <summary>Messages from the host, queued from any thread and delivered on the main thread between frames.</summary>
+/// <summary>
+/// Messages from the host to a named scene object. <see cref="Post"/> may be called from any thread;
+/// delivery happens on the main thread at the start of the next frame, in posting order, to every
+/// <see cref="IHostMessageReceiver"/> on the object of that name.
+/// </summary>
 public static class HostMessages
 {
+    private readonly record struct Message(string Target, string Method, string Text);
+
+    private static readonly object gate = new();
+    private static List<Message> incoming = new();
+    private static List<Message> delivering = new();
+    private static readonly List<IHostMessageReceiver> receivers = new();
+
+    /// <summary>Messages waiting for the next frame.</summary>
+    public static int PendingCount
+    {
+        get { lock (gate) return incoming.Count; }
+    }
+
+    /// <summary>Queues a message for <paramref name="objectName"/>'s receivers (thread-safe).</summary>
+    public static void Post(string objectName, string method, string? message)
+    {
+        if (string.IsNullOrEmpty(objectName) || string.IsNullOrEmpty(method)) return;
+        lock (gate) incoming.Add(new Message(objectName, method, message ?? ""));
+    }
+
+    /// <summary>Drops every queued message (between tests).</summary>
+    public static void Reset()
+    {
+        lock (gate) incoming.Clear();
+        delivering.Clear();
+        receivers.Clear();
+    }
+
+    /// <summary>Delivers what was posted before this call; messages posted meanwhile wait for the next frame.</summary>
     internal static void Deliver()
     {
+        lock (gate)
+        {
+            if (incoming.Count == 0) return;
+            (incoming, delivering) = (delivering, incoming);
+        }
+        var scene = Engine.Scene.Scene.Active;
+        for (int i = 0; i < delivering.Count; i++)
+        {
+            var m = delivering[i];
+            var target = FindTarget(scene, m.Target);
+            receivers.Clear();
+            if (target != null)
+            {
+                for (int c = 0; c < target.Components.Count; c++)
+                    if (target.Components[c] is IHostMessageReceiver r) receivers.Add(r);
+            }
+            if (receivers.Count == 0)
+            {
+                Debug.Log(target == null
+                    ? $"host message {m.Method} for {m.Target}: no object of that name"
+                    : $"host message {m.Method} for {m.Target}: the object takes no host messages");
+                continue;
+            }
+            for (int r = 0; r < receivers.Count; r++)
+                scene.Guard((receivers[r], m), static x => x.Item1.OnHostMessage(x.m.Method, x.m.Text));
+        }
+        delivering.Clear();
+        receivers.Clear();
+    }
+
+    /// <summary>An active object of that name (roots first, then depth first), else an inactive one.</summary>
+    private static GameObject? FindTarget(Engine.Scene.Scene scene, string name)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GameObject.ActiveInHierarchy && roots[i].GameObject.Name == name) return roots[i].GameObject;
+        GameObject? inactive = null;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = Search(roots[i], name, ref inactive);
+            if (found != null) return found;
+        }
+        return inactive;
+    }
+
+    private static GameObject? Search(Transform t, string name, ref GameObject? inactive)
+    {
+        var go = t.GameObject;
+        if (go.Name == name)
+        {
+            if (go.ActiveInHierarchy) return go;
+            inactive ??= go;
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var found = Search(t.GetChild(i), name, ref inactive);
+            if (found != null) return found;
+        }
+        return null;
     }
 }

@@ -7,6 +7,34 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 Size { get; set; } = Vector3.One;
 
+    /// <summary>The box in world space: centre, unit axes and half-lengths along them.</summary>
+    internal Obb GetWorldBox()
+    {
+        var m = Transform.LocalToWorldMatrix;
+        var half = Size * 0.5f;
+        var c = Vector3.Transform(Center, m);
+        var ax = new Vector3(m.M11, m.M12, m.M13);
+        var ay = new Vector3(m.M21, m.M22, m.M23);
+        var az = new Vector3(m.M31, m.M32, m.M33);
+        float lx = ax.Length(), ly = ay.Length(), lz = az.Length();
+        return new Obb
+        {
+            Center = c,
+            AxisX = lx > 1e-12f ? ax / lx : Vector3.UnitX,
+            AxisY = ly > 1e-12f ? ay / ly : Vector3.UnitY,
+            AxisZ = lz > 1e-12f ? az / lz : Vector3.UnitZ,
+            Half = new Vector3(MathF.Abs(half.X) * lx, MathF.Abs(half.Y) * ly, MathF.Abs(half.Z) * lz),
+        };
+    }
+
+    internal override void GetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        var b = GetWorldBox();
+        var e = Vector3.Abs(b.AxisX) * b.Half.X + Vector3.Abs(b.AxisY) * b.Half.Y + Vector3.Abs(b.AxisZ) * b.Half.Z;
+        min = b.Center - e;
+        max = b.Center + e;
+    }
+
     public override bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         hit = default;

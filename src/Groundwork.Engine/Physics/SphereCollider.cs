@@ -18,6 +18,14 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    internal override void GetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        var c = WorldCenter;
+        var r = new Vector3(WorldRadius);
+        min = c - r;
+        max = c + r;
+    }
+
     public override bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         hit = default;

@@ -1,5 +1,8 @@
+using Groundwork.Engine.Audio;
+using Groundwork.Engine.Host;
 using Groundwork.Engine.Input;
 using Groundwork.Engine.Pooling;
+using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Tweening;
 using Groundwork.Engine.UI;
 
@@ -20,5 +23,10 @@ public static class EngineReset
         Keyboard.Reset();
         UiInput.Reset();
         Pools.Reset();
+        Physics.Contacts.Reset();
+        AudioToolkit.Reset();
+        HostMessages.Reset();
+        HostBridge.Platform = null;
+        ParticleSystem.SeedRandom(0);
     }
 }

@@ -1,5 +1,7 @@
+using Groundwork.Engine.Audio;
 using Groundwork.Engine.Host;
 using Groundwork.Engine.Input;
+using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.Tweening;
 using Groundwork.Engine.UI;
@@ -89,6 +91,9 @@ public static class GameLoop
 
         Tweens.Step(frameSeconds);
         Invoker.Step(frameSeconds);
+        ParticleSystem.StepAll(frameSeconds);
+        TrailRenderer.StepAll(Time.TimeSinceStart);
+        AudioToolkit.Step(frameSeconds);
 
         {
             var list = scene.Behaviours;

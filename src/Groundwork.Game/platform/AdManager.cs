@@ -11,4 +11,9 @@ public sealed class AdManager : MonoSingletonBase<AdManager>
     {
         isReady = true;
     }
+
+    /// <summary>Requests an advertisement for a placement; the callback hears whether it was watched.</summary>
+    public void ShowAD(ADSpot spot, Action<bool>? callback, bool isAuto)
+    {
+    }
 }

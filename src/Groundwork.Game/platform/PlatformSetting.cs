@@ -11,4 +11,9 @@ public sealed class PlatformSetting : MonoSingletonBase<PlatformSetting>
         GameObject.Name = "PlatformSetting";
         Debug.Log("PlatformSetting Init");
     }
+
+    /// <summary>Asks the host to open its more-games page.</summary>
+    public void MoreGame()
+    {
+    }
 }

@@ -20,19 +20,19 @@ public sealed class FloorCountTip : Behaviour
 
     public Text countTxt = null!;
     private Camera? gameCamera;
-    private Camera? uiCamera;
+    private UICamera? uiCamera;
     private Transform? mTarget;
     private Transform mTran = null!;
     private UiNode node = null!;
     private long shownCount = -1;
     private bool rising;
     private readonly Action onRiseDone;
-    private readonly Action<Vector3> setAnchored;
+    private readonly Action<Vector3> setLocal;
 
     public FloorCountTip()
     {
         onRiseDone = OnRiseDone;
-        setAnchored = v => node.AnchoredPosition = new Vector2(v.X, v.Y);
+        setLocal = v => node.SetLocalPosition(v);
     }
 
     /// <summary>The text on the counter now.</summary>
@@ -45,7 +45,7 @@ public sealed class FloorCountTip : Behaviour
         mTran = Transform;
         node = GameObject.GetComponent<UiNode>()!;
         mTarget = target;
-        uiCamera = GamePanel.Instance.uiCamera;
+        uiCamera = GamePanel.Instance?.uiCamera;
         gameCamera = Camera.Main;
         shownCount = -1;
         rising = false;
@@ -56,17 +56,13 @@ public sealed class FloorCountTip : Behaviour
     /// <summary>Keeps the counter over the character (in the parent rectangle's canvas units).</summary>
     public void UpdatePos()
     {
-        if (rising || mTarget == null || gameCamera == null) return;
-        var screen = gameCamera.WorldToScreenPoint(mTarget.Position);
-        if (screen.Z <= 0) return;
+        if (rising || mTarget == null || gameCamera == null || uiCamera == null) return;
         var parent = mTran.Parent?.GameObject.GetComponent<UiNode>();
         if (parent == null) return;
-        var rect = parent.GetScreenRect();
-        float scale = parent.GetPixelScale();
-        if (scale <= 0) return;
-        node.AnchorMin = Vector2.Zero;
-        node.AnchorMax = Vector2.Zero;
-        node.AnchoredPosition = new Vector2((screen.X - rect.X) / scale, (screen.Y - rect.Y) / scale - 8f);
+        if (!uiCamera.WorldToLocalPointInRectangle(gameCamera, mTarget.Position, parent, out var local)) return;
+        node.AnchorMin = new Vector2(0.5f, 0.5f);
+        node.AnchorMax = new Vector2(0.5f, 0.5f);
+        node.SetLocalPosition(local + new Vector3(0, 8, 0));
     }
 
     public void UpdateCountTxt(string num) => countTxt.Value = "+" + num;
@@ -84,8 +80,8 @@ public sealed class FloorCountTip : Behaviour
     {
         Tweens.Kill(mTran);
         rising = true;
-        var from = new Vector3(node.AnchoredPosition, 0);
-        Tweens.Value(from, from - new Vector3(0, RiseDistance, 0), 0.5f, setAnchored).SetTarget(mTran).OnComplete(onRiseDone);
+        var from = node.GetLocalPosition();
+        Tweens.Value(from, from + new Vector3(0, RiseDistance, 0), 0.5f, setLocal).SetTarget(mTran).OnComplete(onRiseDone);
     }
 
     private void OnRiseDone()

@@ -85,7 +85,8 @@ public sealed partial class PlayerController
         if (map == null) return;
         var local = map.Transform.InverseTransformPoint(hit.Point);
         stencils.SetCenter(local.X + map.halfSize, local.Y + map.halfSize);
-        int carved = VoxelGrid.Apply(map.chunk, stencils);
+        if (map.chunk == null) return;
+        int carved = map.chunk.Apply(stencils);
         if (carved > 0)
         {
             cleanFloor = true;
@@ -112,7 +113,7 @@ public sealed partial class PlayerController
 
     private void OpenLoad()
     {
-        floorCountTip = GamePanel.Instance.CreateFloorCountTip();
+        floorCountTip = GamePanel.Instance?.CreateFloorCountTip();
         floorCountTip?.Init(mTran);
         var roll = itemPool.Spawn("ArchiCube");
         collectFloorObj = roll?.GameObject.GetComponent<CollectFloor>();

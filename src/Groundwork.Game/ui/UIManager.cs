@@ -242,11 +242,11 @@ public sealed class UIManager : MonoSingletonBase<UIManager>
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) PlayerData.Instance.SaveData();
+        if (paused) PlayerData.Save();
         isApplicationPause = paused;
     }
 
-    protected override void OnApplicationQuit() => PlayerData.Instance.SaveData();
+    protected override void OnApplicationQuit() => PlayerData.Save();
 
     private static Transform? PlayerTransform()
     {

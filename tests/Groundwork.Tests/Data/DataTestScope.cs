@@ -2,6 +2,7 @@ using Groundwork.Engine.Assets;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Storage;
 using Groundwork.Game.Core;
+using Groundwork.Game.Data;
 
 namespace Groundwork.Tests.Data;
 
@@ -34,6 +35,8 @@ internal sealed class DataTestScope : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "gw-data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         DataFolder.Path = DataDir;
+        Preferences.Reset();
+        FileTool.BeforeReplace = null;
     }
 
     public string DataDir { get; }
@@ -43,6 +46,9 @@ internal sealed class DataTestScope : IDisposable
     public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
     public IEnumerable<string> Warnings => Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
+
+    /// <summary>Full path of a file in the temporary data folder.</summary>
+    public string DataFile(string name) => Path.Combine(DataDir, name);
 
     /// <summary>Writes a file under the temporary assets folder (path without extension plus ext).</summary>
     public void WriteAsset(string path, string text)
@@ -60,6 +66,8 @@ internal sealed class DataTestScope : IDisposable
         Debug.ToConsole = true;
         Assets.Root = Assets.DefaultRoot();
         DataFolder.Path = previousDataPath!;
+        Preferences.Reset();
+        FileTool.BeforeReplace = null;
         TryDelete(DataDir);
         if (assetsTemp != null) TryDelete(assetsTemp);
     }

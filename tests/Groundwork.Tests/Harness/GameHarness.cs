@@ -70,7 +70,7 @@ public sealed class GameHarness : IDisposable
             Frame();
             t += FrameTime;
         }
-        if (!GameManager.Instance.startGame) throw new TimeoutException("play did not start");
+        if (GameManager.Instance == null || !GameManager.Instance.startGame) throw new TimeoutException("play did not start");
         return this;
     }
 

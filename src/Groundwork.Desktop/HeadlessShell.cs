@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Groundwork.Engine.Runtime;
+using Debug = Groundwork.Engine.Diagnostics.Debug;
+
+namespace Groundwork.Desktop;
+
+/// <summary>
+/// The game without a window: no Raylib at all, fixed 1/60 s frames as fast as they run, the bot (if
+/// any) steering, until <c>--frames</c> is reached or a signal or the game asks to quit.
+/// </summary>
+public sealed class HeadlessShell
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private readonly ShellOptions options;
+    private readonly GameSession session;
+    private readonly QuitSignals signals;
+
+    public HeadlessShell(ShellOptions options, GameSession session, QuitSignals signals)
+    {
+        this.options = options;
+        this.session = session;
+        this.signals = signals;
+    }
+
+    public int Run()
+    {
+        Screen.Width = options.Width;
+        Screen.Height = options.Height;
+        if (options.Frames == null) Debug.Log("headless without --frames: runs until a signal or the game quits");
+        if (options.Screenshot != null) Debug.LogWarning("--screenshot needs a window; ignored with --headless");
+        session.Start();
+        var clock = Stopwatch.StartNew();
+        while (!session.QuitRequested)
+        {
+            if (signals.Requested)
+            {
+                session.RequestQuit($"signal {signals.SignalName}");
+                break;
+            }
+            session.Tick(FrameSeconds);
+        }
+        clock.Stop();
+        double ms = clock.Elapsed.TotalMilliseconds;
+        Debug.Log($"headless: {session.Frames} frames in {ms:0} ms ({(session.Frames > 0 ? ms / session.Frames : 0):0.000} ms a frame)");
+        return session.Finish();
+    }
+}

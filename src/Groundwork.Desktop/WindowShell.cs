@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using Groundwork.Desktop.Input;
+using Groundwork.Desktop.Rendering;
+using Groundwork.Engine.Rendering;
+using Groundwork.Engine.Runtime;
+using Groundwork.Engine.Scene;
+using Raylib_cs;
+using Debug = Groundwork.Engine.Diagnostics.Debug;
+
+namespace Groundwork.Desktop;
+
+/// <summary>
+/// The game in a Raylib window: input fed before each tick, the frame drawn after it (sky, world,
+/// UI, shell overlays), application pause on minimise or focus loss, quit on close, Escape or a signal.
+/// Every Raylib call stays on this thread.
+/// </summary>
+public sealed class WindowShell
+{
+    /// <summary>Longest frame handed to the game; a stall (window dragged, minimised) is cut to this.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly ShellOptions options;
+    private readonly GameSession session;
+    private readonly QuitSignals signals;
+    private readonly FrameStats stats = new();
+
+    public WindowShell(ShellOptions options, GameSession session, QuitSignals signals)
+    {
+        this.options = options;
+        this.session = session;
+        this.signals = signals;
+    }
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "Groundwork");
+        if (!Raylib.IsWindowReady())
+        {
+            Debug.LogError("the window could not be opened (no display?); try --headless");
+            return GameSession.ExitCrashed;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(ShellOptions.MinWidth, ShellOptions.MinHeight);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        // Vsync may be ignored (virtual displays, some drivers); the frame limiter keeps the loop sane then.
+        Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
+
+        var fonts = new FontCache(Path.Combine(Engine.Assets.Assets.Root, "Fonts"));
+        var scene = new SceneRenderer();
+        if (!scene.ShaderIsValid) Debug.LogError("the scene shader did not compile; meshes draw with the default shader");
+        var ui = new UiRenderer(fonts);
+        var input = new DesktopInput(options.Bot);
+        Debug.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, framebuffer {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, target {refresh} Hz");
+
+        int exitCode;
+        try
+        {
+            session.Start();
+            Loop(scene, ui, input);
+        }
+        finally
+        {
+            exitCode = session.Finish();
+            stats.Log();
+            scene.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private void Loop(SceneRenderer scene, UiRenderer ui, DesktopInput input)
+    {
+        bool everFocused = false;
+        var clock = new Stopwatch();
+        while (true)
+        {
+            if (Raylib.WindowShouldClose()) session.RequestQuit("window closed");
+            if (signals.Requested) session.RequestQuit($"signal {signals.SignalName}");
+            if (session.QuitRequested) break;
+
+            bool minimized = Raylib.IsWindowMinimized();
+            bool focused = Raylib.IsWindowFocused();
+            everFocused |= focused;
+            // A window that never had focus (a virtual display without a window manager) is not "paused".
+            bool shouldPause = minimized || (everFocused && !focused);
+            if (shouldPause != session.Paused)
+            {
+                if (shouldPause) input.ReleaseAll();
+                session.SetPaused(shouldPause);
+            }
+            if (minimized)
+            {
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                Thread.Sleep(50);
+                continue;
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+
+            int width = Math.Max(1, Raylib.GetRenderWidth());
+            int height = Math.Max(1, Raylib.GetRenderHeight());
+            Screen.Width = width;
+            Screen.Height = height;
+
+            clock.Restart();
+            input.Feed(false);
+            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+            bool last = session.IsLastFrame;
+            session.Tick(dt);
+            if (escape && BackKey.ShellQuits(Scene.Active)) session.RequestQuit("Escape");
+            double tickMs = clock.Elapsed.TotalMilliseconds;
+
+            clock.Restart();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var camera = Engine.Rendering.Camera.Main;
+            Gl2D.BeginPixels(width, height);
+            scene.DrawSky(camera, width, height);
+            scene.DrawWorld(camera, width, height);
+            Gl2D.BeginPixels(width, height);
+            ui.Draw();
+            Rlgl.DrawRenderBatchActive();
+            double drawMs = clock.Elapsed.TotalMilliseconds;
+            if (last && options.Screenshot != null) ScreenCapture.SavePng(options.Screenshot, width, height);
+            Raylib.EndDrawing();
+            stats.Add(dt, tickMs, drawMs, scene.DrawnLastFrame);
+        }
+    }
+}

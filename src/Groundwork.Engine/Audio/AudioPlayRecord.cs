@@ -1,0 +1,4 @@
+namespace Groundwork.Engine.Audio;
+
+/// <summary>One play request seen by a <see cref="RecordingAudioOutput"/>.</summary>
+public readonly record struct AudioPlayRecord(int Instance, string ClipId, float Volume, float Pitch, float Pan, bool IsMusic);

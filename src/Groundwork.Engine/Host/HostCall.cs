@@ -1,0 +1,7 @@
+namespace Groundwork.Engine.Host;
+
+/// <summary>One call a <see cref="FakeHost"/> received.</summary>
+public sealed record HostCall(string ClassName, string Method, string[] Args)
+{
+    public override string ToString() => $"{ClassName}.{Method}({string.Join(", ", Args)})";
+}
