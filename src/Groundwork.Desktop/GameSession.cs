@@ -1,5 +1,8 @@
 using Groundwork.Desktop.Demo;
+using Groundwork.Desktop.Host;
+using Groundwork.Engine.Audio;
 using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Host;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Content;
@@ -18,15 +21,29 @@ public sealed class GameSession
 
     private readonly ShellOptions options;
     private readonly HostSettings hostSettings;
+    private readonly AnalyticsLog analytics;
+    private IAudioOutput audio = new NullAudioOutput();
     private Scene? countedScene;
     private int callbackErrorsOfEarlierScenes;
     private bool quitDone;
     private bool paused;
 
-    public GameSession(ShellOptions options, HostSettings hostSettings)
+    public GameSession(ShellOptions options, HostSettings hostSettings, string dataFolder, bool autoFinishAdverts)
     {
         this.options = options;
         this.hostSettings = hostSettings;
+        analytics = new AnalyticsLog(dataFolder);
+        Host = new DesktopHost(analytics, RequestQuit, autoFinishAdverts);
+    }
+
+    /// <summary>The desktop host the game's host calls reach.</summary>
+    public DesktopHost Host { get; }
+
+    /// <summary>The sound output the game plays through (set before <see cref="Start"/>).</summary>
+    public IAudioOutput Audio
+    {
+        get => audio;
+        set => audio = value ?? new NullAudioOutput();
     }
 
     /// <summary>Frames ticked so far.</summary>
@@ -47,6 +64,7 @@ public sealed class GameSession
 
     public void Start()
     {
+        Attach();
         if (options.DemoScene)
         {
             DemoScene.Build();
@@ -56,7 +74,15 @@ public sealed class GameSession
         {
             GameBoot.Start(new BootOptions { Seed = options.Seed, World = options.World, Bot = options.Bot });
         }
+        // Booting resets the engine's services; the host and the sound device must survive it.
+        Attach();
         TrackScene();
+    }
+
+    private void Attach()
+    {
+        if (!ReferenceEquals(HostBridge.Platform, Host)) HostBridge.Platform = Host;
+        if (!ReferenceEquals(AudioToolkit.Output, audio)) AudioToolkit.Output = audio;
     }
 
     /// <summary>One frame of the game; the host settings go out after the first.</summary>
@@ -64,6 +90,7 @@ public sealed class GameSession
     {
         TrackScene();
         GameLoop.Tick(frameSeconds);
+        Host.Update(frameSeconds);
         Frames++;
         if (Frames == 1) hostSettings.Deliver();
         TrackScene();
@@ -98,6 +125,7 @@ public sealed class GameSession
             }
         }
         TrackScene();
+        analytics.Dispose();
         int callbackErrors = CallbackErrors;
         int errors = Debug.ErrorCount;
         if (!options.Strict) return ExitOk;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Host;
 
 namespace Groundwork.Desktop;
 
@@ -67,6 +68,10 @@ public sealed class HostSettings
     {
         if (delivered) return;
         delivered = true;
-        foreach (var kv in settings) Debug.Log($"host setting {kv.Key}={kv.Value}");
+        foreach (var kv in settings)
+        {
+            Debug.Log($"host setting {kv.Key}={kv.Value}");
+            HostMessages.Post(Receiver, kv.Key, kv.Value);
+        }
     }
 }

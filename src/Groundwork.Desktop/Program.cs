@@ -27,7 +27,7 @@ public static class Program
 
         using var signals = new QuitSignals();
         var hostSettings = HostSettings.Load(DataFolder.Path, options.HostSettings);
-        var session = new GameSession(options, hostSettings);
+        var session = new GameSession(options, hostSettings, DataFolder.Path, autoFinishAdverts: options.Bot || options.Headless);
         try
         {
             return options.Headless

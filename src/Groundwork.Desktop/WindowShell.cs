@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using Groundwork.Desktop.Audio;
 using Groundwork.Desktop.Input;
 using Groundwork.Desktop.Rendering;
+using Groundwork.Engine.Audio;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
@@ -46,20 +48,24 @@ public sealed class WindowShell
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // Vsync may be ignored (virtual displays, some drivers); the frame limiter keeps the loop sane then.
-        Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
+        int targetFps = refresh is >= 30 and <= 360 ? refresh : 60;
+        Raylib.SetTargetFPS(targetFps);
+        var audio = RaylibAudioOutput.Open();
+        session.Audio = audio;
 
         var fonts = new FontCache(Path.Combine(Engine.Assets.Assets.Root, "Fonts"));
         var scene = new SceneRenderer();
         if (!scene.ShaderIsValid) Debug.LogError("the scene shader did not compile; meshes draw with the default shader");
         var ui = new UiRenderer(fonts);
         var input = new DesktopInput(options.Bot);
-        Debug.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, framebuffer {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, target {refresh} Hz");
+        var overlay = new HostOverlay(session.Host, fonts);
+        Debug.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, framebuffer {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {targetFps} frames a second");
 
         int exitCode;
         try
         {
             session.Start();
-            Loop(scene, ui, input);
+            Loop(scene, ui, input, overlay);
         }
         finally
         {
@@ -67,12 +73,14 @@ public sealed class WindowShell
             stats.Log();
             scene.Dispose();
             fonts.Dispose();
+            AudioToolkit.Output = new NullAudioOutput();
+            (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
     }
 
-    private void Loop(SceneRenderer scene, UiRenderer ui, DesktopInput input)
+    private void Loop(SceneRenderer scene, UiRenderer ui, DesktopInput input, HostOverlay overlay)
     {
         bool everFocused = false;
         var clock = new Stopwatch();
@@ -101,7 +109,13 @@ public sealed class WindowShell
             }
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+            if (Raylib.IsKeyPressed(KeyboardKey.M))
+            {
+                AudioToolkit.ToggleMute();
+                session.Host.Messages.Toast(AudioToolkit.Mute ? "Sound off" : "Sound on");
+            }
+            // Escape first closes an advert that is up; only otherwise is it the game's back key.
+            bool back = Raylib.IsKeyPressed(KeyboardKey.Escape) && !overlay.HandleBack();
 
             int width = Math.Max(1, Raylib.GetRenderWidth());
             int height = Math.Max(1, Raylib.GetRenderHeight());
@@ -109,11 +123,13 @@ public sealed class WindowShell
             Screen.Height = height;
 
             clock.Restart();
-            input.Feed(false);
+            input.Read();
+            bool blocked = overlay.HandlePointer(input.Pointer, input.PointerDown, width, height);
+            input.Feed(blocked, feedEscape: back);
             float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
             bool last = session.IsLastFrame;
             session.Tick(dt);
-            if (escape && BackKey.ShellQuits(Scene.Active)) session.RequestQuit("Escape");
+            if (back && BackKey.ShellQuits(Scene.Active)) session.RequestQuit("Escape");
             double tickMs = clock.Elapsed.TotalMilliseconds;
 
             clock.Restart();
@@ -125,6 +141,7 @@ public sealed class WindowShell
             scene.DrawWorld(camera, width, height);
             Gl2D.BeginPixels(width, height);
             ui.Draw();
+            overlay.Draw(width, height, Raylib.GetTime());
             Rlgl.DrawRenderBatchActive();
             double drawMs = clock.Elapsed.TotalMilliseconds;
             if (last && options.Screenshot != null) ScreenCapture.SavePng(options.Screenshot, width, height);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Engine.Host;
 using Groundwork.Engine.Input;
 using Groundwork.Engine.Physics;
 using Groundwork.Engine.Rendering;
@@ -129,7 +130,9 @@ internal static class DemoScene
         var buttonImage = button.AddComponent<Image>();
         buttonImage.Color = Color.FromHex("#FF9F1C");
         buttonImage.CornerRadius = 30f;
-        button.AddComponent<Button>();
+        // The button asks the host for an advert; the answer comes back to "ADInterface" as a toast.
+        button.AddComponent<Button>().OnClick += () => HostBridge.CallActivity("ADEvent", "RewardVideoAD", "AD_Upgrade_PelleCraft");
+        new GameObject("ADInterface").AddComponent<DemoAdvertReceiver>();
         var buttonLabel = Node(button.Transform, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f));
         var buttonText = buttonLabel.AddComponent<Text>();
         buttonText.Value = "Upgrade";

@@ -26,11 +26,16 @@ internal sealed class DesktopInput
     /// <summary>Whether the pointer was down at the last feed.</summary>
     public bool PointerDown { get; private set; }
 
-    /// <summary>Reads the window's input; <paramref name="pointerBlocked"/> hides the pointer from the game (a shell overlay has it).</summary>
-    public void Feed(bool pointerBlocked)
+    /// <summary>Reads the pointer from the window (see <see cref="Pointer"/>, <see cref="PointerDown"/>).</summary>
+    public void Read() => ReadPointer();
+
+    /// <summary>
+    /// Feeds the last read input to the game; <paramref name="pointerBlocked"/> hides the pointer (a
+    /// shell overlay has it) and <paramref name="feedEscape"/> false keeps an Escape the shell used.
+    /// </summary>
+    public void Feed(bool pointerBlocked, bool feedEscape)
     {
-        FeedKeys();
-        ReadPointer();
+        FeedKeys(feedEscape);
         if (bot) return;
         InputState.SetPointer(PointerDown && !pointerBlocked, Pointer);
         InputState.SetAxis(ReadAxis());
@@ -44,12 +49,15 @@ internal sealed class DesktopInput
         InputState.SetAxis(Vector2.Zero);
     }
 
-    private static void FeedKeys()
+    private static void FeedKeys(bool feedEscape)
     {
         for (int i = 0; i < keyMap.Length; i++)
         {
             var (key, rl) = keyMap[i];
-            if (Raylib.IsKeyPressed(rl)) Keyboard.Press(key);
+            if (Raylib.IsKeyPressed(rl))
+            {
+                if (key != Key.Escape || feedEscape) Keyboard.Press(key);
+            }
             else if (Raylib.IsKeyReleased(rl)) Keyboard.Release(key);
         }
     }

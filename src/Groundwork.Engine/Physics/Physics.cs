@@ -34,7 +34,50 @@ public static class Physics
             var b = bodies[i];
             if (b.IsKinematic || b.IsDestroyed || !b.GameObject.ActiveInHierarchy) continue;
             if (b.Velocity != Vector3.Zero) b.Transform.Position += b.Velocity * dt;
+            if (b.BlockedBySolids) PushOutOfSolids(b);
         }
         Contacts.Step();
+    }
+
+    private static void PushOutOfSolids(Rigidbody body)
+    {
+        var own = body.GameObject.Components;
+        var colliders = Scene.Scene.Active.Registry<Collider>();
+        int ignore = LayerMask.NameToLayer("Ignore Raycast");
+        for (int k = 0; k < own.Count; k++)
+        {
+            if (own[k] is not SphereCollider sphere || !sphere.IsLive || sphere.IsTrigger) continue;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c == sphere || !c.IsLive || c.IsTrigger || c.GameObject.Layer == ignore) continue;
+                if ((body.SolidLayers & (1 << c.GameObject.Layer)) == 0 || c.AttachedRigidbody != null) continue;
+                var center = sphere.WorldCenter;
+                float r = sphere.WorldRadius;
+                Vector3 away;
+                float reach;
+                if (c is BoxCollider box)
+                {
+                    away = center - box.GetWorldBox().ClosestPoint(center);
+                    reach = r;
+                }
+                else if (c is SphereCollider other)
+                {
+                    away = center - other.WorldCenter;
+                    reach = r + other.WorldRadius;
+                }
+                else continue;
+                float len = away.Length();
+                // A centre already inside the solid has no clear way out; leave it rather than jump.
+                if (len >= reach || len < 1e-5f) continue;
+                var normal = away / len;
+                // Support from below (the ground under the body) never pushes it sideways.
+                if (normal.Y > 0.5f) continue;
+                normal.Y = 0f;
+                float flat = normal.Length();
+                if (flat < 1e-5f) continue;
+                body.Transform.Position += normal / flat * (reach - len);
+            }
+        }
     }
 }

@@ -11,5 +11,14 @@ public sealed class Rigidbody : Component
     /// <summary>Kinematic bodies are moved by code only (velocity ignored) but still raise contacts.</summary>
     public bool IsKinematic { get; set; }
 
+    /// <summary>
+    /// When set, the sphere colliders on the body's own object are pushed out of solid (non-trigger,
+    /// bodiless) colliders after each move, sideways only, so the body slides along walls and machines.
+    /// </summary>
+    public bool BlockedBySolids { get; set; }
+
+    /// <summary>Layers whose solids block this body.</summary>
+    public int SolidLayers { get; set; } = LayerMask.Everything;
+
     protected override void OnAttached() => GameObject.Scene.Registry<Rigidbody>().Add(this);
 }

@@ -11,6 +11,9 @@ public struct Particle
     public float Lifetime;
     public float StartSize;
 
+    /// <summary>Colour at birth (the system's start colour then).</summary>
+    public Color StartColor;
+
     /// <summary>Size to draw now (edge length in world units).</summary>
     public float Size;
 

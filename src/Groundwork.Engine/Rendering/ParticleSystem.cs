@@ -29,6 +29,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts playing whenever the object becomes active.</summary>
     public bool PlayOnAwake { get; set; } = true;
 
+    /// <summary>Colour of particles born from now on.</summary>
     public Color StartColor { get; set; } = Color.White;
 
     /// <summary>Particles per second while emitting.</summary>
@@ -208,7 +209,7 @@ public sealed class ParticleSystem : Component
             p.Position += p.Velocity * dt;
             float life = 1f - p.Age / p.Lifetime;
             p.Size = ShrinkOverLifetime ? p.StartSize * life : p.StartSize;
-            p.Color = FadeOverLifetime ? StartColor.WithAlpha(StartColor.a * life) : StartColor;
+            p.Color = FadeOverLifetime ? p.StartColor.WithAlpha(p.StartColor.a * life) : p.StartColor;
             particles[w++] = p;
         }
         count = w;
@@ -238,6 +239,7 @@ public sealed class ParticleSystem : Component
             Lifetime = MathF.Max(0.01f, StartLifetime),
             StartSize = StartSize,
             Size = StartSize,
+            StartColor = StartColor,
             Color = StartColor,
         };
     }

@@ -60,15 +60,31 @@ public static class CharacterBuilder
         var shovel = Node(root.Transform, "Shovel", Vector3.Zero);
         Part(shovel.Transform, "Handle", Primitives.Cylinder, Palette.Handle, new Vector3(0, 0.5f, 0.45f), new Vector3(0.07f, 0.95f, 0.07f), new Vector3(38f, 0, 0));
         var pelle = Node(shovel.Transform, "Pelle", new Vector3(0, 0.1f, 0.82f));
-        Part(pelle.Transform, "Blade", Primitives.Box, Palette.Blade, Vector3.Zero, new Vector3(0.7f, 0.05f, 0.36f), new Vector3(-12f, 0, 0));
-        Part(pelle.Transform, "BladeRim", Primitives.Box, Palette.Handle, new Vector3(0, 0.04f, -0.17f), new Vector3(0.72f, 0.08f, 0.05f));
+        Part(pelle.Transform, "Blade", Primitives.Box, Palette.Blade, Vector3.Zero, new Vector3(1.3f, 0.05f, 0.4f), new Vector3(-12f, 0, 0));
+        Part(pelle.Transform, "BladeRim", Primitives.Box, Palette.Handle, new Vector3(0, 0.04f, -0.19f), new Vector3(1.32f, 0.08f, 0.05f));
         var pelleObj = Node(pelle.Transform, "PelleObj", new Vector3(0, 0.05f, 0));
+        var bladeTrigger = Node(pelle.Transform, "BladeTrigger", new Vector3(0, 0.2f, 0));
+        Box(bladeTrigger, Layers.Player, new Vector3(1.35f, 0.5f, 0.55f), default, trigger: true);
+        var pelleTrigger = bladeTrigger.AddComponent<PlayerPelleTrigger>();
 
         var collect1 = Node(root.Transform, "CollectPs1", new Vector3(0, 0.2f, 0.9f));
         var ps1 = collect1.AddComponent<ParticleSystem>();
-        ps1.EmissionRate = 30f;
-        var collect2 = Node(root.Transform, "CollectPs2", new Vector3(0, 0.2f, 0.9f));
-        collect2.AddComponent<ParticleSystem>().EmissionRate = 12f;
+        ps1.EmissionRate = 36f;
+        ps1.StartLifetime = 0.55f;
+        ps1.StartSpeed = 3.2f;
+        ps1.StartSize = 0.11f;
+        ps1.GravityModifier = 1.4f;
+        ps1.ConeAngle = 35f;
+        ps1.ShapeRadius = 0.3f;
+        var collect2 = Node(root.Transform, "CollectPs2", new Vector3(0, 0.15f, 0.95f));
+        var ps2 = collect2.AddComponent<ParticleSystem>();
+        ps2.EmissionRate = 14f;
+        ps2.StartLifetime = 0.8f;
+        ps2.StartSpeed = 1.6f;
+        ps2.StartSize = 0.18f;
+        ps2.GravityModifier = 0.6f;
+        ps2.ConeAngle = 60f;
+        ps2.ShapeRadius = 0.35f;
 
         var ani = model.AddComponent<CharaAniMgr>();
         ani.animator = animator;
@@ -82,12 +98,13 @@ public static class CharacterBuilder
         player.rig = rig;
         player.backPack = backPack.Transform;
         player.charaAniMgr = ani;
-        player.checkRadius = 0.5f;
+        player.checkRadius = 1.6f;
         player.pelle = pelle.Transform;
         player.pelleObj = pelleObj.Transform;
         player.collectPs1 = collect1;
         player.collectPs2 = collect2;
         player.joystick = joystick;
+        pelleTrigger.player = player;
         return player;
     }
 }

@@ -38,6 +38,7 @@ public sealed class WorldMgr : Behaviour
     private float refreshPropTime = 40f;
     private float showUpgradeAdCD;
     public static WorldMgr? Instance;
+    private static readonly Func<int> currentWorld = static () => Instance?.worldID ?? 1;
 
     public float ShowUpgradeAdCD => showUpgradeAdCD;
     public float RefreshPropTimer => refreshPropTimer;
@@ -45,6 +46,7 @@ public sealed class WorldMgr : Behaviour
     public void Init()
     {
         Instance = this;
+        Util.CurrentWorld = currentWorld;
         itemPool = Pools.Get("ItemPool");
         worldStateIndexDic = PlayerData.Instance.WorldStateIndex;
         refreshPropTimer = 0;

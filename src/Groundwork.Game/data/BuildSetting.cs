@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Groundwork.Engine.Diagnostics;
 using Groundwork.Game.Core;
 using Groundwork.Game.Platform;
 
@@ -20,6 +21,12 @@ public sealed class BuildSetting
             if (_instance == null)
             {
                 _instance = ConfigAsset.Load("Config/BuildSetting", ConfigJsonContext.Default.BuildSetting);
+                if (!Enum.IsDefined(_instance.adChannel))
+                {
+                    // The channel names a column of the ad table; an unknown one would find no ad kinds at all.
+                    Debug.LogError($"Config/BuildSetting: adChannel {(int)_instance.adChannel} is not a channel; using VIVO");
+                    _instance.adChannel = AdChannelsType.VIVO;
+                }
                 Singletons.OnReset(static () => _instance = null);
             }
             return _instance;

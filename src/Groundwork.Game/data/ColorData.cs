@@ -8,7 +8,7 @@ public sealed class ColorData
 {
     private static ColorData? _instance;
 
-    /// <summary>The loaded asset; empty lists when the asset is missing or unreadable.</summary>
+    /// <summary>The loaded asset; the built-in palette when the asset is missing or unreadable.</summary>
     public static ColorData Instance
     {
         get
@@ -22,15 +22,32 @@ public sealed class ColorData
         }
     }
 
+    // One surface colour per floor colour index: two per world, then the golden shovel's roll (10).
+    private static readonly string[] floorHex =
+    {
+        "#8BD35A", "#C9E86A", "#F2C46D", "#E8A45A", "#7FD1E6", "#A6E3F0", "#D98FE0", "#F0B3D9", "#F27B6B", "#FFB870", "#FFEB04",
+    };
+
+    // One crystal colour per world.
+    private static readonly string[] smallCrystalHex = { "#4FC3F7", "#FFD54F", "#BA68C8", "#81C784", "#FF8A65" };
+    private static readonly string[] bigCrystalHex = { "#29B6F6", "#FFCA28", "#AB47BC", "#66BB6A", "#FF7043" };
+
     /// <summary>Surface colour of a floor tile, by the floor table's colour index.</summary>
-    public List<Color> floorColorList = new();
+    public List<Color> floorColorList = Palette(floorHex, 1f);
 
     /// <summary>Wall colour of a floor tile, by the same colour index.</summary>
-    public List<Color> floorWallColorList = new();
+    public List<Color> floorWallColorList = Palette(floorHex, 0.62f);
 
     /// <summary>Small crystal colours, by the prop table's colour index (or world id − 1 for reward crystals).</summary>
-    public List<Color> SmallCrystalColorList = new();
+    public List<Color> SmallCrystalColorList = Palette(smallCrystalHex, 1f);
 
     /// <summary>Big crystal colours, by the prop table's colour index.</summary>
-    public List<Color> BigCrystalColorList = new();
+    public List<Color> BigCrystalColorList = Palette(bigCrystalHex, 1f);
+
+    private static List<Color> Palette(string[] hex, float shade)
+    {
+        var list = new List<Color>(hex.Length);
+        foreach (var h in hex) list.Add(Color.FromHex(h) * shade);
+        return list;
+    }
 }

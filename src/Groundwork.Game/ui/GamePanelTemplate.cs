@@ -41,6 +41,7 @@ public static class GamePanelTemplate
         more.GameObject.SetActive(false);
 
         layout.levelBar = bar;
+        layout.moreGameBtn = more.GetComponent<UiNode>();
         return root.GameObject;
     }
 

@@ -14,7 +14,11 @@ public sealed class HudLayout : Behaviour
     /// <summary>Canvas width (units) below which the stage bar takes its own row.</summary>
     public const float WideCanvasWidth = 1500f;
 
+    /// <summary>Canvas width (units) below which the more-games button leaves the top row to the counters.</summary>
+    public const float NarrowCanvasWidth = 700f;
+
     public UiNode? levelBar;
+    public UiNode? moreGameBtn;
 
     private float laidOutWidth = -1f;
 
@@ -29,6 +33,9 @@ public sealed class HudLayout : Behaviour
         if (width == laidOutWidth) return;
         laidOutWidth = width;
         float m = UiStyle.HudMargin;
+        float barRowTop = m + 2f * (UiStyle.PillHeight + 22f) + 24f;
+        if (moreGameBtn != null)
+            moreGameBtn.AnchoredPosition = new Vector2(-m, width >= NarrowCanvasWidth ? m : barRowTop + 52f + 40f);
         if (width >= WideCanvasWidth)
         {
             levelBar.AnchoredPosition = new Vector2(0f, m + 16f);
@@ -37,7 +44,7 @@ public sealed class HudLayout : Behaviour
         }
         // Leave room for the badge that overhangs the bar's left end.
         float barWidth = MathF.Max(240f, MathF.Min(600f, width - 2f * m - 120f));
-        levelBar.AnchoredPosition = new Vector2(28f, m + 2f * (UiStyle.PillHeight + 22f) + 24f);
+        levelBar.AnchoredPosition = new Vector2(28f, barRowTop);
         levelBar.SizeDelta = new Vector2(barWidth, 52f);
     }
 }

@@ -20,9 +20,9 @@ public static class LoadingScreenTemplate
         UiFactory.Gradient("Sky", t, UiStyle.LoadingTop, UiStyle.LoadingBottom, 32);
 
         // A few soft floating islands so the screen reads as this game's world, not a blank page.
-        Island(t, new Vector2(-560f, -150f), 1.0f);
-        Island(t, new Vector2(600f, -60f), 0.75f);
-        Island(t, new Vector2(-120f, 190f), 0.55f);
+        Island(t, new Vector2(-700f, 90f), 1.0f);
+        Island(t, new Vector2(700f, -310f), 0.75f);
+        Island(t, new Vector2(520f, 170f), 0.55f);
 
         var title = UiFactory.Label("Title", t, UiFactory.Center, UiFactory.Center, new Vector2(0f, -170f), new Vector2(1400f, 200f), Title, 168f);
         title.OutlineWidth = 10f;

@@ -38,8 +38,9 @@ public static class SelectWorldPanelTemplate
         UiFactory.AddImage(header, UiStyle.WindowHeader, 56f);
         UiFactory.Label("Title", header.Transform, UiFactory.Center, UiFactory.Center, Vector2.Zero, new Vector2(620f, 112f), "Select World", 58f);
 
-        var close = UiFactory.Button("CloseBtn", w, UiFactory.TopRight, Vector2.Zero, new Vector2(104f, 104f), UiStyle.ButtonRed, "X", 56f);
+        var close = UiFactory.Button("CloseBtn", w, UiFactory.TopRight, Vector2.Zero, new Vector2(104f, 104f), UiStyle.ButtonRed, "", 56f);
         close.GetComponent<UiNode>()!.Pivot = UiFactory.Center;
+        UiIcons.Cross(close.Transform, 56f);
         close.OnClick += panel.CloseBtnClick;
         close.GameObject.AddComponent<ButtonExtension>();
 

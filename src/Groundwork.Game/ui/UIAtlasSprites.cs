@@ -18,6 +18,9 @@ public static class UIAtlasSprites
     /// <summary>Name of the picture of machine <paramref name="craftId"/> (1-based).</summary>
     public static string Craft(int craftId) => "Craft" + craftId;
 
+    // Renderer icons for the machines that have one; the others show as coloured tiles.
+    private static readonly string?[] craftIcons = { "shovel", null, null, null, "star", "rocket" };
+
     private static readonly Color[] craftColors =
     {
         Color.FromHex("#FFB23F"),
@@ -31,13 +34,13 @@ public static class UIAtlasSprites
     public static SpriteAtlas Build()
     {
         var atlas = new SpriteAtlas("UIAtlas");
-        atlas.Add(new UiSprite(GoldIcon, UiStyle.Gold, 50f, new Vector2(100f, 100f)));
-        atlas.Add(new UiSprite(FloorIcon, UiStyle.Floor, 50f, new Vector2(100f, 100f)));
+        atlas.Add(new UiSprite(GoldIcon, UiStyle.Gold, 50f, new Vector2(100f, 100f), "coin"));
+        atlas.Add(new UiSprite(FloorIcon, UiStyle.Floor, 50f, new Vector2(100f, 100f), "roll"));
         atlas.Add(new UiSprite(Pill, UiStyle.PillBackground, 42f, new Vector2(300f, 84f)));
         for (int i = 0; i < UiStyle.WorldColors.Length; i++)
             atlas.Add(new UiSprite(World(i + 1), UiStyle.WorldColors[i], 36f, new Vector2(200f, 200f)));
         for (int i = 0; i < craftColors.Length; i++)
-            atlas.Add(new UiSprite(Craft(i + 1), craftColors[i], 40f, new Vector2(260f, 260f)));
+            atlas.Add(new UiSprite(Craft(i + 1), craftColors[i], 40f, new Vector2(260f, 260f), craftIcons[i]));
         return atlas;
     }
 }

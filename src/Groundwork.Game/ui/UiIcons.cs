@@ -33,22 +33,20 @@ public static class UiIcons
         return outer.GetComponent<UiNode>()!;
     }
 
-    /// <summary>An arrow pointing left, drawn as a stem and a stepped head.</summary>
+    /// <summary>An arrow pointing left, drawn by the renderer's "arrow_left" icon.</summary>
     public static UiNode ArrowLeft(string name, Transform parent, Vector2 anchor, Vector2 position, float length, Color color)
     {
-        var root = UiFactory.Node(name, parent, anchor, position, new Vector2(length, length * 0.6f));
-        var t = root.Transform;
-        float head = length * 0.45f;
-        float stemHeight = length * 0.22f;
-        UiFactory.Image("Stem", t, UiFactory.Right, Vector2.Zero, new Vector2(length - head + 2f, stemHeight), color, stemHeight * 0.5f);
-        const int steps = 6;
-        float stepWidth = head / steps;
-        for (int i = 0; i < steps; i++)
-        {
-            float h = length * 0.6f * (i + 1) / steps;
-            UiFactory.Image("Head" + i, t, UiFactory.Left, new Vector2(stepWidth * i, 0f), new Vector2(stepWidth + 1f, h), color, stepWidth * 0.3f);
-        }
-        return root;
+        var image = UiFactory.Image(name, parent, anchor, position, new Vector2(length, length), color);
+        image.Sprite = "arrow_left";
+        return image.GetComponent<UiNode>()!;
+    }
+
+    /// <summary>A white cross on its parent, for close buttons.</summary>
+    public static Image Cross(Transform parent, float size)
+    {
+        var image = UiFactory.Image("Cross", parent, UiFactory.Center, Vector2.Zero, new Vector2(size, size), Color.White);
+        image.Sprite = "close";
+        return image;
     }
 
     /// <summary>A small island picture for a world: sky, ground, grass and a tree, tinted as one.</summary>

@@ -18,7 +18,12 @@ public sealed class ConfigAssetTests
         Assert.True(b.IsShowAdIcon);
         Assert.Equal(AdChannelsType.VIVO, b.adChannel);
         Assert.False(b.adDefaultEnable || b.isVornShowToast || b.showMoreGame || b.showCompanyInfo);
-        Assert.Empty(ColorData.Instance.floorColorList);
+        // A built-in palette covers every colour index the tables use.
+        var c = ColorData.Instance;
+        Assert.Equal(11, c.floorColorList.Count);
+        Assert.Equal(11, c.floorWallColorList.Count);
+        Assert.Equal(5, c.SmallCrystalColorList.Count);
+        Assert.Equal(5, c.BigCrystalColorList.Count);
         Assert.Contains(scope.Warnings, w => w.Contains("Config/GameData", StringComparison.Ordinal));
     }
 
@@ -35,6 +40,8 @@ public sealed class ConfigAssetTests
         Assert.Equal(AdChannelsType.DOUYIN, BuildSetting.Instance.adChannel);
         Assert.True(BuildSetting.Instance.showMoreGame);
         Assert.Equal(0.5f, ColorData.Instance.floorColorList[0].g);
+        Assert.Single(ColorData.Instance.floorColorList);
+        Assert.Equal(5, ColorData.Instance.BigCrystalColorList.Count);
         Assert.Same(GameData.Instance, GameData.Instance);
     }
 
@@ -48,6 +55,19 @@ public sealed class ConfigAssetTests
         scope.WriteAsset("Config/GameData.json", text);
         Assert.True(GameData.Instance.PlayerMoveSpeed == 4f, why);
         Assert.Contains(scope.Errors, e => e.Contains("Config/GameData", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("2", AdChannelsType.OPPO, false, "channel by number")]
+    [InlineData("\"DOUYIN_EXPAND\"", AdChannelsType.DOUYIN_EXPAND, false, "channel by name")]
+    [InlineData("0", AdChannelsType.VIVO, true, "no channel has the number 0")]
+    [InlineData("9", AdChannelsType.VIVO, true, "unknown number")]
+    public void AdChannelIsAKnownChannel(string json, AdChannelsType expected, bool logged, string why)
+    {
+        using var scope = new DataTestScope(ownAssets: true);
+        scope.WriteAsset("Config/BuildSetting.json", "{\"adChannel\": " + json + "}");
+        Assert.True(expected == BuildSetting.Instance.adChannel, why);
+        Assert.Equal(logged, scope.Errors.Any());
     }
 
     [Fact]
@@ -72,7 +92,9 @@ public sealed class ConfigAssetTests
         Assert.Equal(0.3f, GameData.Instance.FloorValueScale);
         Assert.Equal(AdChannelsType.VIVO, BuildSetting.Instance.adChannel);
         var c = ColorData.Instance;
-        Assert.True(c.floorColorList.Count == c.floorWallColorList.Count && c.floorColorList.Count > 0);
+        Assert.True(c.floorColorList.Count == c.floorWallColorList.Count && c.floorColorList.Count == 11);
+        // Index 10 colours the golden shovel's roll.
+        Assert.True(c.floorColorList[10].r > 0.9f && c.floorColorList[10].b < 0.1f);
         Assert.True(c.SmallCrystalColorList.Count >= 5);
         Assert.True(c.BigCrystalColorList.Count >= 5);
         Assert.Empty(scope.Errors);

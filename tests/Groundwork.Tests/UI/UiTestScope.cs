@@ -49,17 +49,21 @@ internal sealed class UiTestScope : IDisposable
 
     public UIManager Manager { get; private set; } = null!;
 
-    /// <summary>Builds the UI scene with <paramref name="panels"/> as the panel list (null: the shipped list).</summary>
-    public UIManager Build(params (PanelType Type, PanelLayerType Layer)[]? panels)
+    /// <summary>Builds the UI scene with the shipped panel list.</summary>
+    public UIManager BuildWithShippedList()
     {
         new GameObject("GamePSPool").AddComponent<GamePSPool>();
         Manager = UiSceneBuilder.Build();
-        if (panels != null)
-        {
-            var list = UIPanelData.Instance.MainSceneUIList;
-            list.Clear();
-            foreach (var (type, layer) in panels) list.Add(new UIPanelStruct { panelType = type, layerType = layer });
-        }
+        return Manager;
+    }
+
+    /// <summary>Builds the UI scene with <paramref name="panels"/> as the panel list.</summary>
+    public UIManager Build(params (PanelType Type, PanelLayerType Layer)[] panels)
+    {
+        BuildWithShippedList();
+        var list = UIPanelData.Instance.MainSceneUIList;
+        list.Clear();
+        foreach (var (type, layer) in panels) list.Add(new UIPanelStruct { panelType = type, layerType = layer });
         return Manager;
     }
 

@@ -67,10 +67,11 @@ public sealed class VoxelCarvePropertyTests
 
     private static float Next(Random random, float min, float max) => min + (max - min) * (float)random.NextDouble();
 
-    internal static void AssertWellFormed(VoxelGrid grid)
+    /// <param name="linked">The grid meshes the gap cells towards its right and upper neighbours too.</param>
+    internal static void AssertWellFormed(VoxelGrid grid, bool linked = false)
     {
         float s = grid.VoxelSize;
-        float lo = s * 0.5f - 1e-5f, hi = grid.GridSize - s * 0.5f + 1e-5f;
+        float lo = s * 0.5f - 1e-5f, hi = grid.GridSize + (linked ? s : -s) * 0.5f + 1e-5f;
 
         var v = grid.Surface!.Vertices;
         var t = grid.Surface.Triangles;
@@ -112,9 +113,10 @@ public sealed class VoxelCarvePropertyTests
         a == b && b == c && MeshProbe.OnLine(a, spacing);
 
     /// <summary>
-    /// Cell by cell: a cell no disc touches must be a full square, a cell inside one disc must be empty,
-    /// and a cell the outline crosses may differ from the true carved area only by the marching-squares
-    /// error; the totals must agree closely.
+    /// Cell by cell: a cell no disc touches must be a full square and a cell inside one disc must be
+    /// empty; a cell crossed by a single disc's border may differ from the true area only by the
+    /// chords' error; any crossed cell stays within its square; the totals agree closely. (Cells
+    /// crossed by several borders may lose islands smaller than a sample: marching squares cannot see them.)
     /// </summary>
     private void AssertAreaMatches(VoxelGrid grid, List<Disc> discs)
     {
@@ -130,7 +132,7 @@ public sealed class VoxelCarvePropertyTests
             meshArea[cy * cells + cx] += -MeshProbe.Face(v, t, i).Z * 0.5;
         }
 
-        double cellArea = (double)s * s, totalMesh = 0, totalTrue = 0, worst = 0;
+        double cellArea = (double)s * s, totalMesh = 0, totalTrue = 0, worstSingle = 0;
         int crossed = 0;
         for (int cy = 0; cy < cells; cy++)
         {
@@ -139,8 +141,9 @@ public sealed class VoxelCarvePropertyTests
                 var min = new Vector2((cx + 0.5f) * s, (cy + 0.5f) * s);
                 var max = min + new Vector2(s, s);
                 double mesh = meshArea[cy * cells + cx];
+                int touching = discs.Count(d => Touches(d, min, max));
                 double truth;
-                if (!discs.Exists(d => Touches(d, min, max)))
+                if (touching == 0)
                 {
                     truth = cellArea;
                     Assert.Equal(cellArea, mesh, 9);
@@ -154,16 +157,17 @@ public sealed class VoxelCarvePropertyTests
                 {
                     truth = TrueArea(discs, min, s);
                     crossed++;
-                    worst = Math.Max(worst, Math.Abs(mesh - truth) / cellArea);
+                    Assert.InRange(mesh, -1e-9, cellArea * (1 + 1e-5));
+                    if (touching == 1) worstSingle = Math.Max(worstSingle, Math.Abs(mesh - truth) / cellArea);
                 }
                 totalMesh += mesh;
                 totalTrue += truth;
             }
         }
         double totalError = Math.Abs(totalMesh - totalTrue) / cellArea;
-        output.WriteLine($"crossed cells {crossed}, worst cell error {worst:0.000} cells, total error {totalError:0.000} cells");
-        Assert.True(worst <= 0.5, $"a crossed cell is off by {worst:0.000} of its area");
-        Assert.True(totalError <= 0.05 * crossed + 0.5, $"total area off by {totalError:0.000} cells over {crossed} crossed cells");
+        output.WriteLine($"crossed cells {crossed}, worst single-border cell error {worstSingle:0.000}, total error {totalError:0.000} cells");
+        Assert.True(worstSingle <= 0.2, $"a cell crossed by one border is off by {worstSingle:0.000} of its area");
+        Assert.True(totalError <= 0.03 * crossed + 1, $"total area off by {totalError:0.000} cells over {crossed} crossed cells");
     }
 
     private static bool Touches(Disc d, Vector2 min, Vector2 max)

@@ -175,6 +175,67 @@ public sealed class VoxelTriangulationTests
     }
 
     [Theory]
+    [InlineData("no feature point at either corner", 0.67f, 30, 1.31f, 120, 1.24f, 210, 0.78f, 345, false)]
+    [InlineData("only a's, short of d's outline", 0.89f, 15, 0.74f, 105, 0.99f, 240, 1.35f, 195, false)]
+    [InlineData("only a's, past d's outline", 0.98f, 0, 1.22f, 135, 0.91f, 255, 1.15f, 270, true)]
+    [InlineData("only d's, short of a's outline", 0.7f, 45, 0.75f, 60, 0.56f, 195, 0.73f, 315, false)]
+    [InlineData("only d's, past a's outline", 0.75f, -30, 0.94f, 165, 1.0f, 150, 0.76f, 300, true)]
+    [InlineData("both, a's beyond d's and past CD", 0.77f, -15, 1.25f, 90, 0.94f, 180, 0.8f, 285, true)]
+    [InlineData("both, a's beyond d's and d's past AB", 1.03f, 15, 1.37f, 135, 1.14f, 105, 0.8f, 240, true)]
+    [InlineData("both, a's short of d's but reaching past CD and AC", 1.39f, -45, 1.15f, 90, 0.78f, 240, 1.15f, 330, true)]
+    [InlineData("both, a's short of d's, past CD and AC, steep", 0.81f, -75, 1.35f, 90, 0.68f, 240, 1.37f, 345, true)]
+    [InlineData("both, a's short of d's and of CD", 1.37f, -45, 1.31f, 75, 1.22f, 195, 1.17f, 315, false)]
+    [InlineData("both, a's past CD but d's short of AC", 1.22f, -30, 1.15f, 90, 1.32f, 135, 1.15f, 210, false)]
+    public void TypeNineBandDecisionFollowsWhereTheFeaturePointsReach(string why,
+        float ab, int aAB, float ac, int aAC, float cd, int aCD, float bd, int aBD, bool band)
+    {
+        _ = why;
+        var grid = Cell(true, false, false, true, ab: ab, nAB: Dir(aAB), ac: ac, nAC: Dir(aAC), cd: cd, nCD: Dir(aCD), bd: bd, nBD: Dir(aBD));
+        Assert.Equal(band, JoinsCorners(grid, new Vector2(0.5f, 0.5f), new Vector2(1.5f, 1.5f)));
+    }
+
+    [Theory]
+    [InlineData("no feature point at either corner", 1.1f, 195, 1.1f, 315, 1.07f, 15, 0.69f, 165, false)]
+    [InlineData("only b's, short of c's outline", 1.01f, 210, 1.1f, 345, 0.92f, 0, 1.21f, 135, false)]
+    [InlineData("only b's, past c's outline", 0.57f, 210, 0.83f, 330, 1.2f, -60, 0.75f, 60, true)]
+    [InlineData("only c's, short of b's outline", 1.41f, 135, 1.4f, 255, 0.6f, -15, 0.63f, 165, false)]
+    [InlineData("only c's, past b's outline", 0.77f, 105, 0.74f, 270, 1.34f, 0, 0.93f, 15, true)]
+    [InlineData("both, c's beyond b's and past BD", 1.03f, 255, 1.15f, 255, 0.61f, 30, 1.08f, 90, true)]
+    [InlineData("both, c's beyond b's and b's past AC", 1.01f, 210, 1.15f, 285, 1.0f, 15, 0.91f, 45, true)]
+    [InlineData("both, c's short of b's but reaching past BD and CD", 1.43f, 255, 0.79f, 210, 1.43f, 0, 1.32f, 165, true)]
+    [InlineData("both, c's short of b's, past BD and CD, steep", 1.27f, 240, 0.88f, 270, 1.02f, -15, 1.38f, 90, true)]
+    [InlineData("both, c's short of b's and of BD", 1.32f, 180, 0.74f, 300, 0.87f, 30, 0.85f, 45, false)]
+    [InlineData("both, c's past BD but b's short of CD", 1.08f, 135, 0.73f, 240, 1.08f, 0, 0.78f, 45, false)]
+    public void TypeSixBandDecisionFollowsWhereTheFeaturePointsReach(string why,
+        float ab, int aAB, float ac, int aAC, float cd, int aCD, float bd, int aBD, bool band)
+    {
+        _ = why;
+        var grid = Cell(false, true, true, false, ab: ab, nAB: Dir(aAB), ac: ac, nAC: Dir(aAC), cd: cd, nCD: Dir(aCD), bd: bd, nBD: Dir(aBD));
+        Assert.Equal(band, JoinsCorners(grid, new Vector2(1.5f, 0.5f), new Vector2(0.5f, 1.5f)));
+    }
+
+    private static Vector2 Dir(int degrees) => new(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f));
+
+    /// <summary>True when one surface triangle spans both corners: the two filled corners form one band.</summary>
+    private static bool JoinsCorners(VoxelGrid grid, Vector2 first, Vector2 second)
+    {
+        var v = grid.Surface!.Vertices;
+        var t = grid.Surface.Triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            bool hasFirst = false, hasSecond = false;
+            for (int k = 0; k < 3; k++)
+            {
+                var p = new Vector2(v[t[i + k]].X, v[t[i + k]].Y);
+                hasFirst |= p == first;
+                hasSecond |= p == second;
+            }
+            if (hasFirst && hasSecond) return true;
+        }
+        return false;
+    }
+
+    [Theory]
     [InlineData("inside", 1.0f, 1.0f, true)]
     [InlineData("on the left side", 0.5f, 1.0f, false)]
     [InlineData("on the top side", 1.0f, 1.5f, false)]

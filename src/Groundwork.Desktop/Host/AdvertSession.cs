@@ -1,0 +1,34 @@
+namespace Groundwork.Desktop.Host;
+
+/// <summary>
+/// One advert the desktop host is showing: a short countdown, then it can be finished (reward) or
+/// closed (no reward). With <see cref="AutoFinish"/> (bot, headless) it finishes itself when the
+/// countdown ends.
+/// </summary>
+public sealed class AdvertSession
+{
+    public const float CountdownSeconds = 3f;
+
+    public AdvertSession(string kind, string spot, bool autoFinish)
+    {
+        Kind = kind;
+        Spot = spot;
+        AutoFinish = autoFinish;
+    }
+
+    public string Kind { get; }
+    public string Spot { get; }
+    public bool AutoFinish { get; }
+    public float Elapsed { get; private set; }
+
+    /// <summary>Whole seconds left on the countdown, for the label (0 once it is over).</summary>
+    public int SecondsLeft => (int)MathF.Ceiling(MathF.Max(0f, CountdownSeconds - Elapsed));
+
+    /// <summary>The countdown is over: the finish button works.</summary>
+    public bool CanFinish => Elapsed >= CountdownSeconds;
+
+    public void Advance(float seconds)
+    {
+        if (seconds > 0f && !float.IsNaN(seconds)) Elapsed += seconds;
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Groundwork.Desktop.Host;
+using Groundwork.Engine.UI;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Groundwork.Desktop.Rendering;
+
+/// <summary>
+/// Draws what the desktop host shows over the game — the advert (dimmed screen, card, countdown,
+/// finish and close buttons), toasts and notices — and takes the pointer while an advert is up.
+/// </summary>
+internal sealed class HostOverlay
+{
+    private enum Target { None, Close, Finish }
+
+    private readonly DesktopHost host;
+    private readonly FontCache fonts;
+    private readonly Utf8Label title = new() { Value = "Advertisement" };
+    private readonly Utf8Label claim = new() { Value = "Claim reward" };
+    private readonly Utf8Label close = new() { Value = "×" };
+    private readonly Utf8Label subtitle = new();
+    private readonly Utf8Label[] countdown = new Utf8Label[10];
+    private AdvertSession? subtitleFor;
+    private Target pressed;
+    private bool blockUntilRelease;
+    private bool wasDown;
+
+    public HostOverlay(DesktopHost host, FontCache fonts)
+    {
+        this.host = host;
+        this.fonts = fonts;
+        for (int i = 0; i < countdown.Length; i++) countdown[i] = new Utf8Label { Value = $"Reward in {i}…" };
+    }
+
+    /// <summary>
+    /// Feeds the pointer to the advert's buttons; true while the game must not see the pointer
+    /// (an advert is up, or a press that began on it is still held).
+    /// </summary>
+    public bool HandlePointer(Vector2 pointer, bool down, int width, int height)
+    {
+        var advert = host.Advert;
+        bool pressedNow = down && !wasDown;
+        bool releasedNow = !down && wasDown;
+        wasDown = down;
+        if (advert != null)
+        {
+            Layout(width, height, out _, out var closeRect, out var finishRect);
+            if (pressedNow)
+            {
+                blockUntilRelease = true;
+                pressed = Contains(closeRect, pointer) ? Target.Close : Contains(finishRect, pointer) && advert.CanFinish ? Target.Finish : Target.None;
+            }
+            else if (releasedNow)
+            {
+                if (pressed == Target.Close && Contains(closeRect, pointer)) host.CloseAdvert();
+                else if (pressed == Target.Finish && Contains(finishRect, pointer)) host.FinishAdvert();
+                pressed = Target.None;
+            }
+            return true;
+        }
+        pressed = Target.None;
+        if (!down) blockUntilRelease = false;
+        return blockUntilRelease;
+    }
+
+    /// <summary>Escape closes an advert that is up (no reward); true when it did.</summary>
+    public bool HandleBack()
+    {
+        if (host.Advert == null) return false;
+        host.CloseAdvert();
+        return true;
+    }
+
+    public void Draw(int width, int height, double seconds)
+    {
+        if (host.Advert != null) DrawAdvert(host.Advert, width, height, seconds);
+        DrawMessages(width, height);
+    }
+
+    private static float Unit(int height) => height / 1080f;
+
+    private static void Layout(int width, int height, out Rectangle card, out Rectangle closeRect, out Rectangle finishRect)
+    {
+        float u = Unit(height);
+        float w = MathF.Min(width * 0.9f, 980f * u), h = 600f * u;
+        card = new Rectangle((width - w) * 0.5f, (height - h) * 0.5f, w, h);
+        float c = 84f * u;
+        closeRect = new Rectangle(card.X + card.Width - c - 18f * u, card.Y + 18f * u, c, c);
+        float bw = 440f * u, bh = 120f * u;
+        finishRect = new Rectangle(card.X + (card.Width - bw) * 0.5f, card.Y + card.Height - bh - 44f * u, bw, bh);
+    }
+
+    private static bool Contains(Rectangle r, Vector2 p) => p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height;
+
+    private void DrawAdvert(AdvertSession advert, int width, int height, double seconds)
+    {
+        if (!ReferenceEquals(subtitleFor, advert))
+        {
+            subtitleFor = advert;
+            subtitle.Value = $"{advert.Kind} · {advert.Spot}";
+        }
+        float u = Unit(height);
+        Layout(width, height, out var card, out var closeRect, out var finishRect);
+        Raylib.DrawRectangle(0, 0, width, height, new RlColor(10, 16, 30, 190));
+        Raylib.DrawRectangleRounded(card, 0.08f, 12, new RlColor(32, 48, 86, 250));
+        Raylib.DrawRectangleRoundedLinesEx(card, 0.08f, 12, 4f * u, new RlColor(255, 255, 255, 60));
+
+        DrawCentered(title, card.X + card.Width * 0.5f, card.Y + 90f * u, 76f * u, true, RlColor.White);
+        DrawCentered(subtitle, card.X + card.Width * 0.5f, card.Y + 160f * u, 34f * u, false, new RlColor(190, 205, 235, 255));
+
+        // A little animation stands in for the video.
+        float t = (float)seconds;
+        var centre = new Vector2(card.X + card.Width * 0.5f, card.Y + 300f * u);
+        for (int i = 0; i < 5; i++)
+        {
+            float x = centre.X + (i - 2) * 110f * u;
+            float y = centre.Y + MathF.Sin(t * 4f + i * 0.9f) * 26f * u;
+            var color = i switch
+            {
+                0 => new RlColor(255, 107, 107, 255),
+                1 => new RlColor(255, 201, 60, 255),
+                2 => new RlColor(107, 203, 119, 255),
+                3 => new RlColor(77, 150, 255, 255),
+                _ => new RlColor(180, 130, 255, 255),
+            };
+            Raylib.DrawCircleV(new Vector2(x, y), 34f * u, color);
+        }
+
+        if (advert.CanFinish)
+        {
+            var fill = pressed == Target.Finish ? new RlColor(80, 170, 92, 255) : new RlColor(107, 203, 119, 255);
+            Raylib.DrawRectangleRounded(finishRect, 0.45f, 12, fill);
+            DrawCentered(claim, finishRect.X + finishRect.Width * 0.5f, finishRect.Y + finishRect.Height * 0.5f, 52f * u, true, RlColor.White);
+        }
+        else
+        {
+            var label = countdown[Math.Clamp(advert.SecondsLeft, 0, countdown.Length - 1)];
+            DrawCentered(label, finishRect.X + finishRect.Width * 0.5f, finishRect.Y + finishRect.Height * 0.5f, 46f * u, false, new RlColor(220, 228, 245, 255));
+        }
+
+        var closeFill = pressed == Target.Close ? new RlColor(255, 255, 255, 90) : new RlColor(255, 255, 255, 40);
+        Raylib.DrawCircleV(new Vector2(closeRect.X + closeRect.Width * 0.5f, closeRect.Y + closeRect.Height * 0.5f), closeRect.Width * 0.5f, closeFill);
+        DrawCentered(close, closeRect.X + closeRect.Width * 0.5f, closeRect.Y + closeRect.Height * 0.5f, 60f * u, true, RlColor.White);
+    }
+
+    private void DrawMessages(int width, int height)
+    {
+        var entries = host.Messages.Entries;
+        float u = Unit(height);
+        float toastY = height - 120f * u;
+        float noticeY = 110f * u;
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            var e = entries[i];
+            float size = (e.IsNotice ? 36f : 40f) * u;
+            var font = fonts.Get(size, false);
+            var text = e.Label.Utf8Z;
+            var measured = TextPainter.Measure(font, text, size);
+            float padX = 34f * u, padY = 18f * u;
+            float w = MathF.Min(width - 20f, measured.X + padX * 2f), h = measured.Y + padY * 2f;
+            float y = e.IsNotice ? noticeY : toastY - h;
+            var box = new Rectangle((width - w) * 0.5f, y, w, h);
+            var back = e.IsNotice ? new RlColor(255, 244, 214, 240) : new RlColor(20, 24, 32, 220);
+            var fore = e.IsNotice ? new RlColor(70, 50, 20, 255) : RlColor.White;
+            Raylib.DrawRectangleRounded(box, 0.5f, 12, ColorMath.WithAlpha(back, back.A / 255f * e.Alpha));
+            TextPainter.Draw(font, text, new Vector2(box.X + (w - measured.X) * 0.5f, box.Y + padY), size, ColorMath.WithAlpha(fore, e.Alpha));
+            if (e.IsNotice) noticeY += h + 12f * u;
+            else toastY -= h + 12f * u;
+        }
+    }
+
+    private void DrawCentered(Utf8Label label, float cx, float cy, float size, bool bold, RlColor color)
+    {
+        var font = fonts.Get(size, bold);
+        var text = label.Utf8Z;
+        var m = TextPainter.Measure(font, text, size);
+        TextPainter.Draw(font, text, new Vector2(MathF.Round(cx - m.X * 0.5f), MathF.Round(cy - m.Y * 0.5f)), size, color);
+    }
+}

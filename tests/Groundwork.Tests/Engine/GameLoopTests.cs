@@ -1,0 +1,148 @@
+using System.Numerics;
+using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Host;
+using Groundwork.Engine.Input;
+using Groundwork.Engine.Physics;
+using Groundwork.Engine.Runtime;
+using Groundwork.Engine.Scene;
+using Groundwork.Engine.Tweening;
+
+namespace Groundwork.Tests.Engine;
+
+[Collection("Scene")]
+public sealed class GameLoopTests
+{
+    private readonly List<string> log = new();
+
+    public GameLoopTests()
+    {
+        EngineReset.All();
+        Debug.Reset();
+        Debug.ToConsole = false;
+    }
+
+    private sealed class Probe : Behaviour, IHostMessageReceiver
+    {
+        public List<string> Log = null!;
+        public bool ThrowInUpdate;
+        protected override void Awake() => Log.Add("awake");
+        protected override void OnEnable() => Log.Add("enable");
+        protected override void Start() => Log.Add("start");
+        protected override void FixedUpdate() => Log.Add("fixed");
+        protected override void Update()
+        {
+            Log.Add("update");
+            if (ThrowInUpdate) throw new InvalidOperationException("boom");
+        }
+        protected override void LateUpdate() => Log.Add("late");
+        protected override void OnTriggerEnter(Collider other) => Log.Add("contact");
+        protected override void OnDisable() => Log.Add("disable");
+        protected override void OnDestroy() => Log.Add("destroy");
+        public void OnHostMessage(string method, string message) => Log.Add($"host {method} {message}");
+    }
+
+    private Probe Make(string name = "Probe")
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        var p = go.AddComponent<Probe>();
+        p.Log = log;
+        go.SetActive(true);
+        return p;
+    }
+
+    [Fact]
+    public void OneFrameRunsInTheDocumentedOrder()
+    {
+        var probe = Make();
+        probe.GameObject.AddComponent<Rigidbody>();
+        probe.GameObject.AddComponent<SphereCollider>();
+        var crystal = new GameObject("crystal");
+        crystal.AddComponent<BoxCollider>().IsTrigger = true;
+        var stick = new GameObject("Joy").AddComponent<Joystick>();
+        stick.OnMove += _ => log.Add("move");
+        GameLoop.Tick(0.02f);
+        log.Clear();
+
+        HostMessages.Post("Probe", "SetAppName", "x");
+        Tweens.Value(0f, 1f, 1f, _ => log.Add("tween"));
+        Invoker.Invoke(() => log.Add("invoke"), 0f);
+        InputState.SetAxis(new Vector2(1, 0));
+        GameLoop.Tick(0.02f);
+
+        // The first fixed step happened in the warm-up frame; the trigger was raised there.
+        Assert.Equal(new[] { "host SetAppName x", "fixed", "move", "update", "tween", "invoke", "late" }, log);
+    }
+
+    [Fact]
+    public void LifeCycleCallbacksComeOnceEachInOrder()
+    {
+        var probe = Make();
+        GameLoop.Tick(0.02f);
+        probe.GameObject.SetActive(false);
+        probe.GameObject.SetActive(true);
+        GameObject.Destroy(probe.GameObject);
+        GameLoop.Tick(0.02f);
+        Assert.Equal(new[] { "awake", "enable", "start", "update", "late", "disable", "enable", "disable", "destroy" }, log);
+    }
+
+    [Fact]
+    public void FixedStepsFollowTheFrameTimeUpToTheCap()
+    {
+        Make();
+        GameLoop.Tick(0.01f);
+        GameLoop.Tick(0.05f);
+        Assert.Equal(3, GameLoop.LastFixedSteps);
+        GameLoop.Tick(10f);
+        Assert.Equal(GameLoop.MaxFixedStepsPerFrame, GameLoop.LastFixedSteps);
+        GameLoop.Tick(0.02f);
+        Assert.Equal(1, GameLoop.LastFixedSteps);
+    }
+
+    [Fact]
+    public void AThrowingCallbackIsLoggedAndTheFrameGoesOn()
+    {
+        var bad = Make("Bad");
+        bad.ThrowInUpdate = true;
+        var lines = new List<string>();
+        Debug.Sink = (level, line) => { if (level == LogLevel.Error) lines.Add(line); };
+        var good = Make("Good");
+        GameLoop.Tick(1f / 60f);
+        Assert.Equal(2, log.Count(l => l == "update"));
+        Assert.Equal(2, log.Count(l => l == "late"));
+        Assert.Single(lines);
+        Assert.Contains("boom", lines[0]);
+        Assert.Contains("InvalidOperationException", lines[0]);
+        Assert.Equal(1, Scene.Active.CallbackErrors);
+        Assert.NotNull(good);
+    }
+
+    [Fact]
+    public void HostMessagesReachNestedObjectsAndUnknownTargetsLogOneLine()
+    {
+        var parent = new GameObject("Root");
+        var probe = Make("ADInterface");
+        probe.Transform.SetParent(parent.Transform);
+        GameLoop.Tick(0f);
+        log.Clear();
+        var info = new List<string>();
+        Debug.Sink = (level, line) => { if (level == LogLevel.Info) info.Add(line); };
+
+        var poster = new Thread(() =>
+        {
+            for (int i = 0; i < 100; i++) HostMessages.Post("ADInterface", "FinishAdvertisement", i.ToString());
+        });
+        poster.Start();
+        poster.Join();
+        HostMessages.Post("Nobody", "SetAppName", "x");
+        GameLoop.Tick(0f);
+
+        var received = log.Where(l => l.StartsWith("host", StringComparison.Ordinal)).ToList();
+        Assert.Equal(100, received.Count);
+        Assert.Equal("host FinishAdvertisement 0", received[0]);
+        Assert.Equal("host FinishAdvertisement 99", received[^1]);
+        Assert.Single(info);
+        Assert.Contains("Nobody", info[0]);
+        Assert.Equal(0, HostMessages.PendingCount);
+    }
+}

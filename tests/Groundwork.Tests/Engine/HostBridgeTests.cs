@@ -1,0 +1,44 @@
+using Groundwork.Engine.Host;
+using Groundwork.Engine.Runtime;
+
+namespace Groundwork.Tests.Engine;
+
+[Collection("Scene")]
+public sealed class HostBridgeTests
+{
+    public HostBridgeTests() => EngineReset.All();
+
+    [Fact]
+    public void CallsReachTheHostWithTheirArguments()
+    {
+        var host = new FakeHost().Answer("IsADEnable", "true");
+        HostBridge.Platform = host;
+        HostBridge.CallActivity("ADEvent", "Reward", "UpgradeCraft");
+        Assert.True(HostBridge.CallBool(HostBridge.ActivityClass, "IsADEnable", "UpgradeCraft"));
+        Assert.Equal("activity.ADEvent(Reward, UpgradeCraft)", host.Calls[0].ToString());
+        Assert.Single(host.CallsOf("IsADEnable"));
+    }
+
+    [Theory]
+    [InlineData("no host")]
+    [InlineData("host throws")]
+    [InlineData("not a Boolean")]
+    public void FailuresReachTheCallerAsHostCallExceptions(string how)
+    {
+        var host = new FakeHost();
+        HostBridge.Platform = how == "no host" ? null : host;
+        if (how == "host throws") host.Fail("IsADEnable");
+        if (how == "not a Boolean") host.Answer("IsADEnable", "maybe");
+        var e = Assert.Throws<HostCallException>(() => HostBridge.CallBool(HostBridge.ActivityClass, "IsADEnable", "x"));
+        Assert.Contains("IsADEnable", e.Message);
+    }
+
+    [Fact]
+    public void FakeHostCanAnswerAnAdvertWithAMessage()
+    {
+        var host = new FakeHost { OnCall = c => { if (c.Method == "ADEvent") HostMessages.Post("ADInterface", "FinishAdvertisement", ""); } };
+        HostBridge.Platform = host;
+        HostBridge.CallActivity("ADEvent", "Reward", "Spot");
+        Assert.Equal(1, HostMessages.PendingCount);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Groundwork.Engine.Physics;
+using Groundwork.Engine.Runtime;
+using Groundwork.Engine.Scene;
+
+namespace Groundwork.Tests.Engine;
+
+[Collection("Scene")]
+public sealed class RaycastTests
+{
+    private readonly int ground;
+    private readonly int scrape;
+
+    public RaycastTests()
+    {
+        EngineReset.All();
+        LayerMask.ResetNames();
+        LayerMask.Define(8, "Ground");
+        LayerMask.Define(10, "ScrapeArea");
+        ground = LayerMask.GetMask("Ground");
+        scrape = LayerMask.GetMask("ScrapeArea");
+    }
+
+    private static BoxCollider Box(string name, Transform? parent, Vector3 localPos, Vector3 size, int layer, bool trigger = false)
+    {
+        var go = new GameObject(name, parent) { Layer = layer };
+        go.Transform.LocalPosition = localPos;
+        var b = go.AddComponent<BoxCollider>();
+        b.Size = size;
+        b.IsTrigger = trigger;
+        return b;
+    }
+
+    [Theory]
+    // A tile turned 90° about x under a platform scaled ×10 and turned 30° about y: a 1×1×0.3 box
+    // becomes 10 wide, 3 deep below the surface at y = 0.
+    [InlineData(2f, true)] // straight down onto the top face
+    [InlineData(4.9f, true)] // near the edge, still on it
+    [InlineData(6f, false)] // beyond the turned edge
+    public void RayHitsABoxUnderTurnedAndScaledParents(float along, bool hits)
+    {
+        var platform = new GameObject("Platform");
+        platform.Transform.LocalScale = new Vector3(10, 10, 10);
+        platform.Transform.EulerAngles = new Vector3(0, 30, 0);
+        var tile = Box("Tile", platform.Transform, Vector3.Zero, new Vector3(1, 1, 0.3f), 10, trigger: true);
+        tile.Center = new Vector3(0, 0, 0.15f);
+        tile.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        // Walk along the platform's own x axis so the edge is at 5 whatever the yaw.
+        var origin = platform.Transform.Right * along + new Vector3(0, 5, 0);
+        bool hit = Physics.Raycast(origin, -Vector3.UnitY, 20f, scrape, out var h);
+        Assert.Equal(hits, hit);
+        if (!hits) return;
+        Assert.Equal(0f, h.Point.Y, 3);
+        Assert.Equal(5f, h.Distance, 3);
+        Assert.Equal(Vector3.UnitY, h.Normal, new Vec3Comparer(1e-4f));
+        Assert.Same(tile, h.Collider);
+    }
+
+    [Fact]
+    public void NearestHitWinsAndMasksFilter()
+    {
+        var low = Box("low", null, new Vector3(0, 0, 0), Vector3.One, 8);
+        var high = Box("high", null, new Vector3(0, 3, 0), Vector3.One, 10, trigger: true);
+        var origin = new Vector3(0, 10, 0);
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, 50f, LayerMask.Everything, out var h));
+        Assert.Same(high, h.Collider);
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, 50f, ground, out h));
+        Assert.Same(low, h.Collider);
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, 50f, LayerMask.Everything, out h, hitTriggers: false));
+        Assert.Same(low, h.Collider);
+        Assert.False(Physics.Raycast(origin, -Vector3.UnitY, 5f, ground, out _));
+        low.GameObject.SetActive(false);
+        Assert.False(Physics.Raycast(origin, -Vector3.UnitY, 50f, ground, out _));
+    }
+
+    [Fact]
+    public void SphereUnderScaledParentUsesTheLargestScale()
+    {
+        var p = new GameObject("p");
+        p.Transform.LocalScale = new Vector3(1, 3, 1);
+        var s = new GameObject("s", p.Transform).AddComponent<SphereCollider>();
+        s.Radius = 0.5f;
+        Assert.True(Physics.Raycast(new Vector3(1.4f, 0, -10), Vector3.UnitZ, 20f, LayerMask.Everything, out var h));
+        Assert.Same(s, h.Collider);
+        Assert.False(Physics.Raycast(new Vector3(1.6f, 0, -10), Vector3.UnitZ, 20f, LayerMask.Everything, out _));
+    }
+}
