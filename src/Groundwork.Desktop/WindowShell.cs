@@ -133,6 +133,7 @@ public sealed class WindowShell
             double tickMs = clock.Elapsed.TotalMilliseconds;
 
             clock.Restart();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             var camera = Engine.Rendering.Camera.Main;
@@ -144,9 +145,10 @@ public sealed class WindowShell
             overlay.Draw(width, height, Raylib.GetTime());
             Rlgl.DrawRenderBatchActive();
             double drawMs = clock.Elapsed.TotalMilliseconds;
+            long drawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             if (last && options.Screenshot != null) ScreenCapture.SavePng(options.Screenshot, width, height);
             Raylib.EndDrawing();
-            stats.Add(dt, tickMs, drawMs, scene.DrawnLastFrame);
+            stats.Add(dt, tickMs, drawMs, scene.DrawnLastFrame, drawAllocated);
         }
     }
 }

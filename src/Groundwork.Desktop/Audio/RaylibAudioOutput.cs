@@ -43,6 +43,11 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         if (!deviceOpened)
         {
+            if (!AudioProbe.MayHaveDevice())
+            {
+                Debug.Log("no audio device: playing silently");
+                return new NullAudioOutput();
+            }
             deviceOpened = true;
             Raylib.InitAudioDevice();
         }

@@ -47,28 +47,36 @@ public static class HostMessages
             (incoming, delivering) = (delivering, incoming);
         }
         var scene = Engine.Scene.Scene.Active;
-        for (int i = 0; i < delivering.Count; i++)
+        // A receiver that throws under strict runs must not get the same messages again next frame.
+        try
         {
-            var m = delivering[i];
-            var target = FindTarget(scene, m.Target);
-            receivers.Clear();
-            if (target != null)
-            {
-                for (int c = 0; c < target.Components.Count; c++)
-                    if (target.Components[c] is IHostMessageReceiver r) receivers.Add(r);
-            }
-            if (receivers.Count == 0)
-            {
-                Debug.Log(target == null
-                    ? $"host message {m.Method} for {m.Target}: no object of that name"
-                    : $"host message {m.Method} for {m.Target}: the object takes no host messages");
-                continue;
-            }
-            for (int r = 0; r < receivers.Count; r++)
-                scene.Guard((receivers[r], m), static x => x.Item1.OnHostMessage(x.m.Method, x.m.Text));
+            for (int i = 0; i < delivering.Count; i++) DeliverOne(scene, delivering[i]);
         }
-        delivering.Clear();
+        finally
+        {
+            delivering.Clear();
+            receivers.Clear();
+        }
+    }
+
+    private static void DeliverOne(Engine.Scene.Scene scene, Message m)
+    {
+        var target = FindTarget(scene, m.Target);
         receivers.Clear();
+        if (target != null)
+        {
+            for (int c = 0; c < target.Components.Count; c++)
+                if (target.Components[c] is IHostMessageReceiver r) receivers.Add(r);
+        }
+        if (receivers.Count == 0)
+        {
+            Debug.Log(target == null
+                ? $"host message {m.Method} for {m.Target}: no object of that name"
+                : $"host message {m.Method} for {m.Target}: the object takes no host messages");
+            return;
+        }
+        for (int r = 0; r < receivers.Count; r++)
+            scene.Guard((receivers[r], m), static x => x.Item1.OnHostMessage(x.m.Method, x.m.Text));
     }
 
     /// <summary>An active object of that name (roots first, then depth first), else an inactive one.</summary>

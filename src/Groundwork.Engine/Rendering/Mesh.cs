@@ -58,7 +58,8 @@ public sealed class Mesh
     private void Copy<T>(ReadOnlySpan<T> source, List<T> into)
     {
         into.Clear();
-        if (into.Capacity < source.Length) into.Capacity = source.Length;
+        // Grow with headroom: carving changes the counts a little at a time.
+        if (into.Capacity < source.Length) into.Capacity = Math.Max(source.Length, into.Capacity * 2);
         for (int i = 0; i < source.Length; i++) into.Add(source[i]);
         Version++;
     }

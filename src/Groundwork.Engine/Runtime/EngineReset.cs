@@ -11,7 +11,7 @@ namespace Groundwork.Engine.Runtime;
 /// <summary>Puts every engine service back to its start state (the harness and tests, between runs).</summary>
 public static class EngineReset
 {
-    /// <summary>Empty scene, clock at zero, no input, no tweens or delayed calls, no pools.</summary>
+    /// <summary>Empty scene, clock at zero, no input, tweens, delayed calls, pools, contacts or host; silent audio.</summary>
     public static void All()
     {
         Scene.Scene.Reset();

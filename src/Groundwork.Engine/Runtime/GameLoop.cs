@@ -10,7 +10,8 @@ namespace Groundwork.Engine.Runtime;
 
 /// <summary>
 /// One frame of the game, in this order: host messages; fixed steps (physics, then FixedUpdate);
-/// input events; Start then Update; tweens then delayed calls; LateUpdate. The shell draws after.
+/// input (UI buttons, then the joystick, keys); Start then Update; tweens, delayed calls, then
+/// particles, trails and audio; LateUpdate. The shell draws after.
 /// </summary>
 public static class GameLoop
 {

@@ -47,15 +47,17 @@ public static class SelectWorldPanelTemplate
         float rowWidth = WorldCount * ItemWidth + (WorldCount - 1) * ItemSpacing;
         var container = UiFactory.Node("WorldItemContainer", w, UiFactory.Center, new Vector2(0f, 40f), new Vector2(rowWidth, 560f));
         panel.worldItemContainer = container;
+        // Badges and arrows sit in a layer over every card, so a neighbour card never covers them.
+        var overlays = UiFactory.Node("WorldItemOverlays", w, UiFactory.Center, new Vector2(0f, 40f), new Vector2(rowWidth, 560f));
         for (int i = 0; i < WorldCount; i++)
         {
             float x = i * (ItemWidth + ItemSpacing);
-            BuildItem(container.Transform, i + 1, new Vector2(x, 0f));
+            BuildItem(container.Transform, overlays.Transform, i + 1, new Vector2(x, 0f));
         }
         return root.GameObject;
     }
 
-    private static void BuildItem(Transform parent, int worldId, Vector2 position)
+    private static void BuildItem(Transform parent, Transform overlayParent, int worldId, Vector2 position)
     {
         var card = UiFactory.Node("WorldItem" + worldId, parent, UiFactory.TopLeft, position, new Vector2(ItemWidth, 560f));
         UiFactory.AddImage(card, Color.FromHex("#F1E4CF"), 34f);
@@ -73,15 +75,16 @@ public static class SelectWorldPanelTemplate
         go.OnClick += item.GoBtnClick;
         item.goBtn = go.GameObject;
 
-        var playing = UiFactory.Node("PlayerIcon", c, UiFactory.Bottom, UiFactory.Center, new Vector2(0f, -96f), new Vector2(210f, 72f));
+        var playing = UiFactory.Node("PlayerIcon", c, UiFactory.Bottom, UiFactory.Center, new Vector2(0f, -96f), new Vector2(228f, 72f));
         UiFactory.AddImage(playing, UiStyle.Badge, 36f);
-        UiFactory.Circle("Head", playing.Transform, UiFactory.Left, new Vector2(10f, 0f), 52f, Color.FromHex("#FFD9B0"));
-        UiFactory.Label("Caption", playing.Transform, UiFactory.Right, UiFactory.Right, new Vector2(-16f, 0f), new Vector2(140f, 72f), "Playing", 34f);
+        UiFactory.Circle("Head", playing.Transform, UiFactory.Left, new Vector2(10f, 0f), 48f, Color.FromHex("#FFD9B0"));
+        UiFactory.Label("Caption", playing.Transform, UiFactory.Right, UiFactory.Right, new Vector2(-12f, 0f), new Vector2(156f, 72f), "Playing", 34f);
         item.playerIcon = playing.GameObject;
 
         // The badge and the arrow show together, only on the newest unlocked world.
-        var newGroup = UiFactory.Stretched("NewIcon", c);
-        var badge = UiFactory.Node("Badge", newGroup.Transform, UiFactory.TopRight, UiFactory.Center, new Vector2(-20f, 16f), new Vector2(120f, 60f));
+        var overlay = UiFactory.Node("WorldItem" + worldId + "Overlay", overlayParent, UiFactory.TopLeft, position, new Vector2(ItemWidth, 560f));
+        var newGroup = UiFactory.Stretched("NewIcon", overlay.Transform);
+        var badge = UiFactory.Node("Badge", newGroup.Transform, UiFactory.TopRight, UiFactory.Center, new Vector2(-30f, 10f), new Vector2(120f, 60f));
         UiFactory.AddImage(badge, UiStyle.ButtonRed, 30f);
         UiFactory.Label("Caption", badge.Transform, UiFactory.Center, UiFactory.Center, Vector2.Zero, new Vector2(120f, 60f), "NEW", 36f);
         item.newIcon = newGroup.GameObject;

@@ -19,6 +19,8 @@ public sealed class GameLoopTests
         EngineReset.All();
         Debug.Reset();
         Debug.ToConsole = false;
+        // These cases check the logging path, which strict runs replace with a rethrow.
+        Scene.RethrowCallbackErrors = false;
     }
 
     private sealed class Probe : Behaviour, IHostMessageReceiver

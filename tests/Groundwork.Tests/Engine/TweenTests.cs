@@ -14,6 +14,8 @@ public sealed class TweenTests
         EngineReset.All();
         Debug.Reset();
         Debug.ToConsole = false;
+        // These cases check the logging path, which strict runs replace with a rethrow.
+        Scene.RethrowCallbackErrors = false;
     }
 
     private static void Run(float seconds, float step = 0.25f)

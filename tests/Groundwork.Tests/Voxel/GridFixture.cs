@@ -125,3 +125,10 @@ internal static class MeshProbe
         return MathF.Abs(cells - MathF.Round(cells)) < 1e-4f;
     }
 }
+
+/// <summary>Vectors equal within a distance.</summary>
+internal sealed class NearVector(float eps) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= eps;
+    public int GetHashCode(Vector3 v) => 0;
+}
