@@ -1,16 +1,12 @@
-using Groundwork.Engine.Scene;
-
 namespace Groundwork.Desktop;
 
 /// <summary>
-/// Who answers Escape, the desktop's back key. The key always reaches the game's keyboard; when the
-/// game has its back-key handler (the scene object "PlatformSetting", which asks the host to exit) the
-/// shell leaves it to the game, otherwise the shell quits by itself.
+/// Who answers Escape, the desktop's back key. The key always reaches the game's keyboard (unless it
+/// closed an advert). While <see cref="ShellQuits"/> is true the shell also quits on it; once the game
+/// answers the back key itself (its settings receiver asks the host to exit, and the host quits),
+/// set it false so a back press the game uses for something else does not end the run.
 /// </summary>
 public static class BackKey
 {
-    /// <summary>Forces the choice: true = the shell quits on Escape, false = only the game reacts; null = decide from the scene.</summary>
-    public static bool? ShellQuitsOverride { get; set; }
-
-    public static bool ShellQuits(Scene scene) => ShellQuitsOverride ?? scene.Find(HostSettings.Receiver) == null;
+    public static bool ShellQuits { get; set; } = true;
 }

@@ -129,7 +129,7 @@ public sealed class WindowShell
             float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
             bool last = session.IsLastFrame;
             session.Tick(dt);
-            if (back && BackKey.ShellQuits(Scene.Active)) session.RequestQuit("Escape");
+            if (back && BackKey.ShellQuits) session.RequestQuit("Escape");
             double tickMs = clock.Elapsed.TotalMilliseconds;
 
             clock.Restart();

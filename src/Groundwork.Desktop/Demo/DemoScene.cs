@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Engine.Audio;
 using Groundwork.Engine.Host;
 using Groundwork.Engine.Input;
 using Groundwork.Engine.Physics;
@@ -11,7 +12,8 @@ namespace Groundwork.Desktop.Demo;
 /// <summary>
 /// A small scene that exercises every part of the renderer without the game: a floating island of
 /// boxes, a spinning crystal and a hovering box with blob shadows, see-through glass, a mirrored box,
-/// a world label, a joystick, and a screen canvas with a panel, texts, a fill bar and icons.
+/// a world label, particles, a trail, a joystick, a screen canvas with a panel, texts, a fill bar,
+/// icons and a button that asks the host for an advert, and a looping tune.
 /// </summary>
 internal static class DemoScene
 {
@@ -74,6 +76,7 @@ internal static class DemoScene
 
         new GameObject("Joystick").AddComponent<Joystick>();
         BuildUi();
+        DemoSounds.Register();
     }
 
     private static GameObject Solid(string name, Mesh mesh, string color, Vector3 position, Vector3 scale)
@@ -131,7 +134,11 @@ internal static class DemoScene
         buttonImage.Color = Color.FromHex("#FF9F1C");
         buttonImage.CornerRadius = 30f;
         // The button asks the host for an advert; the answer comes back to "ADInterface" as a toast.
-        button.AddComponent<Button>().OnClick += () => HostBridge.CallActivity("ADEvent", "RewardVideoAD", "AD_Upgrade_PelleCraft");
+        button.AddComponent<Button>().OnClick += () =>
+        {
+            AudioToolkit.Play(DemoSounds.Click, null);
+            HostBridge.CallActivity("ADEvent", "RewardVideoAD", "AD_Upgrade_PelleCraft");
+        };
         new GameObject("ADInterface").AddComponent<DemoAdvertReceiver>();
         var buttonLabel = Node(button.Transform, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f));
         var buttonText = buttonLabel.AddComponent<Text>();

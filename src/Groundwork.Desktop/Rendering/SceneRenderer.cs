@@ -3,8 +3,8 @@ using Groundwork.Engine.Physics;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
 using Raylib_cs;
-using Transform = Groundwork.Engine.Scene.Transform;
 using EngineMesh = Groundwork.Engine.Rendering.Mesh;
+using Transform = Groundwork.Engine.Scene.Transform;
 
 namespace Groundwork.Desktop.Rendering;
 

@@ -17,12 +17,19 @@ public sealed class Material
         Name = source.Name + " (Instance)";
         foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
         Unlit = source.Unlit;
+        ColorIsGlow = source.ColorIsGlow;
     }
 
     public string Name { get; set; }
 
     /// <summary>Drawn without lighting (effects, glows).</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>
+    /// When set, "_Color" is a glow over the "_Diffuse" base rather than the main colour: black
+    /// leaves the base as it is, a bright colour takes over in proportion to its brightness.
+    /// </summary>
+    public bool ColorIsGlow { get; set; }
 
     /// <summary>Bumped on every change so renderers can skip unchanged materials.</summary>
     public int Version { get; private set; }
@@ -45,5 +52,13 @@ public sealed class Material
     }
 
     /// <summary>The colour the renderer uses: "_Diffuse" when set, else "_Color".</summary>
-    public Color DrawColor => colors.TryGetValue("_Diffuse", out var d) ? d : GetColor("_Color");
+    public Color DrawColor
+    {
+        get
+        {
+            if (!colors.TryGetValue("_Diffuse", out var d)) return GetColor("_Color");
+            if (!ColorIsGlow || !colors.TryGetValue("_Color", out var glow)) return d;
+            return Color.Lerp(d, glow.WithAlpha(d.a), MathF.Max(glow.r, MathF.Max(glow.g, glow.b)));
+        }
+    }
 }

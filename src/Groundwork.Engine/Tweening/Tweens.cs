@@ -156,6 +156,9 @@ public static class Tweens
     /// <summary>Ends a tween where it is, without completion.</summary>
     public static void Kill(Tween? tween) => tween?.Kill();
 
+    /// <summary>Ends the run the handle refers to, if it is still alive.</summary>
+    public static void Kill(TweenHandle handle) => handle.Kill();
+
     /// <summary>
     /// Ends every tween whose id equals <paramref name="idOrTarget"/> or whose target is it (a transform,
     /// its game object, or the object given to SetTarget); with <paramref name="complete"/> they jump to

@@ -12,6 +12,9 @@ namespace Groundwork.Game.Content;
 /// <summary>Builds the player's character: body, head with a cap, backpack, arms, legs and the shovel.</summary>
 public static class CharacterBuilder
 {
+    /// <summary>Size of the model against the world (the colliders and the carving radius do not scale).</summary>
+    public const float CharacterScale = 1.25f;
+
     public static PlayerController Build(Joystick joystick)
     {
         var root = new GameObject("Player");
@@ -24,6 +27,7 @@ public static class CharacterBuilder
         trigger.Center = new Vector3(0, 0.6f, 0);
 
         var model = Node(root.Transform, "Model", Vector3.Zero);
+        model.Transform.LocalScale = new Vector3(CharacterScale);
         var animator = model.AddComponent<Animator>();
         animator.Clips.Add(new AnimationClip("Idle"));
         animator.Clips.Add(new AnimationClip("Run"));
@@ -58,13 +62,14 @@ public static class CharacterBuilder
 
         // The shovel: a handle from the hands down to a blade that skims the floor ahead of the feet.
         var shovel = Node(root.Transform, "Shovel", Vector3.Zero);
+        shovel.Transform.LocalScale = new Vector3(CharacterScale);
         Part(shovel.Transform, "Handle", Primitives.Cylinder, Palette.Handle, new Vector3(0, 0.5f, 0.45f), new Vector3(0.07f, 0.95f, 0.07f), new Vector3(38f, 0, 0));
         var pelle = Node(shovel.Transform, "Pelle", new Vector3(0, 0.1f, 0.82f));
-        Part(pelle.Transform, "Blade", Primitives.Box, Palette.Blade, Vector3.Zero, new Vector3(1.3f, 0.05f, 0.4f), new Vector3(-12f, 0, 0));
-        Part(pelle.Transform, "BladeRim", Primitives.Box, Palette.Handle, new Vector3(0, 0.04f, -0.19f), new Vector3(1.32f, 0.08f, 0.05f));
+        GlowPart(pelle.Transform, "Blade", Primitives.Box, Palette.Blade, Vector3.Zero, new Vector3(1.15f, 0.05f, 0.36f), new Vector3(-12f, 0, 0));
+        GlowPart(pelle.Transform, "BladeRim", Primitives.Box, Palette.Handle, new Vector3(0, 0.04f, -0.17f), new Vector3(1.17f, 0.08f, 0.05f));
         var pelleObj = Node(pelle.Transform, "PelleObj", new Vector3(0, 0.05f, 0));
         var bladeTrigger = Node(pelle.Transform, "BladeTrigger", new Vector3(0, 0.2f, 0));
-        Box(bladeTrigger, Layers.Player, new Vector3(1.35f, 0.5f, 0.55f), default, trigger: true);
+        Box(bladeTrigger, Layers.Player, new Vector3(1.2f, 0.5f, 0.5f), default, trigger: true);
         var pelleTrigger = bladeTrigger.AddComponent<PlayerPelleTrigger>();
 
         var collect1 = Node(root.Transform, "CollectPs1", new Vector3(0, 0.2f, 0.9f));

@@ -33,11 +33,11 @@ public static class GameBoot
 
         var cameraObj = new GameObject("Main Camera");
         var camera = cameraObj.AddComponent<Camera>();
-        camera.FieldOfView = 42f;
-        cameraObj.Transform.LocalEulerAngles = new Vector3(52f, 0, 0);
+        camera.FieldOfView = 45f;
+        cameraObj.Transform.LocalEulerAngles = new Vector3(49f, 0, 0);
         var follow = cameraObj.AddComponent<CameraController>();
-        follow.height = 13f;
-        follow.disZ = -10.5f;
+        follow.height = 15f;
+        follow.disZ = -12f;
 
         var gmObj = new GameObject("GameManager");
         var gm = gmObj.AddComponent<GameManager>();
@@ -71,17 +71,13 @@ public static class GameBoot
         PickupTemplates.Register(items, Pools.Get("UIItemPool"));
     }
 
-    /// <summary>Forgets the previous game's scene, pools, tweens, timers and singletons.</summary>
+    /// <summary>
+    /// Forgets the previous game's scene, pools, tweens, timers and singletons. The audio output and
+    /// the host platform go back to none: a shell sets its own again after <see cref="Start"/>.
+    /// </summary>
     public static void ResetStatics()
     {
-        Scene.Reset();
-        Pools.Reset();
-        Tweens.Reset();
-        Invoker.Reset();
-        GameLoop.Reset();
-        Time.Reset();
-        InputState.Reset();
-        Keyboard.Reset();
+        EngineReset.All();
         Singletons.ResetAll();
         Primitives.Reset();
         CollectInfoEvent.Sent.Clear();

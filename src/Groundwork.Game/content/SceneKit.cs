@@ -39,6 +39,17 @@ public static class SceneKit
         return c;
     }
 
+    /// <summary>A part whose "_Color" glows over its "_Diffuse" base (the shovel: black = plain, yellow = golden).</summary>
+    public static GameObject GlowPart(Transform? parent, string name, Mesh mesh, Color color, Vector3 localPos, Vector3 localScale, Vector3 localEuler = default)
+    {
+        var go = Part(parent, name, mesh, color, localPos, localScale, localEuler);
+        var m = go.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        m.SetColor("_Diffuse", color);
+        m.SetColor("_Color", Color.Black);
+        m.ColorIsGlow = true;
+        return go;
+    }
+
     public static Vector3 V(float[]? a, Vector3 fallback = default) =>
         a is { Length: >= 3 } ? new Vector3(a[0], a[1], a[2]) : fallback;
 }

@@ -67,15 +67,51 @@ public static class WorldBuilder
         var mgr = go.AddComponent<PlatformMgr>();
         var size = V(p.ground, new Vector3(14, 1.5f, 14));
         float top = FloorHeight - HoleDepth;
+        // The ground under the diggable floor: what a carved hole shows.
         var ground = Part(go.Transform, "Ground", Primitives.Box, Palette.EarthDark, new Vector3(0, top - size.Y * 0.5f, 0), size);
         Box(ground, Layers.Ground, Vector3.One);
-        // A grass lip around the floor and a rocky underside make the slab read as a floating island.
-        Part(go.Transform, "Rim", Primitives.Box, Palette.Earth, new Vector3(0, top - size.Y * 0.5f - 0.05f, 0), new Vector3(size.X + 0.6f, size.Y, size.Z + 0.6f));
-        Part(go.Transform, "Underside", Primitives.Rock, Palette.Rock, new Vector3(0, top - size.Y - 2.4f, 0), new Vector3(size.X * 0.95f, 5f, size.Z * 0.95f));
         mgr.ground = ground.Transform;
         foreach (var t in p.tiles)
             mgr.floorList.Add(new FloorMesh { id = t.id, pos = V(t.pos, new Vector3(0, FloorHeight, 0)), width = t.width, length = t.length });
+        BuildBorder(go.Transform, p, size);
+        Part(go.Transform, "Underside", Primitives.Rock, Palette.Rock, new Vector3(0, top - size.Y - 2.4f, 0), new Vector3(size.X * 0.95f, 5f, size.Z * 0.95f));
         return mgr;
+    }
+
+    /// <summary>
+    /// Grass-topped banks flush with the floor around the tiles' visible square, so the island reads
+    /// as turf with a diggable field in the middle rather than a slab with a step round it.
+    /// </summary>
+    private static void BuildBorder(Transform parent, WorldPlatform p, Vector3 size)
+    {
+        float hx = size.X * 0.5f, hz = size.Z * 0.5f;
+        float minX = hx, maxX = -hx, minZ = hz, maxZ = -hz;
+        foreach (var t in p.tiles)
+        {
+            var c = V(t.pos);
+            int res = Math.Max(1, (int)(32f * t.length / 14f));
+            float half = t.length * 0.5f - t.length / res * 0.5f;
+            minX = MathF.Min(minX, c.X - half);
+            maxX = MathF.Max(maxX, c.X + half);
+            minZ = MathF.Min(minZ, c.Z - half);
+            maxZ = MathF.Max(maxZ, c.Z + half);
+        }
+        if (p.tiles.Count == 0) minX = maxX = minZ = maxZ = 0;
+        float depth = size.Y + HoleDepth;
+        float yTop = FloorHeight - 0.03f;
+        Bank(parent, -hx, minX, -hz, hz, yTop, depth);
+        Bank(parent, maxX, hx, -hz, hz, yTop, depth);
+        Bank(parent, minX, maxX, -hz, minZ, yTop, depth);
+        Bank(parent, minX, maxX, maxZ, hz, yTop, depth);
+    }
+
+    private static void Bank(Transform parent, float x0, float x1, float z0, float z1, float yTop, float depth)
+    {
+        if (x1 - x0 < 0.01f || z1 - z0 < 0.01f) return;
+        var centre = new Vector3((x0 + x1) * 0.5f, 0, (z0 + z1) * 0.5f);
+        var footprint = new Vector3(x1 - x0, 0, z1 - z0);
+        Part(parent, "BankTurf", Primitives.Box, Palette.Grass, centre + new Vector3(0, yTop - 0.09f, 0), footprint + new Vector3(0, 0.18f, 0));
+        Part(parent, "Bank", Primitives.Box, Palette.Earth, centre + new Vector3(0, yTop - 0.18f - (depth - 0.18f) * 0.5f, 0), footprint + new Vector3(0.02f, depth - 0.18f, 0.02f));
     }
 
     private static void BuildDecor(Transform parent, WorldDecor d)

@@ -35,7 +35,15 @@ public sealed class GameHarness : IDisposable
         GameBoot.ResetStatics();
         beforeBoot?.Invoke();
         GameBoot.Start(new BootOptions { Seed = seed, World = world, Bot = bot });
+        Groundwork.Engine.Audio.AudioToolkit.Output = Audio;
+        Groundwork.Engine.Host.HostBridge.Platform = Host;
     }
+
+    /// <summary>Every sound and music request of this game.</summary>
+    public Groundwork.Engine.Audio.RecordingAudioOutput Audio { get; } = new();
+
+    /// <summary>The host the game talks to: records calls, answers as told.</summary>
+    public Groundwork.Engine.Host.FakeHost Host { get; } = new();
 
     private readonly bool ownsDataDir;
 
@@ -85,6 +93,7 @@ public sealed class GameHarness : IDisposable
     {
         Debug.Sink = null;
         InputState.Reset();
+        Scene.RethrowCallbackErrors = false;
         if (ownsDataDir)
         {
             try { Directory.Delete(DataDir, true); }

@@ -24,6 +24,7 @@ internal sealed class UiTestScope : IDisposable
     private readonly List<(string Path, Func<GameObject>? Previous)> replaced = new();
     private readonly string dataDir;
     private readonly string previousDataPath;
+    private readonly (int Width, int Height) previousScreen;
 
     public UiTestScope()
     {
@@ -36,6 +37,7 @@ internal sealed class UiTestScope : IDisposable
         Directory.CreateDirectory(dataDir);
         DataFolder.Path = dataDir;
         ResetStatics();
+        previousScreen = (Screen.Width, Screen.Height);
         Screen.Width = 1920;
         Screen.Height = 1080;
         Scene.RethrowCallbackErrors = true;
@@ -131,6 +133,7 @@ internal sealed class UiTestScope : IDisposable
         }
         ResetStatics();
         Scene.RethrowCallbackErrors = false;
+        (Screen.Width, Screen.Height) = previousScreen;
         Debug.Reset();
         Debug.ToConsole = true;
         DataFolder.Path = previousDataPath;

@@ -236,6 +236,21 @@ public sealed class VoxelTriangulationTests
     }
 
     [Theory]
+    [InlineData("normals 90° apart: a square corner", 90f, true)]
+    [InlineData("normals 130° apart: a sharp corner", 130f, true)]
+    [InlineData("normals 30° apart: a gentle bend", 30f, false)]
+    [InlineData("normals nearly opposite: the outline folds back", 179.7f, false)]
+    public void TypeOneCornerGetsAFeaturePointOnlyForAClearBend(string why, float apart, bool feature)
+    {
+        _ = why;
+        float angle = apart * MathF.PI / 180f;
+        var nAC = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var grid = Cell(true, false, false, false, ab: 0.9f, nAB: new Vector2(1, 0), ac: 0.8f, nAC: nAC);
+        Assert.Equal(feature ? 6 : 3, grid.Surface!.Triangles.Length);
+        Assert.Equal(feature ? 1 : 0, MeshProbe.FeaturePoints(grid).Count);
+    }
+
+    [Theory]
     [InlineData("inside", 1.0f, 1.0f, true)]
     [InlineData("on the left side", 0.5f, 1.0f, false)]
     [InlineData("on the top side", 1.0f, 1.5f, false)]
