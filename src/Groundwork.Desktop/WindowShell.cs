@@ -83,12 +83,19 @@ public sealed class WindowShell
     private void Loop(SceneRenderer scene, UiRenderer ui, DesktopInput input, HostOverlay overlay)
     {
         bool everFocused = false;
+        bool shotTaken = false;
         var clock = new Stopwatch();
         while (true)
         {
             if (Raylib.WindowShouldClose()) session.RequestQuit("window closed");
             if (signals.Requested) session.RequestQuit($"signal {signals.SignalName}");
-            if (session.QuitRequested) break;
+            if (session.QuitRequested)
+            {
+                // A run that ends some other way than --frames still leaves its screenshot: one more frame, not ticked.
+                if (options.Screenshot != null && !shotTaken && !Raylib.IsWindowMinimized())
+                    DrawFrame(scene, ui, overlay, true, out _, out _);
+                break;
+            }
 
             bool minimized = Raylib.IsWindowMinimized();
             bool focused = Raylib.IsWindowFocused();
@@ -132,23 +139,33 @@ public sealed class WindowShell
             if (back && BackKey.ShellQuits) session.RequestQuit("Escape");
             double tickMs = clock.Elapsed.TotalMilliseconds;
 
-            clock.Restart();
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            var camera = Engine.Rendering.Camera.Main;
-            Gl2D.BeginPixels(width, height);
-            scene.DrawSky(camera, width, height);
-            scene.DrawWorld(camera, width, height);
-            Gl2D.BeginPixels(width, height);
-            ui.Draw();
-            overlay.Draw(width, height, Raylib.GetTime());
-            Rlgl.DrawRenderBatchActive();
-            double drawMs = clock.Elapsed.TotalMilliseconds;
-            long drawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            if (last && options.Screenshot != null) ScreenCapture.SavePng(options.Screenshot, width, height);
-            Raylib.EndDrawing();
+            bool capture = last && options.Screenshot != null;
+            DrawFrame(scene, ui, overlay, capture, out double drawMs, out long drawAllocated);
+            shotTaken |= capture;
             stats.Add(dt, tickMs, drawMs, scene.DrawnLastFrame, drawAllocated);
         }
+    }
+
+    /// <summary>Sky, world, UI and shell overlays; the screenshot is read before the buffers swap.</summary>
+    private void DrawFrame(SceneRenderer scene, UiRenderer ui, HostOverlay overlay, bool capture, out double drawMs, out long allocated)
+    {
+        int width = Math.Max(1, Raylib.GetRenderWidth());
+        int height = Math.Max(1, Raylib.GetRenderHeight());
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var camera = Engine.Rendering.Camera.Main;
+        Gl2D.BeginPixels(width, height);
+        scene.DrawSky(camera, width, height);
+        scene.DrawWorld(camera, width, height);
+        Gl2D.BeginPixels(width, height);
+        ui.Draw();
+        overlay.Draw(width, height, Raylib.GetTime());
+        Rlgl.DrawRenderBatchActive();
+        drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        if (capture) ScreenCapture.SavePng(options.Screenshot!, width, height);
+        Raylib.EndDrawing();
     }
 }

@@ -17,6 +17,9 @@ public sealed class Text : Component
         set => label.Value = value;
     }
 
+    /// <summary>Sets the text from characters; no allocation once the label's buffers have grown.</summary>
+    public void SetText(ReadOnlySpan<char> text) => label.Set(text);
+
     /// <summary>Bumped each time the text changes.</summary>
     public int Version => label.Version;
 

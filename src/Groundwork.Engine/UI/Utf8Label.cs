@@ -8,24 +8,32 @@ namespace Groundwork.Engine.UI;
 /// </summary>
 public sealed class Utf8Label
 {
-    private string value = "";
+    private string? value = "";
+    private char[] chars = new char[16];
+    private int charCount;
     private byte[] bytes = new byte[16];
     private int length;
 
+    /// <summary>The text. After <see cref="Set(ReadOnlySpan{char})"/> the string is built on first read.</summary>
     public string Value
     {
-        get => value;
-        set
-        {
-            value ??= "";
-            if (string.Equals(this.value, value, StringComparison.Ordinal)) return;
-            this.value = value;
-            int needed = Encoding.UTF8.GetMaxByteCount(value.Length) + 1;
-            if (bytes.Length < needed) bytes = new byte[Math.Max(needed, bytes.Length * 2)];
-            length = Encoding.UTF8.GetBytes(value, 0, value.Length, bytes, 0);
-            bytes[length] = 0;
-            Version++;
-        }
+        get => value ??= new string(chars, 0, charCount);
+        set => Set((value ?? "").AsSpan());
+    }
+
+    /// <summary>Sets the text from characters without allocating (once the buffers are big enough).</summary>
+    public void Set(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(chars.AsSpan(0, charCount))) return;
+        if (chars.Length < text.Length) chars = new char[Math.Max(text.Length, chars.Length * 2)];
+        text.CopyTo(chars);
+        charCount = text.Length;
+        value = null;
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (bytes.Length < needed) bytes = new byte[Math.Max(needed, bytes.Length * 2)];
+        length = Encoding.UTF8.GetBytes(text, bytes);
+        bytes[length] = 0;
+        Version++;
     }
 
     /// <summary>Bumped each time the text changes.</summary>

@@ -16,14 +16,30 @@ public static class Util
     /// </summary>
     public static string Format(long number)
     {
-        if (CurrentWorld() == 1) return number.ToString(CultureInfo.InvariantCulture);
-        if (number > 1_000_000_000_000_000_000L) return Rounded(number, 1_000_000_000_000_000_000L, "ab");
-        if (number > 1_000_000_000_000_000L) return Rounded(number, 1_000_000_000_000_000L, "aa");
-        if (number > 1_000_000_000_000L) return Truncated(number, 1_000_000_000_000L, "t");
-        if (number > 1_000_000_000L) return Truncated(number, 1_000_000_000L, "b");
-        if (number > 1_000_000L) return Truncated(number, 1_000_000L, "m");
-        if (number > 1000L) return Truncated(number, 1000L, "k");
-        return number.ToString(CultureInfo.InvariantCulture);
+        Span<char> buffer = stackalloc char[MaxFormattedLength];
+        return new string(buffer[..Format(number, buffer)]);
+    }
+
+    /// <summary>Longest text <see cref="Format(long, Span{char})"/> writes.</summary>
+    public const int MaxFormattedLength = 24;
+
+    /// <summary>The same text as <see cref="Format(long)"/>, written into <paramref name="into"/> without allocating; returns its length.</summary>
+    public static int Format(long number, Span<char> into)
+    {
+        if (CurrentWorld() == 1) return Digits(number, into);
+        if (number > 1_000_000_000_000_000_000L) return Rounded(number, 1_000_000_000_000_000_000L, "ab", into);
+        if (number > 1_000_000_000_000_000L) return Rounded(number, 1_000_000_000_000_000L, "aa", into);
+        if (number > 1_000_000_000_000L) return Truncated(number, 1_000_000_000_000L, "t", into);
+        if (number > 1_000_000_000L) return Truncated(number, 1_000_000_000L, "b", into);
+        if (number > 1_000_000L) return Truncated(number, 1_000_000L, "m", into);
+        if (number > 1000L) return Truncated(number, 1000L, "k", into);
+        return Digits(number, into);
+    }
+
+    private static int Digits(long number, Span<char> into)
+    {
+        number.TryFormat(into, out int n, default, CultureInfo.InvariantCulture);
+        return n;
     }
 
     /// <summary>Calls the action on every descendant of parent, depth first, each before its own children.</summary>
@@ -42,9 +58,17 @@ public static class Util
         }
     }
 
-    private static string Truncated(long number, long divisor, string suffix) =>
-        (number / divisor).ToString(CultureInfo.InvariantCulture) + suffix;
+    private static int Truncated(long number, long divisor, string suffix, Span<char> into)
+    {
+        int n = Digits(number / divisor, into);
+        suffix.AsSpan().CopyTo(into[n..]);
+        return n + suffix.Length;
+    }
 
-    private static string Rounded(long number, long divisor, string suffix) =>
-        Math.Round((decimal)number / divisor, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture) + suffix;
+    private static int Rounded(long number, long divisor, string suffix, Span<char> into)
+    {
+        Math.Round((decimal)number / divisor, MidpointRounding.AwayFromZero).TryFormat(into, out int n, "0", CultureInfo.InvariantCulture);
+        suffix.AsSpan().CopyTo(into[n..]);
+        return n + suffix.Length;
+    }
 }

@@ -67,12 +67,15 @@ public sealed class FloorCountTip : Behaviour
 
     public void UpdateCountTxt(string num) => countTxt.Value = "+" + num;
 
-    /// <summary>Shows the load's rounded value; the text is rebuilt only when the value changed.</summary>
+    /// <summary>Shows "+" and the load's rounded value; written in place, only when the value changed.</summary>
     public void UpdateCount(long value)
     {
         if (value == shownCount) return;
         shownCount = value;
-        UpdateCountTxt(Util.Format(value));
+        Span<char> text = stackalloc char[Util.MaxFormattedLength + 1];
+        text[0] = '+';
+        int n = Util.Format(value, text[1..]);
+        countTxt.SetText(text[..(n + 1)]);
     }
 
     /// <summary>The counter rises and goes back to the pool.</summary>

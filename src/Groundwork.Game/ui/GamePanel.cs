@@ -57,13 +57,13 @@ public sealed class GamePanel : BasePanel
     /// <summary>Rewrites the gold counter.</summary>
     public void GoldCountChangeEvent(long count)
     {
-        if (goldCountTxt != null) goldCountTxt.Value = Util.Format(count);
+        if (goldCountTxt != null) SetCount(goldCountTxt, count);
     }
 
     /// <summary>Rewrites the floor counter.</summary>
     public void FloorCountChangeEvent(long count)
     {
-        if (floorCountTxt != null) floorCountTxt.Value = Util.Format(count);
+        if (floorCountTxt != null) SetCount(floorCountTxt, count);
     }
 
     /// <summary>Shows the current world number and the stage bar for state <paramref name="index"/> (6 = full).</summary>
@@ -93,4 +93,11 @@ public sealed class GamePanel : BasePanel
 
     /// <summary>Opens the host's more-games page.</summary>
     public void MoreGameBtnClick() => PlatformSetting.Instance.MoreGame();
+
+    /// <summary>Writes a formatted count into a label without building a string.</summary>
+    private static void SetCount(Text label, long count)
+    {
+        Span<char> text = stackalloc char[Util.MaxFormattedLength];
+        label.SetText(text[..Util.Format(count, text)]);
+    }
 }

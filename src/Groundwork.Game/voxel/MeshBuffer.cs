@@ -1,44 +1,61 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Groundwork.Game.Voxel;
 
 /// <summary>
 /// A growable array reused from build to build: cleared by resetting its count, so a steady stream
-/// of rebuilds of similar size allocates nothing.
+/// of rebuilds of similar size allocates nothing. Writes check the capacity once per call and then
+/// store without further bounds checks: this is the inner loop of every re-mesh.
 /// </summary>
 internal sealed class MeshBuffer<T> where T : struct
 {
     private T[] items;
+    private int count;
 
-    public MeshBuffer(int capacity) => items = new T[Math.Max(capacity, 4)];
+    public MeshBuffer(int capacity) => items = new T[Math.Max(capacity, 8)];
 
-    public int Count { get; private set; }
+    public int Count => count;
 
-    public ReadOnlySpan<T> Span => new(items, 0, Count);
+    public ReadOnlySpan<T> Span => new(items, 0, count);
 
-    public T this[int index] => items[index];
-
-    public void Clear() => Count = 0;
+    public void Clear() => count = 0;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(T item)
     {
-        int n = Count;
-        if ((uint)n >= (uint)items.Length) Grow(n + 1);
-        items[n] = item;
-        Count = n + 1;
+        int n = count;
+        if (n >= items.Length) Grow(n + 1);
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(items), n) = item;
+        count = n + 1;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(T a, T b, T c)
     {
-        int n = Count;
+        int n = count;
         if (n + 3 > items.Length) Grow(n + 3);
-        var span = items.AsSpan(n, 3);
-        span[0] = a;
-        span[1] = b;
-        span[2] = c;
-        Count = n + 3;
+        ref T at = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(items), n);
+        at = a;
+        Unsafe.Add(ref at, 1) = b;
+        Unsafe.Add(ref at, 2) = c;
+        count = n + 3;
+    }
+
+    /// <summary>Two triangles sharing their first vertex: (a, b, c) and (a, c, d).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void AddFan4(T a, T b, T c, T d)
+    {
+        int n = count;
+        if (n + 6 > items.Length) Grow(n + 6);
+        ref T at = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(items), n);
+        at = a;
+        Unsafe.Add(ref at, 1) = b;
+        Unsafe.Add(ref at, 2) = c;
+        Unsafe.Add(ref at, 3) = a;
+        Unsafe.Add(ref at, 4) = c;
+        Unsafe.Add(ref at, 5) = d;
+        count = n + 6;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

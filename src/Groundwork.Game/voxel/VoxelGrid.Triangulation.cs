@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Groundwork.Game.Voxel;
 
 public sealed partial class VoxelGrid
@@ -128,6 +129,7 @@ public sealed partial class VoxelGrid
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void CacheFirstCorner(Voxel voxel)
     {
         if (voxel.state)
@@ -136,6 +138,7 @@ public sealed partial class VoxelGrid
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void CacheNextEdgeAndCorner(int i, Voxel xMin, Voxel xMax)
     {
         if (xMin.state != xMax.state)
@@ -149,6 +152,7 @@ public sealed partial class VoxelGrid
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void CacheNextMiddleEdge(Voxel yMin, Voxel yMax)
     {
         surface!.PrepareCacheForNextCell();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
@@ -66,6 +67,7 @@ public sealed class VoxelGridSurface : Component
         vertices.Add(new Vector3(voxel.position.X, voxel.position.Y, 0f));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void CacheNextCorner(int i, Voxel voxel)
     {
         cornersMax[i + 1] = vertices.Count;
@@ -73,6 +75,7 @@ public sealed class VoxelGridSurface : Component
     }
 
     /// <summary>Records the crossing of horizontal edge <paramref name="i"/> of the upper row; the edge's left sample is passed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void CacheXEdge(int i, Voxel voxel)
     {
         xEdgesMax[i] = vertices.Count;
@@ -80,12 +83,14 @@ public sealed class VoxelGridSurface : Component
     }
 
     /// <summary>Records the crossing of the current cell's right edge; the edge's lower sample is passed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void CacheYEdge(Voxel voxel)
     {
         yEdgeMax = vertices.Count;
         vertices.Add(new Vector3(voxel.position.X, voxel.yEdge, 0f));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PrepareCacheForNextCell() => yEdgeMin = yEdgeMax;
 
     public void PrepareCacheForNextRow()
@@ -94,6 +99,7 @@ public sealed class VoxelGridSurface : Component
         (xEdgesMin, xEdgesMax) = (xEdgesMax, xEdgesMin);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void AddQuadABCD(int i) => AddQuad(cornersMin[i], cornersMax[i], cornersMax[i + 1], cornersMin[i + 1]);
 
     public void AddTriangleA(int i) => AddTriangle(cornersMin[i], yEdgeMin, xEdgesMin[i]);
@@ -230,25 +236,18 @@ public sealed class VoxelGridSurface : Component
 
     public void AddTriangle(int a, int b, int c) => triangles.Add(a, b, c);
 
-    public void AddQuad(int a, int b, int c, int d)
-    {
-        triangles.Add(a, b, c);
-        triangles.Add(a, c, d);
-    }
+    public void AddQuad(int a, int b, int c, int d) => triangles.AddFan4(a, b, c, d);
 
     public void AddPentagon(int a, int b, int c, int d, int e)
     {
-        triangles.Add(a, b, c);
-        triangles.Add(a, c, d);
+        triangles.AddFan4(a, b, c, d);
         triangles.Add(a, d, e);
     }
 
     public void AddHexagon(int a, int b, int c, int d, int e, int f)
     {
-        triangles.Add(a, b, c);
-        triangles.Add(a, c, d);
-        triangles.Add(a, d, e);
-        triangles.Add(a, e, f);
+        triangles.AddFan4(a, b, c, d);
+        triangles.AddFan4(a, d, e, f);
     }
 
     private void AddExtra(Vector2 extraVertex) => vertices.Add(new Vector3(extraVertex.X, extraVertex.Y, 0f));

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
@@ -63,6 +64,7 @@ public sealed class VoxelGridWall : Component
     }
 
     /// <summary>Records the crossing pair of horizontal edge <paramref name="i"/> of the upper row; the edge's left sample is passed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void CacheXEdge(int i, Voxel voxel)
     {
         xEdgesMax[i] = vertices.Count;
@@ -70,12 +72,14 @@ public sealed class VoxelGridWall : Component
     }
 
     /// <summary>Records the crossing pair of the current cell's right edge; the edge's lower sample is passed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void CacheYEdge(Voxel voxel)
     {
         yEdgeMax = vertices.Count;
         AddPair(voxel.position.X, voxel.yEdge);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PrepareCacheForNextCell() => yEdgeMin = yEdgeMax;
 
     public void PrepareCacheForNextRow() => (xEdgesMin, xEdgesMax) = (xEdgesMax, xEdgesMin);
