@@ -3,9 +3,7 @@ using Groundwork.Desktop.Audio;
 using Groundwork.Desktop.Input;
 using Groundwork.Desktop.Rendering;
 using Groundwork.Engine.Audio;
-using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Runtime;
-using Groundwork.Engine.Scene;
 using Raylib_cs;
 using Debug = Groundwork.Engine.Diagnostics.Debug;
 

@@ -19,6 +19,8 @@ public sealed class DesktopHost : IHostPlatform
     private readonly Action<string> requestQuit;
     private readonly bool autoFinishAdverts;
 
+    /// <param name="analytics">Where analytics events go.</param>
+    /// <param name="requestQuit">Ends the run (the game's exit call).</param>
     /// <param name="autoFinishAdverts">Adverts finish by themselves after the countdown (bot, headless), as nobody will click them.</param>
     public DesktopHost(AnalyticsLog analytics, Action<string> requestQuit, bool autoFinishAdverts)
     {

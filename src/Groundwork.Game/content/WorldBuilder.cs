@@ -3,6 +3,7 @@ using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Core;
+using Groundwork.Game.Data;
 using Groundwork.Game.Voxel;
 using static Groundwork.Game.Content.SceneKit;
 
@@ -99,18 +100,30 @@ public static class WorldBuilder
         if (p.tiles.Count == 0) minX = maxX = minZ = maxZ = 0;
         float depth = size.Y + HoleDepth;
         float yTop = FloorHeight - 0.03f;
-        Bank(parent, -hx, minX, -hz, hz, yTop, depth);
-        Bank(parent, maxX, hx, -hz, hz, yTop, depth);
-        Bank(parent, minX, maxX, -hz, minZ, yTop, depth);
-        Bank(parent, minX, maxX, maxZ, hz, yTop, depth);
+        var turf = BankColor(p);
+        Bank(parent, -hx, minX, -hz, hz, yTop, depth, turf);
+        Bank(parent, maxX, hx, -hz, hz, yTop, depth, turf);
+        Bank(parent, minX, maxX, -hz, minZ, yTop, depth, turf);
+        Bank(parent, minX, maxX, maxZ, hz, yTop, depth, turf);
     }
 
-    private static void Bank(Transform parent, float x0, float x1, float z0, float z1, float yTop, float depth)
+    /// <summary>The banks wear a deeper shade of the platform's first floor colour.</summary>
+    private static Color BankColor(WorldPlatform p)
+    {
+        if (p.tiles.Count == 0) return Palette.Grass;
+        int index = FloorData.Instance.GetColorIndex(p.tiles[0].id);
+        var colors = ColorData.Instance.floorColorList;
+        if (index < 0 || index >= colors.Count) return Palette.Grass;
+        var c = colors[index];
+        return new Color(c.r * 0.82f, c.g * 0.82f, c.b * 0.82f, 1f);
+    }
+
+    private static void Bank(Transform parent, float x0, float x1, float z0, float z1, float yTop, float depth, Color turf)
     {
         if (x1 - x0 < 0.01f || z1 - z0 < 0.01f) return;
         var centre = new Vector3((x0 + x1) * 0.5f, 0, (z0 + z1) * 0.5f);
         var footprint = new Vector3(x1 - x0, 0, z1 - z0);
-        Part(parent, "BankTurf", Primitives.Box, Palette.Grass, centre + new Vector3(0, yTop - 0.09f, 0), footprint + new Vector3(0, 0.18f, 0));
+        Part(parent, "BankTurf", Primitives.Box, turf, centre + new Vector3(0, yTop - 0.09f, 0), footprint + new Vector3(0, 0.18f, 0));
         Part(parent, "Bank", Primitives.Box, Palette.Earth, centre + new Vector3(0, yTop - 0.18f - (depth - 0.18f) * 0.5f, 0), footprint + new Vector3(0.02f, depth - 0.18f, 0.02f));
     }
 
