@@ -1,0 +1,30 @@
+using System.Numerics;
+using Groundwork.Engine.Scene;
+using Groundwork.Game.Player;
+using Groundwork.Tests.Harness;
+
+namespace Groundwork.Tests.Player;
+
+[Collection("Scene")]
+public sealed class JoyArrowTests
+{
+    [Fact]
+    public void ArrowShowsWhileHeldAndCoversHalfTheTurnEachMove()
+    {
+        using var game = new GameHarness().StartPlaying();
+        var control = Scene.Active.FindObjectOfType<JoyArrowControl>(true)!;
+        Assert.False(control.goArrow.ActiveSelf);
+        game.Hold(new Vector2(1, 0));
+        game.Frame();
+        Assert.True(control.goArrow.ActiveSelf);
+        Assert.True(control.bg.ActiveSelf);
+        // From facing +z, each move covers half of the remaining 90°: 45°, then 67.5°.
+        Assert.Equal(45f, control.goArrow.Transform.LocalEulerAngles.Y, 1);
+        game.Frame();
+        Assert.Equal(67.5f, control.goArrow.Transform.LocalEulerAngles.Y, 1);
+        game.Release();
+        game.Frame();
+        Assert.False(control.goArrow.ActiveSelf);
+        Assert.False(control.bg.ActiveSelf);
+    }
+}
