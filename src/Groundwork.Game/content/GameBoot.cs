@@ -75,10 +75,9 @@ public static class GameBoot
         pivot.AddComponent<UiNode>().SizeDelta = Vector2.Zero;
         var tip = new GameObject("Tip", pivot.Transform);
         var tipNode = tip.AddComponent<UiNode>();
-        tipNode.SizeDelta = new Vector2(54, 54);
+        tipNode.SizeDelta = new Vector2(46, 46);
         var tipImage = tip.AddComponent<Image>();
         tipImage.Color = new Color(1, 1, 1, 0.85f);
-        tipImage.CornerRadius = 8;
         var control = canvas.AddComponent<JoyArrowControl>();
         control.goArrow = pivot;
         control.bg = bg;
