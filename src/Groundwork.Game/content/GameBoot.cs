@@ -7,8 +7,8 @@ using Groundwork.Engine.Scene;
 using Groundwork.Engine.Tweening;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Core;
-using Groundwork.Game.Player;
 using Groundwork.Game.Platform;
+using Groundwork.Game.Player;
 
 namespace Groundwork.Game.Content;
 
