@@ -33,6 +33,12 @@ public sealed class WindowShell
 
     public int Run()
     {
+        var problem = DisplayProbe.Problem();
+        if (problem != null)
+        {
+            Debug.LogError($"the window cannot be opened: {problem}; run with --headless to play without one");
+            return GameSession.ExitCrashed;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Groundwork");

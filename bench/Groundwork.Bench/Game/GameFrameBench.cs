@@ -21,7 +21,7 @@ public class GameFrameBench
     {
         dataDir = Path.Combine(Path.GetTempPath(), "groundwork-bench-" + Guid.NewGuid().ToString("N"));
         DataFolder.Path = dataDir;
-        Engine.Assets.Assets.Root = Engine.Assets.Assets.DefaultRoot();
+        Groundwork.Engine.Assets.Assets.Root = Groundwork.Engine.Assets.Assets.DefaultRoot();
         Debug.ToConsole = false;
         GameBoot.Start(new BootOptions { Seed = 7, Bot = true });
         for (int i = 0; i < 60 * 30; i++) GameLoop.Tick(FrameTime);

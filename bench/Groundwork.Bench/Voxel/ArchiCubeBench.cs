@@ -8,6 +8,7 @@ namespace Groundwork.Bench.Voxel;
 
 /// <summary>The carried roll's strip, rebuilt every frame: the full-length case of 100 points.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class ArchiCubeBench
 {
     private ArchiCube strip = null!;

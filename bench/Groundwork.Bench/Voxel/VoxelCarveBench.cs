@@ -11,6 +11,7 @@ namespace Groundwork.Bench.Voxel;
 /// re-triangulation, a rebuild of a fresh grid's meshes, and building a grid from scratch.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class VoxelCarveBench
 {
     /// <summary>The shovel's disc on a 14-unit tile: 2.5 sample spacings, like the drones' stencil.</summary>

@@ -94,7 +94,7 @@ internal static class DemoScene
         var canvasObject = new GameObject("DemoCanvas");
         canvasObject.AddComponent<Canvas>().SortOrder = 10;
 
-        var panel = Node(canvasObject.Transform, "Panel", new Vector2(0, 0), new Vector2(0, 0), new Vector2(40, 40), new Vector2(560, 220), new Vector2(0, 0));
+        var panel = Node(canvasObject.Transform, "Panel", new Vector2(0, 0), new Vector2(0, 0), new Vector2(40, 40), new Vector2(680, 220), new Vector2(0, 0));
         var panelImage = panel.AddComponent<Image>();
         panelImage.Color = new Color(0.1f, 0.15f, 0.25f, 0.7f);
         panelImage.CornerRadius = 28f;
@@ -110,12 +110,12 @@ internal static class DemoScene
         var coin = Node(panel.Transform, "Coin", new Vector2(0, 0), new Vector2(0, 0), new Vector2(30, 100), new Vector2(80, 80), new Vector2(0, 0));
         coin.AddComponent<Image>().Color = Color.FromHex("#FFC93C");
         coin.GetComponent<Image>()!.Sprite = "coin";
-        var amount = Node(panel.Transform, "Amount", new Vector2(0, 0), new Vector2(0, 0), new Vector2(130, 100), new Vector2(300, 80), new Vector2(0, 0));
+        var amount = Node(panel.Transform, "Amount", new Vector2(0, 0), new Vector2(0, 0), new Vector2(130, 100), new Vector2(420, 80), new Vector2(0, 0));
         var amountText = amount.AddComponent<Text>();
         amountText.Value = "12.5K  ×3 — café";
         amountText.FontSize = 52f;
         amountText.Alignment = TextAlignment.Left;
-        var gem = Node(panel.Transform, "Gem", new Vector2(0, 0), new Vector2(0, 0), new Vector2(440, 100), new Vector2(80, 80), new Vector2(0, 0));
+        var gem = Node(panel.Transform, "Gem", new Vector2(0, 0), new Vector2(0, 0), new Vector2(570, 100), new Vector2(80, 80), new Vector2(0, 0));
         gem.AddComponent<Image>().Color = Color.FromHex("#57D9E8");
         gem.GetComponent<Image>()!.Sprite = "crystal";
 
@@ -145,6 +145,15 @@ internal static class DemoScene
         buttonText.Value = "Upgrade";
         buttonText.FontSize = 48f;
         buttonText.Bold = true;
+
+        string[] icons = { "star", "shovel", "roll", "floor", "rocket", "close", "arrow_left", "arrow_up", "lock", "check", "plus", "play", "ring" };
+        for (int i = 0; i < icons.Length; i++)
+        {
+            var icon = Node(canvasObject.Transform, "Icon " + icons[i], new Vector2(0, 1), new Vector2(0, 1), new Vector2(40 + i * 76, -170), new Vector2(64, 64), new Vector2(0, 1));
+            var image = icon.AddComponent<Image>();
+            image.Color = Color.FromHex(i % 2 == 0 ? "#FFD166" : "#EF476F");
+            image.Sprite = icons[i];
+        }
 
         var pie = Node(canvasObject.Transform, "Pie", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-60, 60), new Vector2(120, 120), new Vector2(1, 0));
         var pieImage = pie.AddComponent<Image>();

@@ -36,7 +36,15 @@ internal static class IconPainter
             case "crystal" or "gem":
                 DrawDiamond(c, h * 0.75f, h, tint, dark, light);
                 return true;
-            case "floor" or "roll":
+            case "roll":
+                // The end of a rolled-up strip of floor: offset rings, dark and light.
+                Raylib.DrawCircleV(c, h, dark);
+                Raylib.DrawCircleV(c, h * 0.84f, tint);
+                Raylib.DrawCircleV(c + new Vector2(h * 0.04f, 0), h * 0.58f, dark);
+                Raylib.DrawCircleV(c + new Vector2(h * 0.06f, 0), h * 0.44f, light);
+                Raylib.DrawCircleV(c + new Vector2(h * 0.08f, 0), h * 0.18f, dark);
+                return true;
+            case "floor":
                 for (int i = 0; i < 3; i++)
                 {
                     float y = c.Y + h * 0.45f - i * h * 0.42f;
@@ -81,15 +89,31 @@ internal static class IconPainter
                 Raylib.DrawCircleV(c + new Vector2(0, h * 0.3f), h * 0.14f, dark);
                 return true;
             case "shovel":
-                Raylib.DrawLineEx(c + new Vector2(h * 0.7f, -h * 0.8f), c + new Vector2(-h * 0.1f, h * 0.1f), h * 0.18f, dark);
-                Tri(c + new Vector2(-h * 0.25f, -h * 0.05f), c + new Vector2(-h * 0.9f, h * 0.9f), c + new Vector2(h * 0.05f, h * 0.25f), tint);
-                return true;
+                {
+                    // Handle from the top-right grip down to a broad blade at the bottom-left.
+                    var grip = c + new Vector2(h * 0.72f, -h * 0.72f);
+                    var neck = c + new Vector2(-h * 0.12f, h * 0.12f);
+                    Raylib.DrawLineEx(grip, neck, h * 0.2f, dark);
+                    Raylib.DrawLineEx(grip + new Vector2(-h * 0.2f, -h * 0.2f), grip + new Vector2(h * 0.2f, h * 0.2f), h * 0.2f, dark);
+                    var tip = c + new Vector2(-h * 0.85f, h * 0.85f);
+                    var left = c + new Vector2(-h * 0.62f, -h * 0.02f);
+                    var right = c + new Vector2(h * 0.02f, h * 0.62f);
+                    Tri(neck, left, tip, tint);
+                    Tri(neck, tip, right, tint);
+                    Tri(neck, left, right, light);
+                    return true;
+                }
             case "rocket":
-                Raylib.DrawEllipse((int)c.X, (int)c.Y, h * 0.35f, h * 0.85f, tint);
-                Tri(c + new Vector2(-h * 0.3f, h * 0.3f), c + new Vector2(-h * 0.7f, h * 0.95f), c + new Vector2(-h * 0.2f, h * 0.75f), dark);
-                Tri(c + new Vector2(h * 0.3f, h * 0.3f), c + new Vector2(h * 0.2f, h * 0.75f), c + new Vector2(h * 0.7f, h * 0.95f), dark);
-                Raylib.DrawCircleV(c - new Vector2(0, h * 0.25f), h * 0.16f, light);
-                return true;
+                {
+                    var body = new Rectangle(c.X - h * 0.36f, c.Y - h * 0.55f, h * 0.72f, h * 1.25f);
+                    Raylib.DrawRectangleRounded(body, 0.6f, 8, tint);
+                    Tri(c + new Vector2(0, -h), c + new Vector2(-h * 0.36f, -h * 0.45f), c + new Vector2(h * 0.36f, -h * 0.45f), tint);
+                    Tri(c + new Vector2(-h * 0.36f, h * 0.2f), c + new Vector2(-h * 0.8f, h * 0.9f), c + new Vector2(-h * 0.36f, h * 0.7f), dark);
+                    Tri(c + new Vector2(h * 0.36f, h * 0.2f), c + new Vector2(h * 0.36f, h * 0.7f), c + new Vector2(h * 0.8f, h * 0.9f), dark);
+                    Raylib.DrawCircleV(c - new Vector2(0, h * 0.15f), h * 0.18f, light);
+                    Tri(c + new Vector2(-h * 0.2f, h * 0.72f), c + new Vector2(h * 0.2f, h * 0.72f), c + new Vector2(0, h), new RlColor((byte)255, (byte)140, (byte)40, tint.A));
+                    return true;
+                }
             default:
                 return false;
         }

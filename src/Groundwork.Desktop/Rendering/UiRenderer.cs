@@ -11,7 +11,7 @@ namespace Groundwork.Desktop.Rendering;
 /// <summary>
 /// Draws the game's UI over the 3D view: world canvases far to near, the world-space labels, then the
 /// screen canvases by sort order, each node's image (rounded rect, fill amount or icon) before its text,
-/// and last the floating joystick where it is held.
+/// and last the floating joystick where it is held (unless the game draws its own).
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -157,14 +157,17 @@ internal sealed class UiRenderer
         }
     }
 
-    /// <summary>The floating stick: a ring where the press began and a knob where the stick points.</summary>
+    /// <summary>
+    /// The floating stick: a ring where the press began and a knob where the stick points. A stick that
+    /// sits on a canvas object has its own picture in that canvas, so only bare sticks are drawn here.
+    /// </summary>
     private static void DrawJoysticks()
     {
         var sticks = Scene.Active.Registry<Joystick>();
         for (int i = 0; i < sticks.Count; i++)
         {
             var j = sticks[i];
-            if (!j.IsLive || !j.IsHeld || !j.IsPointerHold) continue;
+            if (!j.IsLive || !j.IsHeld || !j.IsPointerHold || j.GameObject.GetComponent<Canvas>() != null) continue;
             float radius = j.Radius;
             Raylib.DrawCircleV(j.Origin, radius, new RlColor(255, 255, 255, 46));
             Raylib.DrawRing(j.Origin, radius - MathF.Max(3f, radius * 0.06f), radius, 0, 360, 64, new RlColor(255, 255, 255, 170));

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Groundwork.Engine.Audio;
+using Groundwork.Engine.Host;
 using Groundwork.Engine.Input;
 using Groundwork.Engine.Pooling;
 using Groundwork.Engine.Rendering;
@@ -103,12 +105,17 @@ public static class GameBoot
     }
 
     /// <summary>
-    /// Forgets the previous game's scene, pools, tweens, timers and singletons. The audio output and
-    /// the host platform go back to none: a shell sets its own again after <see cref="Start"/>.
+    /// Forgets the previous game's scene, pools, tweens, timers and singletons; the audio output and
+    /// the host platform the shell installed are kept.
     /// </summary>
     public static void ResetStatics()
     {
+        // The shell's audio output and host platform outlive the game they serve.
+        var audio = AudioToolkit.Output;
+        var host = HostBridge.Platform;
         EngineReset.All();
+        AudioToolkit.Output = audio;
+        HostBridge.Platform = host;
         Singletons.ResetAll();
         Primitives.Reset();
         CollectInfoEvent.Sent.Clear();

@@ -29,6 +29,10 @@ public sealed class ArchiCube : Behaviour
     /// <summary>Angle in radians of the last point of the last rail built.</summary>
     public float tempangle;
 
+    // The spiral's angles repeat for every rail and every frame: their sines and cosines are taken once.
+    private static readonly float[] cosines = Table(MathF.Cos);
+    private static readonly float[] sines = Table(MathF.Sin);
+
     private readonly Mesh mesh = new("Archi Cube");
     private readonly Vector3[] vertices = new Vector3[4 * MaxLength];
     private readonly int[] triangles = new int[24 * MaxLength - 12];
@@ -64,20 +68,29 @@ public sealed class ArchiCube : Behaviour
         CreateMesh(n);
     }
 
-    /// <summary>Writes one rail of <paramref name="tempNums"/> spiral points at side <paramref name="z"/>, pushed out by <paramref name="height"/>.</summary>
-    public void CreateVert(int tempNums, float radius, float z, float height, Span<Vector3> rail)
+    /// <summary>Writes one rail of <paramref name="tempNums"/> (at most <see cref="MaxLength"/>) spiral points at side <paramref name="z"/>, pushed out by <paramref name="height"/>.</summary>
+    internal void CreateVert(int tempNums, float radius, float z, float height, Span<Vector3> rail)
     {
         for (int k = 0; k < tempNums; k++)
         {
-            float angle = k / 10f * MathF.PI;
-            tempangle = angle;
+            tempangle = Angle(k);
             float s = k * radius * 0.1f;
-            var p = new Vector3(s * MathF.Cos(angle), s * MathF.Sin(angle), 0f);
+            var p = new Vector3(s * cosines[k], s * sines[k], 0f);
             float len = p.Length();
             if (len > 0f) p += p / len * height;
             p.Z = z;
             rail[k] = p;
         }
+    }
+
+    /// <summary>Angle in radians of point <paramref name="k"/>: 18° per point, 20 points per turn.</summary>
+    private static float Angle(int k) => k / 10f * MathF.PI;
+
+    private static float[] Table(Func<float, float> f)
+    {
+        var table = new float[MaxLength];
+        for (int k = 0; k < table.Length; k++) table[k] = f(Angle(k));
+        return table;
     }
 
     /// <summary>Writes the two triangles (q0, q1, q2) and (q2, q1, q3) at <paramref name="ti"/> and returns the next free position.</summary>

@@ -24,10 +24,11 @@ public sealed partial class VoxelGrid
                 stencil.Apply(voxels[i]);
             }
         }
+        // Only the rows under the stencil changed; the others keep their counts.
+        int count = CountRows(yStart, yEnd);
         SetCrossings(stencil, xStart, xEnd, yStart, yEnd);
         Triangulate();
 
-        int count = CheckVoxelStateCount();
         int removed = preVoxelCount - count;
         preVoxelCount = count;
         return removed;

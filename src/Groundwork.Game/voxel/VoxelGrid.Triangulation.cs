@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace Groundwork.Game.Voxel;
 
 public sealed partial class VoxelGrid
@@ -67,15 +68,30 @@ public sealed partial class VoxelGrid
             CacheFirstCorner(voxels[i + resolution]);
             CacheNextMiddleEdge(voxels[i], voxels[i + resolution]);
 
-            for (int x = 0; x < cells; x++, i++)
+            // Most rows of a tile in play are untouched: two full sample rows give only full quads.
+            if (rowFilled[y] == resolution && rowFilled[y + 1] == resolution)
             {
-                var a = voxels[i];
-                var b = voxels[i + 1];
-                var c = voxels[i + resolution];
-                var d = voxels[i + resolution + 1];
-                CacheNextEdgeAndCorner(x, c, d);
-                CacheNextMiddleEdge(b, d);
-                TriangulateCell(x, a, b, c, d);
+                surface!.AddFilledRow(voxels, i + resolution, cells);
+                i += cells;
+            }
+            else
+            {
+                for (int x = 0; x < cells; x++, i++)
+                {
+                    var a = voxels[i];
+                    var b = voxels[i + 1];
+                    var c = voxels[i + resolution];
+                    var d = voxels[i + resolution + 1];
+                    if (a.state & b.state & c.state & d.state)
+                    {
+                        // A full cell crosses no edge: its corner and quad are all the general steps would add.
+                        surface!.AddFilledCell(x, d);
+                        continue;
+                    }
+                    CacheNextEdgeAndCorner(x, c, d);
+                    CacheNextMiddleEdge(b, d);
+                    TriangulateCell(x, a, b, c, d);
+                }
             }
             if (xNeighbor != null)
             {

@@ -39,6 +39,7 @@ public sealed partial class VoxelGrid : Component
     private Voxel dummyY = new();
     private Voxel dummyT = new();
     private int preVoxelCount;
+    private int[] rowFilled = Array.Empty<int>();
 
     /// <summary>Samples per row and per column.</summary>
     public int Resolution => resolution;
@@ -82,12 +83,14 @@ public sealed partial class VoxelGrid : Component
         dummyY = new Voxel();
         dummyT = new Voxel();
 
+        rowFilled = new int[resolution];
         for (int i = 0, y = 0; y < resolution; y++)
         {
             for (int x = 0; x < resolution; x++, i++)
             {
                 voxels[i] = new Voxel(x, y, voxelSize);
             }
+            rowFilled[y] = resolution;
         }
 
         if (surface != null) GameObject.Destroy(surface.GameObject);
@@ -102,7 +105,11 @@ public sealed partial class VoxelGrid : Component
     }
 
     /// <summary>Rebuilds both meshes from the current samples.</summary>
-    public void Refresh() => Triangulate();
+    public void Refresh()
+    {
+        CountRows(0, resolution - 1);
+        Triangulate();
+    }
 
     /// <summary>Number of filled samples in the whole grid.</summary>
     public int CheckVoxelStateCount()
@@ -125,6 +132,24 @@ public sealed partial class VoxelGrid : Component
         var colors = ColorData.Instance;
         SetDiffuse(surface, colors.floorColorList, index);
         SetDiffuse(wall, colors.floorWallColorList, index);
+    }
+
+    /// <summary>Recounts the filled samples of rows <paramref name="from"/> to <paramref name="to"/>; returns the grid's total.</summary>
+    private int CountRows(int from, int to)
+    {
+        for (int y = from; y <= to; y++)
+        {
+            int count = 0;
+            int end = (y + 1) * resolution;
+            for (int i = y * resolution; i < end; i++)
+            {
+                if (voxels[i].state) count++;
+            }
+            rowFilled[y] = count;
+        }
+        int total = 0;
+        for (int y = 0; y < rowFilled.Length; y++) total += rowFilled[y];
+        return total;
     }
 
     private void SetDiffuse(Component? part, List<Color> list, int index)

@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
 
@@ -92,6 +92,42 @@ public sealed class VoxelGridSurface : Component
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PrepareCacheForNextCell() => yEdgeMin = yEdgeMax;
+
+    /// <summary>
+    /// The cell with column <paramref name="i"/> whose four corners are all filled, in one step: caches
+    /// the upper right corner <paramref name="d"/> and emits the full quad, exactly as the general walk does.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void AddFilledCell(int i, Voxel d)
+    {
+        int v = vertices.Count;
+        cornersMax[i + 1] = v;
+        vertices.Add(new Vector3(d.position.X, d.position.Y, 0f));
+        triangles.AddFan4(cornersMin[i], cornersMax[i], v, cornersMin[i + 1]);
+        yEdgeMin = yEdgeMax;
+    }
+
+    /// <summary>
+    /// A whole row of filled cells between two completely filled sample rows: the same vertices and
+    /// quads, in the same order, as <see cref="AddFilledCell"/> cell by cell. The upper row starts at
+    /// <paramref name="upperRowStart"/> in <paramref name="voxels"/>; its first corner is already cached.
+    /// </summary>
+    internal void AddFilledRow(Voxel[] voxels, int upperRowStart, int cells)
+    {
+        int v = vertices.Count;
+        var upper = voxels.AsSpan(upperRowStart + 1, cells);
+        var lower = cornersMin.AsSpan(0, cells + 1);
+        var cache = cornersMax.AsSpan(0, cells + 1);
+        for (int x = 0; x < upper.Length; x++)
+        {
+            var d = upper[x];
+            int index = v + x;
+            cache[x + 1] = index;
+            vertices.Add(new Vector3(d.position.X, d.position.Y, 0f));
+            triangles.AddFan4(lower[x], cache[x], index, lower[x + 1]);
+        }
+        yEdgeMin = yEdgeMax;
+    }
 
     public void PrepareCacheForNextRow()
     {

@@ -33,10 +33,10 @@ public sealed class GameHarness : IDisposable
         Screen.Height = 720;
         Scene.RethrowCallbackErrors = true;
         GameBoot.ResetStatics();
-        beforeBoot?.Invoke();
-        GameBoot.Start(new BootOptions { Seed = seed, World = world, Bot = bot });
         Groundwork.Engine.Audio.AudioToolkit.Output = Audio;
         Groundwork.Engine.Host.HostBridge.Platform = Host;
+        beforeBoot?.Invoke();
+        GameBoot.Start(new BootOptions { Seed = seed, World = world, Bot = bot });
     }
 
     /// <summary>Every sound and music request of this game.</summary>

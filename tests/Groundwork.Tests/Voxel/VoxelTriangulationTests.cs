@@ -37,6 +37,47 @@ public sealed class VoxelTriangulationTests
     }
 
     [Fact]
+    public void FrontWallRunsReachFromCrossingToCrossing()
+    {
+        var grid = NewGrid(32, 1f);
+        // Digs samples 1 and 2 of the bottom row: a run of sample 0 alone, then a run from sample 3 to the end.
+        const float cx = 0.06f, r = 0.035f;
+        grid.Apply(Circle(cx, 0f, r));
+        Assert.Equal(new[] { true, false, false, true }, grid.Voxels.Take(4).Select(v => v.state).ToArray());
+
+        var front = FrontWallSpans(grid);
+        float dy = 1f / 64f;
+        float half = MathF.Sqrt(r * r - dy * dy);
+        Assert.Equal(2, front.Count);
+        Assert.Equal(1f / 64f, front[0].From, 6);
+        Assert.Equal(cx - half, front[0].To, 5);
+        Assert.Equal(cx + half, front[1].From, 5);
+        Assert.Equal(1f - 1f / 64f, front[1].To, 6);
+    }
+
+    /// <summary>The x range of each front strip quad, left to right.</summary>
+    private static List<(float From, float To)> FrontWallSpans(VoxelGrid grid)
+    {
+        var v = grid.Wall!.Vertices;
+        var t = grid.Wall.Triangles;
+        float row = grid.VoxelSize * 0.5f;
+        var spans = new List<(float From, float To)>();
+        for (int i = 0; i < t.Length; i += 6)
+        {
+            if (v[t[i]].Y != row || v[t[i + 1]].Y != row || v[t[i + 2]].Y != row) continue;
+            float min = float.MaxValue, max = float.MinValue;
+            for (int k = 0; k < 6; k++)
+            {
+                min = MathF.Min(min, v[t[i + k]].X);
+                max = MathF.Max(max, v[t[i + k]].X);
+            }
+            spans.Add((min, max));
+        }
+        spans.Sort();
+        return spans;
+    }
+
+    [Fact]
     public void SingleDugSampleMakesTheFourCellsAroundItTypes14_13_11And7()
     {
         var grid = NewGrid(32, 1f);
