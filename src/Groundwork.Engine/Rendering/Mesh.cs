@@ -57,10 +57,10 @@ public sealed class Mesh
 
     private void Copy<T>(ReadOnlySpan<T> source, List<T> into)
     {
-        into.Clear();
         // Grow with headroom: carving changes the counts a little at a time.
         if (into.Capacity < source.Length) into.Capacity = Math.Max(source.Length, into.Capacity * 2);
-        for (int i = 0; i < source.Length; i++) into.Add(source[i]);
+        CollectionsMarshal.SetCount(into, source.Length);
+        source.CopyTo(CollectionsMarshal.AsSpan(into));
         Version++;
     }
 
