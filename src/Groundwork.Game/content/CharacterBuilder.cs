@@ -72,24 +72,9 @@ public static class CharacterBuilder
         Box(bladeTrigger, Layers.Player, new Vector3(1.2f, 0.5f, 0.5f), default, trigger: true);
         var pelleTrigger = bladeTrigger.AddComponent<PlayerPelleTrigger>();
 
-        var collect1 = Node(root.Transform, "CollectPs1", new Vector3(0, 0.2f, 0.9f));
-        var ps1 = collect1.AddComponent<ParticleSystem>();
-        ps1.EmissionRate = 36f;
-        ps1.StartLifetime = 0.55f;
-        ps1.StartSpeed = 3.2f;
-        ps1.StartSize = 0.11f;
-        ps1.GravityModifier = 1.4f;
-        ps1.ConeAngle = 35f;
-        ps1.ShapeRadius = 0.3f;
-        var collect2 = Node(root.Transform, "CollectPs2", new Vector3(0, 0.15f, 0.95f));
-        var ps2 = collect2.AddComponent<ParticleSystem>();
-        ps2.EmissionRate = 14f;
-        ps2.StartLifetime = 0.8f;
-        ps2.StartSpeed = 1.6f;
-        ps2.StartSize = 0.18f;
-        ps2.GravityModifier = 0.6f;
-        ps2.ConeAngle = 60f;
-        ps2.ShapeRadius = 0.35f;
+        // Clods thrown up by the blade, and a slower puff of dust behind them.
+        var collect1 = Dust(root.Transform, "CollectPs1", new Vector3(0, 0.2f, 0.9f), rate: 36f, life: 0.55f, speed: 3.2f, size: 0.11f, gravity: 1.4f, cone: 35f, radius: 0.3f);
+        var collect2 = Dust(root.Transform, "CollectPs2", new Vector3(0, 0.15f, 0.95f), rate: 14f, life: 0.8f, speed: 1.6f, size: 0.18f, gravity: 0.6f, cone: 60f, radius: 0.35f);
 
         var ani = model.AddComponent<CharaAniMgr>();
         ani.animator = animator;
@@ -111,5 +96,19 @@ public static class CharacterBuilder
         player.joystick = joystick;
         pelleTrigger.player = player;
         return player;
+    }
+
+    private static GameObject Dust(Transform parent, string name, Vector3 pos, float rate, float life, float speed, float size, float gravity, float cone, float radius)
+    {
+        var go = Node(parent, name, pos);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.EmissionRate = rate;
+        ps.StartLifetime = life;
+        ps.StartSpeed = speed;
+        ps.StartSize = size;
+        ps.GravityModifier = gravity;
+        ps.ConeAngle = cone;
+        ps.ShapeRadius = radius;
+        return go;
     }
 }
