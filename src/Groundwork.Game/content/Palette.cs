@@ -19,4 +19,5 @@ public static class Palette
     public static readonly Color Hat = Color.FromHex("#FFC93C");
     public static readonly Color Eye = Color.FromHex("#22252B");
     public static readonly Color Shoe = Color.FromHex("#4A3B33");
+    public static readonly Color Crystal = Color.FromHex("#4FC3F7");
 }

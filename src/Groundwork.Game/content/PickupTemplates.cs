@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Engine.Physics;
 using Groundwork.Engine.Pooling;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
@@ -14,7 +15,42 @@ public static class PickupTemplates
     public static void Register(ObjectPool items, ObjectPool uiItems)
     {
         items.AddTemplate("ArchiCube", BuildRoll);
+        items.AddTemplate("CrystalProp", BuildCrystalProp);
+        items.AddTemplate("Crystal", BuildDeliveryCrystal);
+        items.AddTemplate("Roll", BuildFloorRoll);
         uiItems.AddTemplate("FloorCountTip", BuildFloorCountTip);
+    }
+
+    /// <summary>A crystal the shovel blade can touch: tagged "Crystal", with a trigger ball round it.</summary>
+    public static GameObject BuildCrystalProp()
+    {
+        var root = new GameObject("CrystalProp") { Tag = "Crystal", Layer = Layers.Pickup };
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 0.3f;
+        var gem = SceneKit.Part(root.Transform, "Gem", Primitives.Octahedron, Palette.Crystal, Vector3.Zero, new Vector3(0.32f, 0.5f, 0.32f));
+        var renderer = gem.GetComponent<MeshRenderer>()!;
+        renderer.CastBlobShadow = true;
+        root.AddComponent<CrystalScript>().meshRenderer = renderer;
+        return root;
+    }
+
+    /// <summary>A crystal flying out of the backpack into a machine.</summary>
+    public static GameObject BuildDeliveryCrystal()
+    {
+        var root = new GameObject("Crystal");
+        SceneKit.Part(root.Transform, "Gem", Primitives.Octahedron, Palette.Crystal, Vector3.Zero, new Vector3(0.32f, 0.5f, 0.32f));
+        return root;
+    }
+
+    /// <summary>A small floor roll of a reward shower or a delivery.</summary>
+    public static GameObject BuildFloorRoll()
+    {
+        var root = new GameObject("Roll");
+        var body = SceneKit.Part(root.Transform, "Body", Primitives.CylinderSmooth, Palette.Grass, Vector3.Zero, new Vector3(0.45f, 0.6f, 0.45f), new Vector3(0, 0, 90));
+        SceneKit.Part(body.Transform, "Core", Primitives.CylinderSmooth, Palette.Earth, Vector3.Zero, new Vector3(0.55f, 1.02f, 0.55f));
+        root.AddComponent<RollScript>().meshRenderer = body.GetComponent<MeshRenderer>()!;
+        return root;
     }
 
     /// <summary>The roll: the strip on a scaled child (it turns itself every frame) under the roll's root.</summary>

@@ -41,7 +41,7 @@ public static class WorldBuilder
                 name = "Start",
                 pos = new[] { 0f, -FloorHeight, 0f },
                 ground = new[] { 14f, 1.5f, 14f },
-                tiles = { new WorldTile { id = 101, pos = new[] { 0f, FloorHeight, 0f }, width = 14, length = 14 } },
+                tiles = { new WorldTile { id = 101, pos = new[] { 0f, 0f, 0f }, width = 14, length = 14 } },
             },
         },
     };
@@ -73,7 +73,7 @@ public static class WorldBuilder
         Box(ground, Layers.Ground, Vector3.One);
         mgr.ground = ground.Transform;
         foreach (var t in p.tiles)
-            mgr.floorList.Add(new FloorMesh { id = t.id, pos = V(t.pos, new Vector3(0, FloorHeight, 0)), width = t.width, length = t.length });
+            mgr.floorList.Add(new FloorMesh { id = t.id, pos = V(t.pos), width = t.width, length = t.length });
         BuildBorder(go.Transform, p, size);
         Part(go.Transform, "Underside", Primitives.Rock, Palette.Rock, new Vector3(0, top - size.Y - 2.4f, 0), new Vector3(size.X * 0.95f, 5f, size.Z * 0.95f));
         return mgr;

@@ -195,7 +195,7 @@ public sealed class WorldMgr : Behaviour
         if (prop == null) return;
         propList.Add(prop);
         var pos = GetPropPos();
-        prop.GameObject.GetComponent<Player.PropScript>()?.Init(pos.X, 1, pos.Z);
+        prop.GameObject.GetComponent<Player.PropScript>()?.Init(new Vector3(pos.X, 1, pos.Z));
         AudioManager.PlaySound(SoundName.PropShow, GameManager.Instance.player.Transform);
     }
 

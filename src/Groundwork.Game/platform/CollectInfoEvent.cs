@@ -1,9 +1,15 @@
+using System.Text;
 using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Host;
 using Groundwork.Engine.Storage;
+using Groundwork.Game.Core;
 
 namespace Groundwork.Game.Platform;
 
-/// <summary>Reports progress and advert funnel steps to the host's analytics.</summary>
+/// <summary>
+/// Reports progress and advert funnel steps to the host's analytics wrapper, one call per event with
+/// the parameters joined as "key-value|key-value". Nothing is returned and no failure reaches the caller.
+/// </summary>
 public static class CollectInfoEvent
 {
     public enum EventType
@@ -24,23 +30,129 @@ public static class CollectInfoEvent
         AD_Resources_Cancel = 13,
         AD_Jewel_Show = 14,
         AD_Jewel_Click = 15,
+        AD_Jewel_Finish = 16,
+        AD_Jewel_Cancel = 17,
+        AD_Shovel_Show = 18,
+        AD_Shovel_Click = 19,
+        AD_Shovel_Finish = 20,
+        AD_Shovel_Cancel = 21,
     }
 
-    /// <summary>Every event sent this run, oldest first (read by tests and the debug overlay).</summary>
+    /// <summary>Master switch: events reach the host only while it is true.</summary>
+    public static bool Is_Umeng_Event;
+
+    /// <summary>The wrapper's instance as the host gave it; absent until a send obtains it.</summary>
+    private static string? ajo;
+    private static bool resetRegistered;
+
+    private static readonly StringBuilder paramBuilder = new();
+
+    static CollectInfoEvent()
+    {
+        Is_Umeng_Event = true;
+    }
+
+    /// <summary>
+    /// Every event of a known <see cref="EventType"/> the game reported this run, oldest first, whether or
+    /// not the host took it (read by tests and the debug overlay); once-only events appear only when sent.
+    /// </summary>
     public static List<(EventType Type, string[] Params)> Sent { get; } = new();
 
-    public static void SendEvent(EventType type, string[] parameters)
+    /// <summary>Sends the event named by <paramref name="eventType"/>.</summary>
+    public static void SendEvent(EventType eventType, string[] event_params) => Send(eventType.ToString(), eventType, event_params, once: false);
+
+    /// <summary>Sends one event; <paramref name="event_params"/> alternates keys and values (or is empty).</summary>
+    public static void SendEvent(string eventName, string[] event_params) => Send(eventName, TypeOf(eventName), event_params, once: false);
+
+    /// <summary>Sends the event unless the same name with the same parameters went out before on this installation.</summary>
+    public static void SendEventOnce(EventType eventType, string[] event_params) => Send(eventType.ToString(), eventType, event_params, once: true);
+
+    /// <inheritdoc cref="SendEventOnce(EventType, string[])"/>
+    public static void SendEventOnce(string eventName, string[] event_params) => Send(eventName, TypeOf(eventName), event_params, once: true);
+
+    /// <summary>
+    /// The parameter text sent to the host: "k1-v1|k2-v2". An absent or empty array gives "", a missing
+    /// or absent value reads as "".
+    /// </summary>
+    public static string ParamString(string[]? event_params)
     {
-        Sent.Add((type, parameters));
-        Debug.Log("event " + type + " " + string.Join(",", parameters));
+        if (event_params == null || event_params.Length == 0) return "";
+        var sb = paramBuilder.Clear();
+        int n = event_params.Length;
+        for (int i = 0; i < n; i++)
+        {
+            if (i % 2 == 0)
+            {
+                sb.Append(event_params[i]).Append('-');
+                if (i + 1 < n) sb.Append(event_params[i + 1]);
+            }
+            else if (i != n - 1)
+            {
+                sb.Append('|');
+            }
+        }
+        return sb.ToString();
     }
 
-    /// <summary>Sends the event only the first time on this installation.</summary>
-    public static void SendEventOnce(EventType type, string[] parameters)
+    /// <summary>The preferences key that marks a once-only event as sent.</summary>
+    public static string OnceKey(string eventName, string paramString) => eventName + paramString;
+
+    private static void Send(string eventName, EventType? type, string[]? event_params, bool once)
     {
-        string key = "event_once_" + type;
-        if (Preferences.GetInt(key) == 1) return;
-        Preferences.SetInt(key, 1);
-        SendEvent(type, parameters);
+        if (string.IsNullOrEmpty(eventName))
+        {
+            Debug.LogWarning("analytics event without a name dropped");
+            return;
+        }
+        try
+        {
+            var parameters = event_params ?? Array.Empty<string>();
+            if (parameters.Length % 2 != 0)
+                Debug.LogWarning($"analytics event {eventName}: {parameters.Length} parameters, not key/value pairs; the last key is sent without a value");
+            ObtainInstance(eventName);
+            string paramString = ParamString(parameters);
+            if (once)
+            {
+                string key = OnceKey(eventName, paramString);
+                if (Preferences.GetInt(key) != 0) return;
+                // Marked before the send: an event that fails to go out is not tried again.
+                Preferences.SetInt(key, 1);
+            }
+            if (type is EventType t) Sent.Add((t, parameters));
+            if (Is_Umeng_Event && ajo != null)
+                HostBridge.Call(HostBridge.AnalyticsClass, "SendEvent", eventName, paramString);
+        }
+        catch (HostCallException e)
+        {
+            Debug.Log(e.Message);
+        }
     }
+
+    /// <summary>Asks the wrapper class for its instance while none is held; a failure is logged and the event dropped.</summary>
+    private static void ObtainInstance(string eventName)
+    {
+        if (ajo != null) return;
+        if (!resetRegistered)
+        {
+            // A new game (the test harness, a restart) talks to a new host: forget the old instance.
+            resetRegistered = true;
+            Singletons.OnReset(static () =>
+            {
+                ajo = null;
+                resetRegistered = false;
+            });
+        }
+        try
+        {
+            ajo = HostBridge.Call(HostBridge.AnalyticsClass, "getInstance");
+            if (ajo == null) Debug.Log($"{HostBridge.AnalyticsClass}.getInstance gave no instance; event {eventName} is dropped");
+        }
+        catch (HostCallException e)
+        {
+            Debug.Log(e.Message + $" (event {eventName} is dropped)");
+        }
+    }
+
+    private static EventType? TypeOf(string eventName) =>
+        Enum.TryParse(eventName, ignoreCase: false, out EventType t) && Enum.IsDefined(t) && t.ToString() == eventName ? t : null;
 }

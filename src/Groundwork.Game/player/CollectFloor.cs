@@ -77,13 +77,7 @@ public sealed class CollectFloor : Behaviour
     protected override void FixedUpdate()
     {
         if (!moveToPlayer || moveTarget == null) return;
-        var pos = mTran.Position;
-        var target = moveTarget.Position;
-        var to = target - pos;
-        float step = HomingSpeed * Time.DeltaTime;
-        float dist = to.Length();
-        mTran.Position = dist <= step ? target : pos + to / dist * step;
-        if (Vector3.DistanceSquared(mTran.Position, target) <= 0.1f)
+        if (Flight.Step(mTran, moveTarget.Position, HomingSpeed * Time.DeltaTime))
         {
             moveToPlayer = false;
             floor.Clear();

@@ -1,0 +1,67 @@
+using System.Globalization;
+using Groundwork.Game.Platform;
+
+namespace Groundwork.Game.Data;
+
+/// <summary>
+/// The advertisement kind of each placement on each distribution channel ("AdConfigData"): row id the
+/// placement name, one column per channel, each cell an <see cref="ADType"/> name or number.
+/// </summary>
+public sealed class AdConfigData : ICSVData<AdConfigData>
+{
+    public const string TableName = "AdConfigData";
+
+    // Names of the enum values, looked up once so requests do not format enums each time.
+    private static readonly string[] spotNames = Enum.GetNames<ADSpot>();
+    private static readonly ADSpot[] spotValues = Enum.GetValues<ADSpot>();
+    private static readonly string[] channelNames = Enum.GetNames<AdChannelsType>();
+    private static readonly AdChannelsType[] channelValues = Enum.GetValues<AdChannelsType>();
+
+    private AdConfigData()
+    {
+        InitData(TableName);
+    }
+
+    /// <summary>Reads the table again from its file.</summary>
+    public void RefreshData() => InitData(TableName);
+
+    /// <summary>The kind for the placement on the channel the build settings currently name.</summary>
+    public ADType GetADType(ADSpot adSpot) => GetADType(adSpot, BuildSetting.Instance.adChannel);
+
+    /// <summary>
+    /// The kind for the placement on the channel; <see cref="ADType.NoAd"/> (logged once per cell) when the
+    /// cell is missing or names no kind, so a broken table never grants a reward without an advert.
+    /// </summary>
+    public ADType GetADType(ADSpot adSpot, AdChannelsType channel)
+    {
+        string column = NameOf(channel, channelNames, channelValues);
+        var cell = GetProperty(column, NameOf(adSpot, spotNames, spotValues));
+        if (TryParseKind(cell, out var kind)) return kind;
+        ReportCell(column, IsBlank(cell)
+            ? "no advertisement kind for this placement; no advert is requested"
+            : $"\"{cell}\" is not an advertisement kind; no advert is requested");
+        return ADType.NoAd;
+    }
+
+    /// <summary>A kind by its exact name or its number; anything else (lists, unknown numbers) fails.</summary>
+    public static bool TryParseKind(string cell, out ADType kind)
+    {
+        var text = cell.AsSpan().Trim();
+        kind = ADType.NoAd;
+        if (text.IsEmpty || text.Contains(',')) return false;
+        if (char.IsAsciiDigit(text[0]) || text[0] == '-' || text[0] == '+')
+        {
+            if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return false;
+            kind = (ADType)n;
+            return Enum.IsDefined(kind);
+        }
+        return Enum.TryParse(text, ignoreCase: false, out kind) && Enum.IsDefined(kind);
+    }
+
+    private static string NameOf<TEnum>(TEnum value, string[] names, TEnum[] values) where TEnum : struct, Enum
+    {
+        for (int i = 0; i < values.Length; i++)
+            if (EqualityComparer<TEnum>.Default.Equals(values[i], value)) return names[i];
+        return value.ToString();
+    }
+}
