@@ -90,12 +90,23 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public void SceneSingletonIsTheComponentPlacedInTheScene()
+    public void SceneSingletonIsTheComponentPlacedInTheSceneElseANewNamedObject()
     {
         using var game = new GameHarness();
-        var placed = Scene.Active.FindObjectOfType<AdManager>(true);
-        Assert.Same(placed ?? AdManager.Instance, AdManager.Instance);
-        Assert.Equal("(Singleton)AudioManager", AudioManager.Instance.GameObject.Name);
+        var placed = new GameObject("Placed").AddComponent<PlacedProbe>();
+        Assert.Same(placed, PlacedProbe.Instance);
+        Assert.Equal("(Singleton)MissingProbe", MissingProbe.Instance.GameObject.Name);
+        Assert.Same(MissingProbe.Instance, MissingProbe.Instance);
+    }
+
+    private sealed class PlacedProbe : MonoSingletonBase<PlacedProbe>
+    {
+        public override void Init() { }
+    }
+
+    private sealed class MissingProbe : MonoSingletonBase<MissingProbe>
+    {
+        public override void Init() { }
     }
 
     private static int CountActiveWorlds()
