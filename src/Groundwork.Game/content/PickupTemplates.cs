@@ -27,8 +27,8 @@ public static class PickupTemplates
         var root = new GameObject("CrystalProp") { Tag = "Crystal", Layer = Layers.Pickup };
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = 0.3f;
-        var gem = SceneKit.Part(root.Transform, "Gem", Primitives.Octahedron, Palette.Crystal, Vector3.Zero, new Vector3(0.32f, 0.5f, 0.32f));
+        trigger.Radius = 0.45f;
+        var gem = SceneKit.Part(root.Transform, "Gem", Primitives.Octahedron, Palette.Crystal, Vector3.Zero, new Vector3(0.6f, 0.95f, 0.6f));
         var renderer = gem.GetComponent<MeshRenderer>()!;
         renderer.CastBlobShadow = true;
         root.AddComponent<CrystalScript>().meshRenderer = renderer;
@@ -39,7 +39,7 @@ public static class PickupTemplates
     public static GameObject BuildDeliveryCrystal()
     {
         var root = new GameObject("Crystal");
-        SceneKit.Part(root.Transform, "Gem", Primitives.Octahedron, Palette.Crystal, Vector3.Zero, new Vector3(0.32f, 0.5f, 0.32f));
+        SceneKit.Part(root.Transform, "Gem", Primitives.Octahedron, Palette.Crystal, Vector3.Zero, new Vector3(0.6f, 0.95f, 0.6f));
         return root;
     }
 
