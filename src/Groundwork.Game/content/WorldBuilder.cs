@@ -57,6 +57,8 @@ public static class WorldBuilder
         mgr.playerStartPos = Node(root.Transform, "PlayerStart", V(file.start)).Transform;
 
         foreach (var p in file.platforms) BuildPlatform(mgr.platformContainer, p);
+        foreach (var m in file.machines) MachineBuilder.Build(mgr.craftContainer, m);
+        foreach (var b in file.bridges) BridgeBuilder.Build(mgr.bridgesContainer, root.Transform, b);
         var decor = Node(root.Transform, "Decor", Vector3.Zero).Transform;
         foreach (var d in file.decor) BuildDecor(decor, d);
         return root;

@@ -43,19 +43,25 @@ public sealed class AdConfigData : ICSVData<AdConfigData>
         return ADType.NoAd;
     }
 
-    /// <summary>A kind by its exact name or its number; anything else (lists, unknown numbers) fails.</summary>
+    /// <summary>A kind by its exact name or its number; anything else (lists, unknown numbers) fails with <see cref="ADType.NoAd"/>.</summary>
     public static bool TryParseKind(string cell, out ADType kind)
     {
         var text = cell.AsSpan().Trim();
         kind = ADType.NoAd;
         if (text.IsEmpty || text.Contains(',')) return false;
+        ADType parsed;
         if (char.IsAsciiDigit(text[0]) || text[0] == '-' || text[0] == '+')
         {
             if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return false;
-            kind = (ADType)n;
-            return Enum.IsDefined(kind);
+            parsed = (ADType)n;
         }
-        return Enum.TryParse(text, ignoreCase: false, out kind) && Enum.IsDefined(kind);
+        else if (!Enum.TryParse(text, ignoreCase: false, out parsed))
+        {
+            return false;
+        }
+        if (!Enum.IsDefined(parsed)) return false;
+        kind = parsed;
+        return true;
     }
 
     private static string NameOf<TEnum>(TEnum value, string[] names, TEnum[] values) where TEnum : struct, Enum

@@ -121,6 +121,42 @@ public sealed class AdFlowTests
     }
 
     [Theory]
+    [InlineData(ADSpot.AD_RollProp)] // the table shows no advert here on this channel
+    [InlineData(ADSpot.AD_PelleProp)] // the table's cell names no kind: no free reward either
+    public void APlacementWithoutAnAdvertKindIsRefusedAtOnceWithoutTheHost(ADSpot spot)
+    {
+        using var game = PlatformGame.Playing();
+        using var table = new AdTableFixture();
+        table.Load();
+        var results = new List<bool>();
+
+        AdManager.Instance.ShowAD(spot, results.Add, false);
+
+        Assert.Equal(new[] { false }, results);
+        Assert.Empty(game.AdvertRequests(spot));
+        Assert.False(ADInterface.Instance.IsPending);
+    }
+
+    [Fact]
+    public void AChannelSwitchFromTheHostAppliesFromTheNextRequestOn()
+    {
+        using var game = PlatformGame.Playing();
+        using var table = new AdTableFixture();
+        table.Load();
+        var results = new List<bool>();
+        AdManager.Instance.ShowAD(ADSpot.AD_RollProp, results.Add, false);
+        Assert.Empty(game.AdvertRequests(ADSpot.AD_RollProp));
+
+        game.HostSends(PlatformSetting.ObjectName, "SetAdChannel", "3");
+        AdManager.Instance.ShowAD(ADSpot.AD_RollProp, results.Add, false);
+        game.HostSends(PlatformSetting.ObjectName, "SetAdChannel", "4");
+        AdManager.Instance.ShowAD(ADSpot.AD_Upgrade_PelleCraft, null, false);
+
+        Assert.Equal(new[] { "RewardVideoAD", "AD_RollProp" }, Assert.Single(game.AdvertRequests(ADSpot.AD_RollProp)));
+        Assert.Equal(new[] { "CPAD", "AD_Upgrade_PelleCraft" }, Assert.Single(game.AdvertRequests(ADSpot.AD_Upgrade_PelleCraft)));
+    }
+
+    [Theory]
     [InlineData(false, 0)] // toasts off: none
     [InlineData(true, 1)] // toasts on: one long toast per host request
     public void RequestToastsFollowTheHostsSwitch(bool toasts, int expected)

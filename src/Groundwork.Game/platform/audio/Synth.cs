@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Groundwork.Game.Platform.Audio;
 
 /// <summary>
@@ -51,6 +53,7 @@ public static class Synth
     /// <paramref name="wrap"/> what runs past the end continues from the start (seamless loops);
     /// without it, it is cut.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void RenderNote(VoiceRecipe voice, Span<float> into, int start, float freq, float freqEnd, float hold,
         float gain, bool wrap, int sampleRate, ref uint seed)
     {
@@ -76,7 +79,8 @@ public static class Synth
             fMul = MathF.Pow(ClampFreq(freqEnd, rate) / f, 1f / sweepN);
         }
         float detuneRatio = voice.Detune != 0f ? MathF.Pow(2f, voice.Detune / 1200f) : 0f;
-        float vibratoRatio = voice.VibratoDepth != 0f ? MathF.Pow(2f, voice.VibratoDepth / 12f) - 1f : 0f;
+        float vibratoDepth = float.IsFinite(voice.VibratoDepth) ? Math.Clamp(voice.VibratoDepth, -12f, 12f) : 0f;
+        float vibratoRatio = vibratoDepth != 0f ? MathF.Pow(2f, vibratoDepth / 12f) - 1f : 0f;
         float vibratoStep = voice.VibratoRate / rate;
         float tremoloStep = voice.TremoloRate / rate;
         float tremoloDepth = Math.Clamp(voice.TremoloDepth, 0f, 1f);
@@ -92,22 +96,22 @@ public static class Synth
 
         float phase = 0f, phase2 = 0f, vibPhase = 0f, tremPhase = 0f;
         int length = into.Length;
-        for (int i = 0; i < total; i++)
+        if (!wrap) total = Math.Min(total, length - start);
+        int at = wrap ? ((start % length) + length) % length : start;
+        for (int i = 0; i < total; i++, at++)
         {
-            int at = start + i;
-            if (wrap) at = ((at % length) + length) % length;
-            else if (at >= length) break;
+            if (at == length) at = 0;
 
             float vib = vibratoRatio != 0f ? 1f + vibratoRatio * MathF.Sin(TwoPi * vibPhase) : 1f;
             float step = f * vib / rate;
-            float s = Oscillate(voice.Wave, phase, duty, ref seed);
+            float s = Oscillate(voice.Wave, phase, step, duty, ref seed);
             phase += step;
-            phase -= MathF.Floor(phase);
+            if (phase >= 1f) phase -= 1f;
             if (detuneRatio != 0f)
             {
-                s = 0.5f * (s + Oscillate(voice.Wave, phase2, duty, ref seed));
+                s = 0.5f * (s + Oscillate(voice.Wave, phase2, step * detuneRatio, duty, ref seed));
                 phase2 += step * detuneRatio;
-                phase2 -= MathF.Floor(phase2);
+                if (phase2 >= 1f) phase2 -= 1f;
             }
             if (i < sweepN) f *= fMul;
             vibPhase += vibratoStep;
@@ -177,13 +181,22 @@ public static class Synth
         for (int i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(samples[i] * scale, -1f, 1f);
     }
 
-    private static float Oscillate(Waveform wave, float phase, float duty, ref uint seed)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Oscillate(Waveform wave, float phase, float step, float duty, ref uint seed)
     {
         switch (wave)
         {
             case Waveform.Triangle: return 1f - 4f * MathF.Abs(phase - 0.5f);
-            case Waveform.Square: return phase < duty ? 1f : -1f;
-            case Waveform.Saw: return 2f * phase - 1f;
+            case Waveform.Square:
+            {
+                // Band-limited edges keep high notes from folding back as low, off-key tones; the
+                // offset takes out the DC a duty other than one half leaves.
+                float s = phase < duty ? 1f : -1f;
+                float fall = phase + 1f - duty;
+                if (fall >= 1f) fall -= 1f;
+                return s + PolyBlep(phase, step) - PolyBlep(fall, step) - (2f * duty - 1f);
+            }
+            case Waveform.Saw: return 2f * phase - 1f - PolyBlep(phase, step);
             case Waveform.Noise:
                 seed ^= seed << 13;
                 seed ^= seed >> 17;
@@ -191,6 +204,24 @@ public static class Synth
                 return (seed >> 8) * (2f / 16777216f) - 1f;
             default: return MathF.Sin(TwoPi * phase);
         }
+    }
+
+    /// <summary>The correction that smooths a unit step of a waveform at phase 0 over one sample.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float PolyBlep(float t, float dt)
+    {
+        if (dt <= 0f) return 0f;
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - t * t - 1f;
+        }
+        if (t > 1f - dt)
+        {
+            t = (t - 1f) / dt;
+            return t * t + t + t + 1f;
+        }
+        return 0f;
     }
 
     private static float OnePole(float cutoff, float rate) => 1f - MathF.Exp(-TwoPi * cutoff / rate);
