@@ -2,11 +2,10 @@ namespace Groundwork.Desktop;
 
 /// <summary>
 /// Who answers Escape, the desktop's back key. The key always reaches the game's keyboard (unless it
-/// closed an advert). While <see cref="ShellQuits"/> is true the shell also quits on it; once the game
-/// answers the back key itself (its settings receiver asks the host to exit, and the host quits),
-/// set it false so a back press the game uses for something else does not end the run.
+/// closed an advert); the game's settings receiver answers it by asking the host to exit, and the
+/// desktop host quits. Set <see cref="ShellQuits"/> to make the shell quit on Escape by itself too.
 /// </summary>
 public static class BackKey
 {
-    public static bool ShellQuits { get; set; } = true;
+    public static bool ShellQuits { get; set; }
 }

@@ -123,6 +123,7 @@ public sealed class AudioManager : Component
             {
                 _instance = null;
                 AudioPool = null;
+                audioOnceSameTime.Clear();
                 resetRegistered = false;
             });
         }

@@ -45,8 +45,10 @@ public sealed class AdConfigDataTests
         Singletons.ResetAll();
         Groundwork.Engine.Assets.Assets.Root = Groundwork.Engine.Assets.Assets.DefaultRoot();
         foreach (var channel in Enum.GetValues<AdChannelsType>())
-        foreach (var spot in Enum.GetValues<ADSpot>())
-            Assert.NotEqual(ADType.NoAd, AdConfigData.Instance.GetADType(spot, channel));
+        {
+            foreach (var spot in Enum.GetValues<ADSpot>())
+                Assert.NotEqual(ADType.NoAd, AdConfigData.Instance.GetADType(spot, channel));
+        }
     }
 
     [Theory]

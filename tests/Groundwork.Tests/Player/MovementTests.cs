@@ -42,10 +42,11 @@ public sealed class MovementTests
     {
         using var game = new GameHarness().StartPlaying();
         game.Hold(new Vector2(-1, 0));
-        game.RunSeconds(8f);
+        game.RunSeconds(10f);
         var x = game.Player.Transform.Position.X;
         Assert.Equal(Vector3.Zero, game.Player.rig.Velocity);
-        Assert.InRange(x, -18f, -14f);
+        // The ground ends at x = −20: the blade, ahead of the feet, leaves it first.
+        Assert.InRange(x, -20f, -17.5f);
         game.RunSeconds(1f);
         Assert.Equal(x, game.Player.Transform.Position.X, 3);
         game.Hold(new Vector2(1, 0));

@@ -129,10 +129,11 @@ public sealed class ScrapeTests
     public void AnUncarvedPlatformNeverRegrows()
     {
         using var game = new GameHarness().StartPlaying();
-        var orchard = game.World.platformList[1];
-        var grids = orchard.mapList.ConvertAll(m => m.chunk);
+        var meadow = game.World.platformList[0];
+        var grids = meadow.mapList.ConvertAll(m => m.chunk);
+        game.Player.Transform.Position = new Vector3(0, 0, 90);
         game.RunSeconds(20f);
-        Assert.Equal(grids, orchard.mapList.ConvertAll(m => m.chunk));
+        Assert.Equal(grids, meadow.mapList.ConvertAll(m => m.chunk));
     }
 
     [Theory]
