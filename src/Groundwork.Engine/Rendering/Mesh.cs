@@ -41,6 +41,13 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>Makes room for this many vertices and indices so later rebuilds up to that size allocate nothing.</summary>
+    public void Reserve(int vertexCount, int indexCount)
+    {
+        if (vertices.Capacity < vertexCount) vertices.Capacity = vertexCount;
+        if (triangles.Capacity < indexCount) triangles.Capacity = indexCount;
+    }
+
     public void SetVertices(List<Vector3> source) => Copy(source, vertices);
     public void SetVertices(ReadOnlySpan<Vector3> source) => Copy(source, vertices);
     public void SetTriangles(List<int> source) => Copy(source, triangles);

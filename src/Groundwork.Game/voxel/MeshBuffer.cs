@@ -21,6 +21,12 @@ internal sealed class MeshBuffer<T> where T : struct
 
     public void Clear() => count = 0;
 
+    /// <summary>Makes room for <paramref name="capacity"/> items (a build-time size, so carving does not grow it).</summary>
+    public void Reserve(int capacity)
+    {
+        if (items.Length < capacity) Array.Resize(ref items, capacity);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(T item)
     {

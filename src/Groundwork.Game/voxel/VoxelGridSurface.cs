@@ -39,6 +39,12 @@ public sealed class VoxelGridSurface : Component
         filter.Mesh = mesh;
         vertices.Clear();
         triangles.Clear();
+        // Room for a well-carved tile (every sample plus its crossings), so carving never grows the buffers.
+        int vertexRoom = 4 * (resolution + 1) * (resolution + 1);
+        int indexRoom = 12 * resolution * resolution;
+        vertices.Reserve(vertexRoom);
+        triangles.Reserve(indexRoom);
+        mesh.Reserve(vertexRoom, indexRoom);
         cornersMax = new int[resolution + 1];
         cornersMin = new int[resolution + 1];
         xEdgesMax = new int[resolution];

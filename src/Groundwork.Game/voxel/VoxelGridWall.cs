@@ -41,6 +41,10 @@ public sealed class VoxelGridWall : Component
         var filter = GetComponent<MeshFilter>() ?? GameObject.AddComponent<MeshFilter>();
         mesh = new Mesh("VoxelGridWall Mesh");
         filter.Mesh = mesh;
+        // Room for long carved outlines, so carving never grows the buffers.
+        vertices.Reserve(64 * resolution);
+        triangles.Reserve(96 * resolution);
+        mesh.Reserve(64 * resolution, 96 * resolution);
         vertices.Clear();
         triangles.Clear();
         xEdgesMin = new int[resolution];
