@@ -50,7 +50,7 @@ public sealed class FloorCountTip : Behaviour
         shownCount = -1;
         rising = false;
         mTran.LocalScale = Vector3.One;
-        UpdateCountTxt("0");
+        countTxt.Value = "+0";
     }
 
     /// <summary>Keeps the counter over the character (in the parent rectangle's canvas units).</summary>

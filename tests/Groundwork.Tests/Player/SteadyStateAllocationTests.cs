@@ -1,0 +1,28 @@
+using Groundwork.Engine.Audio;
+using Groundwork.Tests.Harness;
+
+namespace Groundwork.Tests.Player;
+
+[Collection("Scene")]
+public sealed class SteadyStateAllocationTests
+{
+    [Fact]
+    public void ScrapingFramesAllocateNothingOnceWarm()
+    {
+        using var game = new GameHarness(bot: true).StartPlaying();
+        // The recording output keeps every play; a real output keeps nothing.
+        AudioToolkit.Output = new NullAudioOutput();
+        game.RunSeconds(40f);
+        int allocatingFrames = 0;
+        long total = 0;
+        for (int f = 0; f < 60 * 30; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Frame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0) allocatingFrames++;
+            total += bytes;
+        }
+        Assert.True(allocatingFrames == 0, $"{allocatingFrames} of 1800 frames allocated, {total} bytes in all");
+    }
+}
