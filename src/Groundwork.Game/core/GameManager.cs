@@ -1,3 +1,4 @@
+using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Input;
 using Groundwork.Engine.Pooling;
 using Groundwork.Engine.Runtime;
@@ -41,8 +42,14 @@ public sealed class GameManager : Behaviour
     {
         itemPool ??= Pools.Get("ItemPool");
         if (worldMgr != null) itemPool.Despawn(worldMgr.Transform);
-        var instance = itemPool.Spawn("World" + PlayerData.Instance.SelectWorld)
-            ?? throw new InvalidOperationException("no world template World" + PlayerData.Instance.SelectWorld);
+        var instance = itemPool.Spawn("World" + PlayerData.Instance.SelectWorld);
+        if (instance == null)
+        {
+            // A save naming a world that does not exist must not stop the game from starting.
+            Debug.LogError("no world template World" + PlayerData.Instance.SelectWorld + "; going to world 1");
+            PlayerData.Instance.SelectWorld = 1;
+            instance = itemPool.Spawn("World1") ?? throw new InvalidOperationException("no world template World1");
+        }
         instance.SetParent(null, false);
         instance.LocalPosition = System.Numerics.Vector3.Zero;
         instance.LocalScale = System.Numerics.Vector3.One;

@@ -64,6 +64,29 @@ public sealed class StartupTests
         Assert.Equal(1, CountActiveWorlds());
     }
 
+    [Theory]
+    [InlineData(0)] // below the first world
+    [InlineData(9)] // past the last world
+    public void ASavedWorldThatDoesNotExistStartsWorldOne(int saved)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "groundwork-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var seed = File.ReadAllText(Path.Combine(Groundwork.Engine.Assets.Assets.DefaultRoot(), "Data", "JSON", "PlayerData.json"));
+        File.WriteAllText(Path.Combine(dir, PlayerData.FileName), seed.Replace("\"selectWorld\":1", "\"selectWorld\":" + saved));
+        try
+        {
+            using var game = new GameHarness(dataDir: dir);
+            game.StartPlaying();
+            Assert.Equal(1, game.World.worldID);
+            Assert.Equal(1, PlayerData.Instance.SelectWorld);
+            Assert.Contains(game.Log, l => l.Message.Contains("World" + saved));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Fact]
     public void GameOverOnlyActsWhilePlaying()
     {
