@@ -48,6 +48,7 @@ public static class AudioBank
             Debug.LogError($"audio container {assetPath} is empty; playing without sound");
             return false;
         }
+        container.DropNulls();
         AudioToolkit.Configure(container.ToConfig());
         if (!string.Equals(text, renderedText, StringComparison.Ordinal))
         {

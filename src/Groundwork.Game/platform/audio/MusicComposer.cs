@@ -1,4 +1,5 @@
 using Groundwork.Engine.Diagnostics;
+using NoteCache = System.Collections.Generic.Dictionary<(int Track, float Freq, float FreqEnd, float Hold), float[]>;
 
 namespace Groundwork.Game.Platform.Audio;
 
@@ -34,21 +35,22 @@ public static class MusicComposer
         int totalSteps = Math.Max(1, (int)(LoopSeconds(recipe) / stepSeconds + 0.5f));
         var samples = new float[Math.Max(1, (int)MathF.Round(totalSteps * stepSeconds * sampleRate))];
         var chords = ReadChords(recipe);
+        var cache = new NoteCache();
 
         for (int t = 0; t < recipe.Tracks.Count; t++)
         {
             var track = recipe.Tracks[t];
             uint seed = track.Voice.Seed == 0 ? 1u : track.Voice.Seed;
             if (track.Role == TrackRole.Melody)
-                RenderMelody(recipe.Id, track, samples, totalSteps, stepSeconds, sampleRate, ref seed);
+                RenderMelody(cache, t, recipe.Id, track, samples, totalSteps, stepSeconds, sampleRate, ref seed);
             else
-                RenderPattern(track, chords, samples, totalSteps, stepsPerBar, stepSeconds, sampleRate, ref seed);
+                RenderPattern(cache, t, track, chords, samples, totalSteps, stepsPerBar, stepSeconds, sampleRate, ref seed);
         }
         Synth.Normalise(samples, recipe.Peak);
         return samples;
     }
 
-    private static void RenderPattern(MusicTrack track, Chord[] chords, float[] samples, int totalSteps, int stepsPerBar,
+    private static void RenderPattern(NoteCache cache, int trackIndex, MusicTrack track, Chord[] chords, float[] samples, int totalSteps, int stepsPerBar,
         float stepSeconds, int sampleRate, ref uint seed)
     {
         var pattern = track.Pattern;
@@ -65,7 +67,7 @@ public static class MusicComposer
 
             if (track.Role == TrackRole.Drum)
             {
-                RenderNoteAt(voice, samples, start, voice.Freq, voice.FreqEnd, voice.Length, gain, sampleRate, ref seed);
+                PlaceNote(cache, trackIndex, voice, samples, start, voice.Freq, voice.FreqEnd, voice.Length, gain, sampleRate, ref seed);
                 continue;
             }
             var chord = chords.Length == 0 ? default : chords[(step / stepsPerBar) % chords.Length];
@@ -74,10 +76,10 @@ public static class MusicComposer
             int root = VoicedRoot(chord.Root) + 12 * track.Octave + (track.Role == TrackRole.Bass ? -12 : 0);
             if (c is 'x' or 'o' && track.Role == TrackRole.Chord)
             {
-                RenderNoteAt(voice, samples, start, Pitch.Frequency(root), 0f, hold, gain, sampleRate, ref seed);
-                RenderNoteAt(voice, samples, start, Pitch.Frequency(root + chord.Third), 0f, hold, gain, sampleRate, ref seed);
-                RenderNoteAt(voice, samples, start, Pitch.Frequency(root + 7), 0f, hold, gain, sampleRate, ref seed);
-                if (chord.Seventh) RenderNoteAt(voice, samples, start, Pitch.Frequency(root + 10), 0f, hold, gain, sampleRate, ref seed);
+                PlaceNote(cache, trackIndex, voice, samples, start, Pitch.Frequency(root), 0f, hold, gain, sampleRate, ref seed);
+                PlaceNote(cache, trackIndex, voice, samples, start, Pitch.Frequency(root + chord.Third), 0f, hold, gain, sampleRate, ref seed);
+                PlaceNote(cache, trackIndex, voice, samples, start, Pitch.Frequency(root + 7), 0f, hold, gain, sampleRate, ref seed);
+                if (chord.Seventh) PlaceNote(cache, trackIndex, voice, samples, start, Pitch.Frequency(root + 10), 0f, hold, gain, sampleRate, ref seed);
                 continue;
             }
             int offset = c switch
@@ -88,11 +90,11 @@ public static class MusicComposer
                 '8' => 12,
                 _ => 0,
             };
-            RenderNoteAt(voice, samples, start, Pitch.Frequency(root + offset), 0f, hold, gain, sampleRate, ref seed);
+            PlaceNote(cache, trackIndex, voice, samples, start, Pitch.Frequency(root + offset), 0f, hold, gain, sampleRate, ref seed);
         }
     }
 
-    private static void RenderMelody(string id, MusicTrack track, float[] samples, int totalSteps, float stepSeconds,
+    private static void RenderMelody(NoteCache cache, int trackIndex, string id, MusicTrack track, float[] samples, int totalSteps, float stepSeconds,
         int sampleRate, ref uint seed)
     {
         var tokens = track.Notes.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
@@ -104,9 +106,8 @@ public static class MusicComposer
         {
             if (!TryReadToken(tokens[i], out midi[i], out steps[i]))
             {
-                Debug.LogWarning($"music {id}: cannot read the note \"{tokens[i]}\"; it rests for one step");
+                Debug.LogWarning($"music {id}: cannot read the note \"{tokens[i]}\"; it rests");
                 midi[i] = -1;
-                steps[i] = 1;
             }
             written += steps[i];
         }
@@ -119,17 +120,41 @@ public static class MusicComposer
             {
                 int start = (int)MathF.Round(step * stepSeconds * sampleRate);
                 float freq = Pitch.Frequency(midi[i] + 12 * track.Octave);
-                RenderNoteAt(track.Voice, samples, start, freq, 0f, steps[i] * stepSeconds * legato, track.Voice.Gain, sampleRate, ref seed);
+                PlaceNote(cache, trackIndex, track.Voice, samples, start, freq, 0f, steps[i] * stepSeconds * legato, track.Voice.Gain, sampleRate, ref seed);
             }
             step += steps[i];
         }
     }
 
-    private static void RenderNoteAt(VoiceRecipe voice, float[] samples, int start, float freq, float freqEnd, float hold,
-        float gain, int sampleRate, ref uint seed) =>
-        Synth.RenderNote(voice, samples, start, freq, freqEnd, hold, gain, true, sampleRate, ref seed);
+    /// <summary>
+    /// Adds a note at <paramref name="start"/>, wrapping past the end. A loop repeats the same notes
+    /// (each chord comes back bar after bar), so each distinct note is synthesised once and mixed in
+    /// as often as it plays.
+    /// </summary>
+    private static void PlaceNote(NoteCache cache, int track, VoiceRecipe voice, float[] samples, int start, float freq,
+        float freqEnd, float hold, float gain, int sampleRate, ref uint seed)
+    {
+        if (gain == 0f || !float.IsFinite(gain)) return;
+        var key = (track, freq, freqEnd, hold);
+        if (!cache.TryGetValue(key, out var note))
+        {
+            note = new float[Synth.NoteLength(voice, hold, sampleRate)];
+            Synth.RenderNote(voice, note, 0, freq, freqEnd, hold, 1f, sampleRate, ref seed);
+            cache[key] = note;
+        }
+        int length = samples.Length;
+        int at = ((start % length) + length) % length;
+        for (int i = 0; i < note.Length; i++, at++)
+        {
+            if (at == length) at = 0;
+            samples[at] += note[i] * gain;
+        }
+    }
 
-    /// <summary>"E5:2" → E5 for two steps; "r:4" → a four-step rest (midi −1); a bare note lasts one step.</summary>
+    /// <summary>
+    /// "E5:2" → E5 for two steps; "r:4" → a four-step rest (midi −1); a bare note lasts one step.
+    /// False for an unreadable token, with the steps it should last when those are readable (else one).
+    /// </summary>
     private static bool TryReadToken(string token, out int midi, out int steps)
     {
         midi = -1;
@@ -137,8 +162,15 @@ public static class MusicComposer
         var span = token.AsSpan();
         int colon = span.IndexOf(':');
         var name = colon < 0 ? span : span[..colon];
-        if (colon >= 0 && (!int.TryParse(span[(colon + 1)..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out steps) || steps <= 0 || steps > 64))
-            return false;
+        if (colon >= 0)
+        {
+            if (!int.TryParse(span[(colon + 1)..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out steps)
+                || steps <= 0 || steps > 64)
+            {
+                steps = 1;
+                return false;
+            }
+        }
         if (name.SequenceEqual("r") || name.SequenceEqual("R")) return true;
         return Pitch.TryParseNote(name, out midi);
     }

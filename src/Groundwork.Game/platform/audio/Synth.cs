@@ -39,7 +39,7 @@ public static class Synth
             {
                 float ratio = voice.Notes.Count == 0 ? 1f : MathF.Pow(2f, voice.Notes[n] / 12f);
                 int start = (int)MathF.Round((Safe(voice.Start) + n * Safe(voice.Step)) * sampleRate);
-                RenderNote(voice, samples, start, voice.Freq * ratio, voice.FreqEnd * ratio, Safe(voice.Length), gain, false, sampleRate, ref seed);
+                RenderNote(voice, samples, start, voice.Freq * ratio, voice.FreqEnd * ratio, Safe(voice.Length), gain, sampleRate, ref seed);
                 gain *= voice.Fade;
             }
         }
@@ -49,20 +49,19 @@ public static class Synth
 
     /// <summary>
     /// Adds one note of <paramref name="voice"/> into <paramref name="into"/> from sample
-    /// <paramref name="start"/>: held <paramref name="hold"/> seconds, then released. With
-    /// <paramref name="wrap"/> what runs past the end continues from the start (seamless loops);
-    /// without it, it is cut.
+    /// <paramref name="start"/>: held <paramref name="hold"/> seconds, then released; what runs past
+    /// the end is cut.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void RenderNote(VoiceRecipe voice, Span<float> into, int start, float freq, float freqEnd, float hold,
-        float gain, bool wrap, int sampleRate, ref uint seed)
+        float gain, int sampleRate, ref uint seed)
     {
         if (into.Length == 0 || sampleRate <= 0 || !float.IsFinite(gain) || gain == 0f) return;
         float rate = sampleRate;
         int holdN = Math.Max(1, (int)MathF.Round(Safe(hold) * rate));
         int releaseN = Math.Max(1, (int)MathF.Round(Safe(voice.Release) * rate));
         int attackN = Math.Max(1, (int)MathF.Round(Safe(voice.Attack) * rate));
-        int total = Math.Min(holdN + releaseN, (int)(MaxClipSeconds * rate));
+        int total = Math.Min(holdN + releaseN, MaxNoteSamples(sampleRate));
         float sustain = Math.Clamp(voice.Sustain, 0f, 1f);
         float decayMul = MathF.Exp(-DecayReach / MathF.Max(1f, Safe(voice.Decay) * rate));
         float decayTerm = 1f;
@@ -96,11 +95,10 @@ public static class Synth
 
         float phase = 0f, phase2 = 0f, vibPhase = 0f, tremPhase = 0f;
         int length = into.Length;
-        if (!wrap) total = Math.Min(total, length - start);
-        int at = wrap ? ((start % length) + length) % length : start;
+        total = Math.Min(total, length - start);
+        int at = start;
         for (int i = 0; i < total; i++, at++)
         {
-            if (at == length) at = 0;
 
             float vib = vibratoRatio != 0f ? 1f + vibratoRatio * MathF.Sin(TwoPi * vibPhase) : 1f;
             float step = f * vib / rate;
@@ -161,6 +159,15 @@ public static class Synth
         }
     }
 
+    /// <summary>Samples one note of <paramref name="voice"/> held <paramref name="hold"/> seconds lasts, release included.</summary>
+    public static int NoteLength(VoiceRecipe voice, float hold, int sampleRate)
+    {
+        if (sampleRate <= 0) return 0;
+        int holdN = Math.Max(1, (int)MathF.Round(Safe(hold) * sampleRate));
+        int releaseN = Math.Max(1, (int)MathF.Round(Safe(voice.Release) * sampleRate));
+        return Math.Min(holdN + releaseN, MaxNoteSamples(sampleRate));
+    }
+
     /// <summary>Scales the buffer so its largest absolute sample is <paramref name="peak"/> (a silent buffer stays silent).</summary>
     public static void Normalise(Span<float> samples, float peak)
     {
@@ -187,15 +194,7 @@ public static class Synth
         switch (wave)
         {
             case Waveform.Triangle: return 1f - 4f * MathF.Abs(phase - 0.5f);
-            case Waveform.Square:
-            {
-                // Band-limited edges keep high notes from folding back as low, off-key tones; the
-                // offset takes out the DC a duty other than one half leaves.
-                float s = phase < duty ? 1f : -1f;
-                float fall = phase + 1f - duty;
-                if (fall >= 1f) fall -= 1f;
-                return s + PolyBlep(phase, step) - PolyBlep(fall, step) - (2f * duty - 1f);
-            }
+            case Waveform.Square: return Square(phase, step, duty);
             case Waveform.Saw: return 2f * phase - 1f - PolyBlep(phase, step);
             case Waveform.Noise:
                 seed ^= seed << 13;
@@ -204,6 +203,17 @@ public static class Synth
                 return (seed >> 8) * (2f / 16777216f) - 1f;
             default: return MathF.Sin(TwoPi * phase);
         }
+    }
+
+    // Band-limited edges keep high notes from folding back as low, off-key tones; the offset takes
+    // out the DC that a duty other than one half leaves.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Square(float phase, float step, float duty)
+    {
+        float s = phase < duty ? 1f : -1f;
+        float fall = phase + 1f - duty;
+        if (fall >= 1f) fall -= 1f;
+        return s + PolyBlep(phase, step) - PolyBlep(fall, step) - (2f * duty - 1f);
     }
 
     /// <summary>The correction that smooths a unit step of a waveform at phase 0 over one sample.</summary>
@@ -223,6 +233,8 @@ public static class Synth
         }
         return 0f;
     }
+
+    private static int MaxNoteSamples(int sampleRate) => (int)(MaxClipSeconds * sampleRate);
 
     private static float OnePole(float cutoff, float rate) => 1f - MathF.Exp(-TwoPi * cutoff / rate);
 
