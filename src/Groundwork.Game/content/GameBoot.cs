@@ -102,6 +102,8 @@ public static class GameBoot
         }
         Voxel.VoxelMapTemplate.Register(items);
         PickupTemplates.Register(items, Pools.Get("UIItemPool"));
+        PropTemplates.Register(items);
+        UI.CraftPanelTemplates.Register();
     }
 
     /// <summary>

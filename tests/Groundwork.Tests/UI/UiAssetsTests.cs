@@ -11,15 +11,15 @@ namespace Groundwork.Tests.UI;
 public sealed class UiAssetsTests
 {
     [Fact]
-    public void TheShippedPanelListBuildsTheHudAndTheWorldSelection()
+    public void TheShippedPanelListBuildsTheHudFirstAndEachPanelOnce()
     {
         using var scope = new UiTestScope();
         var list = UIPanelData.Instance.MainSceneUIList;
-        Assert.Equal(
-            new[] { (PanelType.GamePanel, PanelLayerType.UI), (PanelType.SelectWorldPanel, PanelLayerType.Dialog) },
-            list.Select(e => (e.panelType, e.layerType)));
+        Assert.Equal((PanelType.GamePanel, PanelLayerType.UI), (list[0].panelType, list[0].layerType));
+        Assert.Equal(list.Count, list.Select(e => e.panelType).Distinct().Count());
         Assert.Equal(PanelLayerType.Dialog, UIPanelData.Instance.GetPanelLayerType(PanelType.SelectWorldPanel));
-        Assert.Equal(PanelLayerType.None, UIPanelData.Instance.GetPanelLayerType(PanelType.UnlockCraftPanel));
+        Assert.Equal(PanelLayerType.PopPanel, UIPanelData.Instance.GetPanelLayerType(PanelType.UnlockCraftPanel));
+        Assert.Equal(PanelLayerType.None, UIPanelData.Instance.GetPanelLayerType(PanelType.None));
     }
 
     [Theory]

@@ -1,0 +1,32 @@
+using Groundwork.Game.Core;
+using Groundwork.Game.Data;
+using Groundwork.Game.Platform;
+
+namespace Groundwork.Game.Crafts;
+
+/// <summary>The shovel machine's panel: each level widens the shovel and raises the value of scraped floor.</summary>
+public sealed class UpgradeCraftPanel : UpgradePanelBase
+{
+    public static UpgradeCraftPanel? Instance;
+
+    public UpgradeCraftPanel()
+        : base(1)
+    {
+    }
+
+    public override void Init()
+    {
+        base.Init();
+        Instance = this;
+    }
+
+    protected override Dictionary<int, int> LevelMap => PlayerData.Instance.UpgradeCraftLevelDic;
+
+    protected override int GetPrice(int row) => UpgradeCraftData.Instance.GetNeedCount(row);
+
+    protected override ADSpot AdSpot => ADSpot.AD_Upgrade_PelleCraft;
+
+    protected override CollectInfoEvent.EventType UpgradeEvent => CollectInfoEvent.EventType.UpgradeCraft;
+
+    protected override void AfterLevelUp() => GameManager.Instance.player.SetPelleData();
+}

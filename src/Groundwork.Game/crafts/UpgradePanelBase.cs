@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Numerics;
+using Groundwork.Engine.Rendering;
+using Groundwork.Engine.Scene;
+using Groundwork.Engine.Tweening;
+using Groundwork.Engine.UI;
+using Groundwork.Game.Core;
+using Groundwork.Game.Data;
+using Groundwork.Game.Platform;
+using Groundwork.Game.UI;
+
+namespace Groundwork.Game.Crafts;
+
+/// <summary>
+/// The upgrade panel family: shows the gold price of a machine's next level in the current world,
+/// buys it or grants it against an advertisement, and slides in from below with a bounce. Each
+/// member names its machine, level map, price table, ad placement and analytics event.
+/// </summary>
+public abstract class UpgradePanelBase : BasePanel
+{
+    /// <summary>Face of an upgrade button the player can use.</summary>
+    public static readonly Color ReadyColor = new(0f, 1f, 0f, 1f);
+
+    /// <summary>Face of an upgrade button that is out of reach (too dear, or the level is the highest).</summary>
+    public static readonly Color GrayColor = new(0.5f, 0.5f, 0.5f, 1f);
+
+    /// <summary>How far below its place the content starts its slide, in canvas units (y up).</summary>
+    public const float SlideFrom = -5000f;
+
+    public Text needCountTxt = null!;
+    public Image upgradeBtnImage = null!;
+    public Button upgradeBtn = null!;
+    public UiNode uiContainer = null!;
+    public Transform uiBg = null!;
+    public GameObject adBtn = null!;
+
+    /// <summary>Optional label of the current level.</summary>
+    public Text? levelTxt;
+
+    private readonly int craftId;
+    private int dicId;
+    private int craftLevel;
+    private int maxLevel;
+    private int price;
+    private Dictionary<int, int> upgradeCraftLevelDic = new();
+    private Vector3 uiStartPos;
+    private Action<bool>? adCallback;
+
+    protected UpgradePanelBase(int craftId) => this.craftId = craftId;
+
+    /// <summary>The machine id this panel upgrades.</summary>
+    public int CraftId => craftId;
+
+    public int CraftLevel => craftLevel;
+    public int MaxLevel => maxLevel;
+    public int Price => price;
+
+    /// <summary>The save data's level map of this machine kind (world id → level).</summary>
+    protected abstract Dictionary<int, int> LevelMap { get; }
+
+    /// <summary>Gold price of going from the level of row <paramref name="row"/> (level + world id × 100) to the next.</summary>
+    protected abstract int GetPrice(int row);
+
+    protected abstract ADSpot AdSpot { get; }
+
+    protected abstract CollectInfoEvent.EventType UpgradeEvent { get; }
+
+    /// <summary>What else changes once the level has risen.</summary>
+    protected virtual void AfterLevelUp()
+    {
+    }
+
+    public override void Init()
+    {
+        base.Init();
+        uiStartPos = uiContainer.GetLocalPosition();
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        upgradeCraftLevelDic = LevelMap;
+        dicId = WorldId;
+        upgradeCraftLevelDic.TryAdd(dicId, 1);
+        SetData();
+        GameManager.Instance.PausePlayer(true);
+        ShowAni();
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        GameManager.Instance.PausePlayer(false);
+    }
+
+    /// <summary>Reads the level, the price and the highest level, and sets the price label and the buttons.</summary>
+    public void SetData()
+    {
+        int world = WorldId;
+        upgradeCraftLevelDic.TryGetValue(dicId, out craftLevel);
+        price = GetPrice(craftLevel + world * 100);
+        maxLevel = CraftData.Instance.GetMaxLevel(craftId + world * 1000);
+        if (levelTxt != null) levelTxt.Value = "Level " + craftLevel.ToString(CultureInfo.InvariantCulture);
+        // A level at or past the highest (a save from a richer table) has no price row to buy.
+        if (craftLevel >= maxLevel)
+        {
+            needCountTxt.Value = "Max";
+            SetButton(false);
+            adBtn.SetActive(false);
+            return;
+        }
+        adBtn.SetActive(true);
+        needCountTxt.Value = Util.Format(price);
+        SetButton(PlayerData.Instance.GoldCount >= price);
+    }
+
+    public void UpgradeBtnClick()
+    {
+        var data = PlayerData.Instance;
+        if (data.GoldCount < price || craftLevel >= maxLevel) return;
+        data.GoldCount -= price;
+        UpgradeSuccess();
+    }
+
+    public void CloseBtnClick() => UIManager.Instance.HidePanel();
+
+    public void AdBtnClick() => AdManager.Instance.ShowAD(AdSpot, adCallback ??= ADCallback, false);
+
+    private void ADCallback(bool success)
+    {
+        if (success) UpgradeSuccess();
+    }
+
+    private void UpgradeSuccess()
+    {
+        upgradeCraftLevelDic[dicId] = upgradeCraftLevelDic.GetValueOrDefault(dicId) + 1;
+        var world = WorldMgr.Instance;
+        world?.UpgradeCraft(craftId);
+        AfterLevelUp();
+        SetData();
+        world?.ShowUpgradeCraftAD();
+        AudioManager.PlaySound(SoundName.UpgradeCraft, GameManager.Instance.player.Transform);
+        CollectInfoEvent.SendEvent(UpgradeEvent, new[]
+        {
+            "WorldID", WorldId.ToString(CultureInfo.InvariantCulture),
+            "Level", upgradeCraftLevelDic[dicId].ToString(CultureInfo.InvariantCulture),
+        });
+    }
+
+    private void SetButton(bool ready)
+    {
+        upgradeBtnImage.Color = ready ? ReadyColor : GrayColor;
+        upgradeBtn.Interactable = ready;
+    }
+
+    private void ShowAni()
+    {
+        Tweens.Kill(uiContainer.Transform);
+        Tweens.Kill(uiBg);
+        uiBg.LocalScale = Vector3.One;
+        uiContainer.SetLocalPosition(new Vector3(uiStartPos.X, SlideFrom, uiStartPos.Z));
+        UiTweens.LocalMove(uiContainer, uiStartPos, 0.5f);
+        Tweens.ScaleY(uiBg, 1.1f, 0.3f).SetDelay(0.5f);
+        Tweens.ScaleY(uiBg, 1f, 0.3f).SetDelay(0.8f);
+    }
+
+    private static int WorldId => WorldMgr.Instance != null ? WorldMgr.Instance.worldID : 1;
+}

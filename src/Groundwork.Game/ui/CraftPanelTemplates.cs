@@ -1,0 +1,11 @@
+namespace Groundwork.Game.UI;
+
+/// <summary>The machines' panel templates, registered with the game's other templates at boot.</summary>
+public static class CraftPanelTemplates
+{
+    public static void Register()
+    {
+        PanelTemplates.Register(nameof(PanelType.UnlockCraftPanel), UnlockCraftPanelTemplate.Build);
+        PanelTemplates.Register(nameof(PanelType.UpgradeCraftPanel), UpgradeCraftPanelTemplate.Build);
+    }
+}

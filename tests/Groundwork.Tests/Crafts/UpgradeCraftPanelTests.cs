@@ -1,0 +1,196 @@
+using System.Numerics;
+using Groundwork.Engine.Host;
+using Groundwork.Engine.UI;
+using Groundwork.Game.Crafts;
+using Groundwork.Game.Data;
+using Groundwork.Game.Platform;
+using Groundwork.Game.UI;
+
+namespace Groundwork.Tests.Crafts;
+
+[Collection("Scene")]
+public sealed class UpgradeCraftPanelTests
+{
+    [Fact]
+    public void BuyingALevelTakesThePriceWidensTheShovelAndShowsTheNextPrice()
+    {
+        using var craft = new CraftGame(2, ("UpgradeCraftData", 201, "NeedCount", "300"));
+        var panel = Open(craft, gold: 500);
+        Assert.Equal("300", panel.needCountTxt.Value);
+        Assert.Equal(UpgradePanelBase.ReadyColor, panel.upgradeBtnImage.Color);
+        Assert.True(panel.upgradeBtn.Interactable);
+        Assert.True(panel.adBtn.ActiveSelf);
+        Assert.Equal(1f, craft.Game.Player.PelleScale);
+        CollectInfoEvent.Sent.Clear();
+
+        panel.upgradeBtn.Click();
+
+        Assert.Equal(200, PlayerData.Instance.GoldCount);
+        Assert.Equal(2, PlayerData.Instance.UpgradeCraftLevelDic[2]);
+        var e = Assert.Single(CollectInfoEvent.Sent, s => s.Type == CollectInfoEvent.EventType.UpgradeCraft);
+        Assert.Equal(new[] { "WorldID", "2", "Level", "2" }, e.Params);
+        Assert.Equal(Util.Format(UpgradeCraftData.Instance.GetNeedCount(202)), panel.needCountTxt.Value);
+        Assert.Equal(UpgradePanelBase.GrayColor, panel.upgradeBtnImage.Color);
+        Assert.False(panel.upgradeBtn.Interactable);
+        float wider = UpgradeCraftData.Instance.GetPelleScale(202);
+        Assert.True(wider > 1f);
+        Assert.Equal(wider, craft.Game.Player.PelleScale);
+        Assert.Equal(wider, craft.Game.Player.pelle.LocalScale.X);
+        Assert.Equal(1, craft.Game.Audio.CountPlays(AudioManager.IdOf(SoundName.UpgradeCraft)));
+    }
+
+    [Fact]
+    public void WithoutEnoughGoldTheButtonIsGrayAndAClickChangesNothing()
+    {
+        using var craft = new CraftGame();
+        var panel = Open(craft, gold: 19);
+        Assert.Equal(UpgradePanelBase.GrayColor, panel.upgradeBtnImage.Color);
+        Assert.False(panel.upgradeBtn.Interactable);
+
+        panel.upgradeBtn.Click();
+        panel.UpgradeBtnClick();
+
+        Assert.Equal(19, PlayerData.Instance.GoldCount);
+        Assert.Equal(1, PlayerData.Instance.UpgradeCraftLevelDic[1]);
+        // Gold that arrives while the panel is open does not wake the button until it is shown again.
+        PlayerData.Instance.GoldCount = 1000;
+        Assert.False(panel.upgradeBtn.Interactable);
+    }
+
+    [Theory]
+    [InlineData(5, "FinishAdvertisement", 5)] // the highest level already: nothing to buy
+    [InlineData(4, "FinishAdvertisement", 5)] // an advert grants the last level for free
+    [InlineData(4, "FailAdvertisement", 4)] // a declined advert changes nothing
+    public void TheHighestLevelReadsMaxAndHidesTheAdvert(int level, string answer, int after)
+    {
+        using var craft = new CraftGame(1, ("CraftData", 1001, "MaxLevel", "5"));
+        PlayerData.Instance.UpgradeCraftLevelDic[1] = level;
+        var panel = Open(craft, gold: 100_000);
+        Assert.Equal(level == 5, panel.needCountTxt.Value == "Max");
+        Assert.Equal(level < 5, panel.adBtn.ActiveSelf);
+
+        if (panel.adBtn.ActiveSelf)
+        {
+            panel.adBtn.GetComponent<Button>()!.Click();
+            if (ADInterface.Instance.IsPending)
+            {
+                HostMessages.Post(ADInterface.ObjectName, answer, "");
+                craft.Game.Frame();
+            }
+        }
+
+        Assert.Equal(after, PlayerData.Instance.UpgradeCraftLevelDic[1]);
+        Assert.Equal(100_000, PlayerData.Instance.GoldCount);
+        if (after == 5)
+        {
+            Assert.Equal("Max", panel.needCountTxt.Value);
+            Assert.False(panel.adBtn.ActiveSelf);
+            Assert.False(panel.upgradeBtn.Interactable);
+            Assert.Equal(UpgradePanelBase.GrayColor, panel.upgradeBtnImage.Color);
+            panel.UpgradeBtnClick();
+            Assert.Equal(5, PlayerData.Instance.UpgradeCraftLevelDic[1]);
+        }
+    }
+
+    [Fact]
+    public void AWorldEnteredForTheFirstTimeStartsAtLevelOne()
+    {
+        using var craft = new CraftGame(3);
+        Assert.Equal(1, PlayerData.Instance.UpgradeCraftLevelDic[3]);
+        Assert.False(PlayerData.Instance.UpgradeCraftLevelDic.ContainsKey(4));
+    }
+
+    [Theory]
+    [InlineData(false, true)] // free to move: walking in opens the panel
+    [InlineData(true, false)] // another panel holds the player: nothing opens
+    public void WalkingIntoTheWorkingMachineOpensItsPanelUnlessThePlayerIsHeld(bool held, bool opens)
+    {
+        using var craft = Unlocked();
+        craft.WalkAway();
+        craft.Game.RunSeconds(0.2f);
+        if (held) craft.Game.Game.PausePlayer(true);
+
+        craft.StandBy(1, 2.5f);
+        craft.Game.RunSeconds(0.2f);
+
+        var panel = UpgradeCraftPanel.Instance!;
+        Assert.Equal(opens, ReferenceEquals(panel, UIManager.Instance.TopPanel));
+        Assert.Equal(opens, panel.GameObject.ActiveSelf);
+        if (!opens) return;
+        Assert.True(craft.Game.Game.pausePlayer);
+        panel.CloseBtnClick();
+        Assert.False(craft.Game.Game.pausePlayer);
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.IsType<GamePanel>(UIManager.Instance.TopPanel);
+    }
+
+    [Fact]
+    public void ALockedMachineOpensNoPanel()
+    {
+        using var craft = new CraftGame();
+        craft.StandBy(1, 2.5f);
+        craft.Game.RunSeconds(0.5f);
+        Assert.IsType<GamePanel>(UIManager.Instance.TopPanel);
+        Assert.False(craft.Game.Game.pausePlayer);
+    }
+
+    [Fact]
+    public void TheCardSlidesUpFromBelowAndItsBackgroundBounces()
+    {
+        using var craft = new CraftGame();
+        var panel = Open(craft, gold: 0);
+        var home = new Vector3(0f, 60f, 0f);
+        Assert.Equal(UpgradePanelBase.SlideFrom, panel.uiContainer.GetLocalPosition().Y);
+
+        craft.Game.RunSeconds(0.45f);
+        Assert.InRange(panel.uiContainer.GetLocalPosition().Y, UpgradePanelBase.SlideFrom + 1f, home.Y - 1f);
+        Assert.Equal(1f, panel.uiBg.LocalScale.Y);
+        craft.Game.RunSeconds(0.35f);
+        Assert.Equal(home, panel.uiContainer.GetLocalPosition());
+        Assert.Equal(1.1f, panel.uiBg.LocalScale.Y, 2);
+        craft.Game.RunSeconds(0.35f);
+        Assert.Equal(1f, panel.uiBg.LocalScale.Y, 3);
+    }
+
+    [Fact]
+    public void TheWorkingMachineTurnsItsWheelHalfATurnEverySixTenths()
+    {
+        using var craft = new CraftGame();
+        var machine = (Craft_Upgrade)craft.Machine(1);
+        var wheel = machine.rotateTran!;
+        var start = wheel.LocalRotation;
+        craft.Game.RunSeconds(1f);
+        Assert.Equal(start, wheel.LocalRotation);
+
+        // Unlocked at set-up twice over (the world comes back from the pool): still one turning.
+        PlayerData.Instance.MissionCompleteCount[1001] = 20;
+        PlayerData.Instance.WorldStateIndex[1] = 1;
+        craft.Game.Game.ResetWorld();
+        craft.Game.Game.ResetWorld();
+        var before = wheel.LocalRotation;
+        craft.Game.RunSeconds(0.3f);
+        float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(before, wheel.LocalRotation)), 0f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(turned, 80f, 100f);
+        // Switching worlds back and forth must not pile up turning tweens on the wheel.
+        Assert.Equal(1, Groundwork.Engine.Tweening.Tweens.Kill(wheel));
+    }
+
+    private static UpgradeCraftPanel Open(CraftGame craft, long gold)
+    {
+        craft.SetGold(gold);
+        UIManager.Instance.ShowPanel(PanelType.UpgradeCraftPanel);
+        var panel = UpgradeCraftPanel.Instance!;
+        Assert.Same(panel, UIManager.Instance.TopPanel);
+        return panel;
+    }
+
+    private static CraftGame Unlocked()
+    {
+        var craft = new CraftGame();
+        PlayerData.Instance.MissionCompleteCount[1001] = 20;
+        PlayerData.Instance.WorldStateIndex[1] = 1;
+        craft.Game.Game.ResetWorld();
+        Assert.True(craft.Machine(1).HasUnlock);
+        return craft;
+    }
+}
