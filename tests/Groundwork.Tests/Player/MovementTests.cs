@@ -55,6 +55,18 @@ public sealed class MovementTests
     }
 
     [Fact]
+    public void AMachineStandsInTheWay()
+    {
+        using var game = new GameHarness().StartPlaying();
+        var machine = game.World.craftList.Find(c => c.craftId == 1)!;
+        var m = machine.Transform.Position;
+        game.Player.Transform.Position = new Vector3(m.X + 6, 0, m.Z);
+        game.Hold(new Vector2(-1, 0));
+        game.RunSeconds(4f);
+        Assert.True(game.Player.Transform.Position.X > m.X + 1.4f, $"stopped at the machine, not inside it: {game.Player.Transform.Position}");
+    }
+
+    [Fact]
     public void ReleaseStopsAtOnceWithoutSliding()
     {
         using var game = new GameHarness().StartPlaying();
