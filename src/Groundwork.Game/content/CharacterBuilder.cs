@@ -21,16 +21,12 @@ public static class CharacterBuilder
         root.Layer = Layers.Player;
         root.Tag = "Player";
         var rig = root.AddComponent<Rigidbody>();
-        // Machines are solid: the body's own ball is pushed out of them sideways.
+        // One ball for the body: it touches pickups and triggers, and machines push it out sideways.
         rig.BlockedBySolids = true;
         rig.SolidLayers = 1 << Layers.Machine;
-        var solid = root.AddComponent<SphereCollider>();
-        solid.Radius = 0.45f;
-        solid.Center = new Vector3(0, 0.5f, 0);
-        var trigger = root.AddComponent<SphereCollider>();
-        trigger.IsTrigger = true;
-        trigger.Radius = 0.6f;
-        trigger.Center = new Vector3(0, 0.6f, 0);
+        var bodyBall = root.AddComponent<SphereCollider>();
+        bodyBall.Radius = 0.6f;
+        bodyBall.Center = new Vector3(0, 0.6f, 0);
 
         var model = Node(root.Transform, "Model", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(CharacterScale);

@@ -58,10 +58,10 @@ public static partial class MachineBuilder
         switch (craft)
         {
             case Craft_Upgrade upgrade: upgrade.rotateTran = UpgradeBody(body); break;
-            case Craft_DroneUpgrade: DroneBody(body); break;
-            case Craft_MillingMachine: MillBody(body); break;
-            case Craft_Convertissor: ConverterBody(body); break;
-            case Craft_Loterie: LotteryBody(body); break;
+            case Craft_DroneUpgrade drone: DroneStation(drone, body); break;
+            case Craft_MillingMachine mill: mill.fraise = MillBody(body); MillStore(go, mill); break;
+            case Craft_Convertissor converter: ConverterBody(body, converter); break;
+            case Craft_Loterie loterie: loterie.rouleau = LotteryBody(body); break;
             case Craft_Rocket: RocketBody(body); break;
         }
         craft.lockMaterial = new Material("Lock", LockColor);

@@ -23,6 +23,9 @@ public static class PropTemplates
     /// <summary>Radius of a prop's trigger ball in world units at full size.</summary>
     public const float TriggerRadius = 0.9f;
 
+    /// <summary>Size of the models against the world, so a prop reads from the follow camera's height.</summary>
+    public const float ModelScale = 1.35f;
+
     private static readonly Color Gold = Color.FromHex("#FFC42E");
     private static readonly Color GoldDeep = Color.FromHex("#E89A12");
     private static readonly Color Sparkle = Color.FromHex("#FFF6C2");
@@ -96,6 +99,7 @@ public static class PropTemplates
         trigger.IsTrigger = true;
         trigger.Radius = TriggerRadius;
         var model = Node(root.Transform, "Model", Vector3.Zero).Transform;
+        model.LocalScale = new Vector3(ModelScale);
         root.AddComponent<PropScript>().model = model;
         return (root, model);
     }

@@ -59,6 +59,7 @@ public static class WorldBuilder
         foreach (var p in file.platforms) BuildPlatform(mgr.platformContainer, p);
         foreach (var m in file.machines) MachineBuilder.Build(mgr.craftContainer, m);
         foreach (var b in file.bridges) BridgeBuilder.Build(mgr.bridgesContainer, root.Transform, b);
+        mgr.dronePlatform = DroneFloorBuilder.BuildDroneFloor(root.Transform, file.droneFloor);
         var decor = Node(root.Transform, "Decor", Vector3.Zero).Transform;
         foreach (var d in file.decor) BuildDecor(decor, d);
         return root;

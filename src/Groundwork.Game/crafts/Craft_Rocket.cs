@@ -1,6 +1,27 @@
+using Groundwork.Game.Core;
+using Groundwork.Game.Data;
+using Groundwork.Game.UI;
+
 namespace Groundwork.Game.Crafts;
 
-/// <summary>The rocket; for now it unlocks like every machine and does nothing more.</summary>
+/// <summary>
+/// The rocket, the world's exit: walking into it once it works unlocks the next world (at most the
+/// last) and opens the world selection.
+/// </summary>
 public sealed class Craft_Rocket : CraftBase
 {
+    /// <summary>The highest world number there is.</summary>
+    public const int LastWorld = 5;
+
+    public override void OpenInfoPanel()
+    {
+        if (GameManager.Instance.pausePlayer) return;
+        var data = PlayerData.Instance;
+        int world = worldMgr != null ? worldMgr.worldID : WorldIndex;
+        if (world >= data.UnlockWorld) data.UnlockWorld = Math.Min(world + 1, LastWorld);
+        // The selection does not hold the player, who may walk out and back in while it is up:
+        // pushing it a second time would take two closes to get back to the game.
+        if (UIManager.Instance.TopPanel is SelectWorldPanel) return;
+        UIManager.Instance.ShowPanel(PanelType.SelectWorldPanel);
+    }
 }

@@ -5,11 +5,18 @@ using Groundwork.Game.UI;
 
 namespace Groundwork.Game.Player;
 
-/// <summary>Props: touching a lying prop takes it and opens its reward panel.</summary>
+/// <summary>Props: touching a lying prop with the body takes it and opens its reward panel.</summary>
 public sealed partial class PlayerController
 {
     private SphereCollider? bodyTrigger;
     private bool bodyTriggerKnown;
+
+    // The shovel blade rides on the same body, so its contacts reach this object too: a prop counts
+    // as touched once, when it first meets the body, and again only after it has left the body.
+    private readonly List<Collider> propsOnBody = new();
+
+    /// <summary>Props whose trigger overlaps the character's body right now.</summary>
+    public int PropsTouchingBody => propsOnBody.Count;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -29,8 +36,8 @@ public sealed partial class PlayerController
             default:
                 return;
         }
-        // The shovel blade's contacts reach this object too (it rides on the same body); only the body's count.
-        if (!TouchesBody(other)) return;
+        if (propsOnBody.Contains(other) || !TouchesBody(other)) return;
+        propsOnBody.Add(other);
         var prop = obj.GetComponent<PropScript>();
         if (prop != null && prop.canCollect)
         {
@@ -46,6 +53,13 @@ public sealed partial class PlayerController
             }
         }
         AudioManager.PlaySound(SoundName.PropGet, Transform);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        int i = propsOnBody.IndexOf(other);
+        if (i < 0) return;
+        if (!other.IsLive || !TouchesBody(other)) propsOnBody.RemoveAt(i);
     }
 
     private bool TouchesBody(Collider other)

@@ -197,7 +197,8 @@ public sealed partial class PlayerController
     {
         if (other.GameObject.Tag != "Crystal") return;
         var crystal = other.GameObject.GetComponent<CrystalScript>();
-        if (crystal == null) return;
+        // A crystal already flying has been paid for (or is a reward on its way): it pays nothing again.
+        if (crystal == null || crystal.InMove) return;
         crystal.MoveToPlayer(mTran, backPack);
         PlayerData.Instance.GoldCount += crystal.value;
         AudioManager.PlaySound(SoundName.CollectCrystal, mTran);

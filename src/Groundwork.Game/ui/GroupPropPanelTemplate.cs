@@ -56,7 +56,7 @@ public static class GroupPropPanelTemplate
         ad.OnClick += panel.ADBtnClick;
         panel.adBtn = ad.Transform;
 
-        var free = UiFactory.Button("RewardBtn", b, UiFactory.Bottom, new Vector2(0f, 20f), new Vector2(300f, 90f), UiStyle.ButtonOrange, "Claim", 46f);
+        var free = UiFactory.Button("RewardBtn", b, UiFactory.Bottom, new Vector2(0f, -70f), new Vector2(300f, 90f), UiStyle.ButtonOrange, "Claim", 46f);
         free.GetComponent<UiNode>()!.Pivot = UiFactory.Center;
         free.OnClick += panel.RewardBtnClick;
         free.GameObject.AddComponent<ButtonExtension>();

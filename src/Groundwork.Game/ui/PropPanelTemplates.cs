@@ -32,9 +32,10 @@ public static class PropPanelTemplates
         var holder = UiFactory.Node(name, parent, anchor, UiFactory.Center, position, Vector2.Zero);
         var spinner = UiFactory.Node("Spin", holder.Transform, UiFactory.Center, UiFactory.Center, Vector2.Zero, Vector2.Zero);
         spinner.GameObject.AddComponent<UiSpin>().degreesPerSecond = 24f;
+        // Square ends: the renderer turns only plain rectangles.
         for (int i = 0; i < 6; i++)
         {
-            var ray = UiFactory.Image("Ray" + i, spinner.Transform, UiFactory.Center, Vector2.Zero, new Vector2(length * 0.16f, length), color, length * 0.08f);
+            var ray = UiFactory.Image("Ray" + i, spinner.Transform, UiFactory.Center, Vector2.Zero, new Vector2(length * 0.14f, length), color);
             ray.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 30f);
         }
         UiFactory.Circle("Glow", holder.Transform, UiFactory.Center, Vector2.Zero, length * 0.62f, new Color(1f, 1f, 1f, 0.45f));
@@ -46,7 +47,7 @@ public static class PropPanelTemplates
     {
         var button = UiFactory.Button(name, parent, anchor, position, size, UiStyle.ButtonGreen, "", fontSize);
         var t = button.Transform;
-        var icon = UiFactory.Image("AdIcon", t, UiFactory.Left, new Vector2(size.Y * 0.62f, 0f), new Vector2(size.Y * 0.5f, size.Y * 0.5f), Color.White);
+        var icon = UiFactory.Image("AdIcon", t, UiFactory.Left, new Vector2(size.Y * 0.5f, 0f), new Vector2(size.Y * 0.5f, size.Y * 0.5f), UiStyle.ButtonGreenDark);
         icon.Sprite = "video";
         UiFactory.Label("Caption", t, UiFactory.Center, UiFactory.Center, new Vector2(size.Y * 0.3f, 0f), new Vector2(size.X - size.Y, size.Y), caption, fontSize);
         return button;

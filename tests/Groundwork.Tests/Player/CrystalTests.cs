@@ -45,6 +45,9 @@ public sealed class CrystalTests
         Assert.True(script.InMove, "the blade knocked the crystal loose");
         long gold = PlayerData.Instance.GoldCount;
         Assert.True(gold >= script.value);
+        // Still touching the blade while it flies off: no second payment.
+        game.Player.PelleTrigger(crystal.GameObject.GetComponent<Groundwork.Engine.Physics.Collider>()!);
+        Assert.Equal(gold, PlayerData.Instance.GoldCount);
         game.RunSeconds(4f);
         Assert.False(crystal.GameObject.ActiveSelf, "back in the pool");
         Assert.Equal(gold, PlayerData.Instance.GoldCount);

@@ -2,8 +2,8 @@ using System.Numerics;
 using Groundwork.Engine.Host;
 using Groundwork.Engine.Pooling;
 using Groundwork.Engine.Scene;
-using Groundwork.Game.Player;
 using Groundwork.Game.Platform;
+using Groundwork.Game.Player;
 using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Player;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Engine.Scene;
 using Groundwork.Game.Content;
 using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
@@ -58,6 +59,27 @@ public sealed class PropTests
         game.RunSeconds(0.5f);
         game.Release();
         Assert.Equal(before, game.Player.Transform.Position);
+    }
+
+    [Fact]
+    public void OnlyTheBodyTakesAPropNotTheShovelBladeReachingIt()
+    {
+        using var props = new PropGame();
+        var game = props.Game;
+        var prop = props.Land(PropTemplates.CrystalGroupProp);
+        game.Audio.ClearRecords();
+        var player = game.Player.Transform;
+        player.Rotation = Euler.LookRotation(Vector3.UnitX, Vector3.UnitY);
+        player.Position = new Vector3(prop.Position.X - 1.65f, 0f, prop.Position.Z);
+        game.Frames(3);
+        Assert.Equal(0, game.Audio.CountPlays(AudioManager.IdOf(SoundName.PropGet)));
+        Assert.IsType<GamePanel>(UIManager.Instance.TopPanel);
+        Assert.True(prop.GameObject.ActiveSelf);
+
+        player.Position += new Vector3(0.4f, 0f, 0f);
+        game.Frames(3);
+        Assert.Equal(1, game.Audio.CountPlays(AudioManager.IdOf(SoundName.PropGet)));
+        Assert.IsType<GroupPropPanel>(UIManager.Instance.TopPanel);
     }
 
     [Fact]

@@ -1,0 +1,29 @@
+using Groundwork.Game.Data;
+using Groundwork.Game.Platform;
+
+namespace Groundwork.Game.Crafts;
+
+/// <summary>The drone station's panel: each level raises the run's payout, the drone's speed and its value factor.</summary>
+public sealed class DroneUpgradeCraftPanel : UpgradePanelBase
+{
+    public static DroneUpgradeCraftPanel? Instance;
+
+    public DroneUpgradeCraftPanel()
+        : base(2)
+    {
+    }
+
+    public override void Init()
+    {
+        base.Init();
+        Instance = this;
+    }
+
+    protected override Dictionary<int, int> LevelMap => PlayerData.Instance.DroneUpgradeCraftLevelDic;
+
+    protected override int GetPrice(int row) => DroneUpgradeCraftData.Instance.GetNeedCount(row);
+
+    protected override ADSpot AdSpot => ADSpot.AD_Upgrade_DroneCraft;
+
+    protected override CollectInfoEvent.EventType UpgradeEvent => CollectInfoEvent.EventType.DroneUpgrade;
+}

@@ -1,0 +1,29 @@
+using Groundwork.Game.Data;
+using Groundwork.Game.Platform;
+
+namespace Groundwork.Game.Crafts;
+
+/// <summary>The milling machine's panel: each level makes more gold per step, steps sooner or holds more.</summary>
+public sealed class MillingMachineCraftPanel : UpgradePanelBase
+{
+    public static MillingMachineCraftPanel? Instance;
+
+    public MillingMachineCraftPanel()
+        : base(3)
+    {
+    }
+
+    public override void Init()
+    {
+        base.Init();
+        Instance = this;
+    }
+
+    protected override Dictionary<int, int> LevelMap => PlayerData.Instance.MillingMachineCraftLevelDic;
+
+    protected override int GetPrice(int row) => MillingMachineCraftData.Instance.GetNeedCount(row);
+
+    protected override ADSpot AdSpot => ADSpot.AD_Upgrade_MillingCraft;
+
+    protected override CollectInfoEvent.EventType UpgradeEvent => CollectInfoEvent.EventType.MillingMachine;
+}
