@@ -1,5 +1,5 @@
-using Groundwork.Engine.UI;
 using Groundwork.Engine.Runtime;
+using Groundwork.Engine.UI;
 using Groundwork.Game.Data;
 using Groundwork.Game.UI;
 
