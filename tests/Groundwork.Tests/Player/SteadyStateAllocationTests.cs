@@ -1,4 +1,5 @@
 using Groundwork.Engine.Audio;
+using Groundwork.Game.Data;
 using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Player;
@@ -12,11 +13,17 @@ public sealed class SteadyStateAllocationTests
         using var game = new GameHarness(bot: true).StartPlaying();
         // The recording output keeps every play; a real output keeps nothing.
         AudioToolkit.Output = new NullAudioOutput();
-        game.RunSeconds(40f);
+        // Kept without gold, the bot only scrapes: no machine unlock or panel interrupts the loop.
+        for (int f = 0; f < 60 * 40; f++)
+        {
+            PlayerData.Instance.GoldCount = 0;
+            game.Frame();
+        }
         int allocatingFrames = 0;
         long total = 0;
         for (int f = 0; f < 60 * 30; f++)
         {
+            PlayerData.Instance.GoldCount = 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
             game.Frame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
