@@ -14,6 +14,8 @@ public sealed class PlaythroughTests
         game.RunSeconds(600f);
         Assert.True(game.World.worldStateIndex >= 2, $"stage {game.World.worldStateIndex} after ten minutes");
         Assert.True(PlayerData.Instance.FloorCount > 0);
+        // A panel or camera tour may be under way right now; none may leave the player paused.
+        for (int i = 0; i < 60 * 30 && game.Game.pausePlayer; i++) game.Frame();
         Assert.False(game.Game.pausePlayer, "no panel left the player paused");
         Assert.DoesNotContain(game.Log, l => l.Level == LogLevel.Error);
     }
