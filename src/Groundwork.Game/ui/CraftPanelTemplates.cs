@@ -7,8 +7,8 @@ public static class CraftPanelTemplates
     {
         PanelTemplates.Register(nameof(PanelType.UnlockCraftPanel), UnlockCraftPanelTemplate.Build);
         PanelTemplates.Register(nameof(PanelType.UpgradeCraftPanel), UpgradeCraftPanelTemplate.Build);
-        PanelTemplates.Register(nameof(PanelType.DroneUpgradeCraftPanel), DroneUpgradeCraftPanelTemplate.Build);
+        PanelTemplates.Register(nameof(PanelType.DroneUpgradeCraftPanel), UpgradeCraftPanelTemplate.BuildDrone);
         PanelTemplates.Register(nameof(PanelType.LoterieCraftPanel), LoterieCraftPanelTemplate.Build);
-        PanelTemplates.Register(nameof(PanelType.MillingMachineCraftPanel), MillingMachineCraftPanelTemplate.Build);
+        PanelTemplates.Register(nameof(PanelType.MillingMachineCraftPanel), UpgradeCraftPanelTemplate.BuildMilling);
     }
 }

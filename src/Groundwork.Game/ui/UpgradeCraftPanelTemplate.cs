@@ -7,18 +7,29 @@ using Groundwork.Game.Crafts;
 namespace Groundwork.Game.UI;
 
 /// <summary>
-/// Builds the shovel upgrade panel: a card that slides up from the bottom with the machine's picture,
-/// the current level, an upgrade button showing the gold price and a free-level advertisement button.
+/// Builds the upgrade panels of the shovel machine, the drone station and the milling machine: a card
+/// that slides up from the bottom with the machine's picture, the current level, an upgrade button
+/// showing the gold price and a free-level advertisement button.
 /// </summary>
 public static class UpgradeCraftPanelTemplate
 {
     private static readonly Vector2 CardSize = new(1100f, 560f);
 
-    public static GameObject Build()
+    public static GameObject Build() =>
+        Build<UpgradeCraftPanel>(PanelType.UpgradeCraftPanel, "Shovel Upgrade", 1, "Wider shovel, more value per scrape");
+
+    public static GameObject BuildDrone() =>
+        Build<DroneUpgradeCraftPanel>(PanelType.DroneUpgradeCraftPanel, "Drone Station", 2, "Bigger runs, a faster drone");
+
+    public static GameObject BuildMilling() =>
+        Build<MillingMachineCraftPanel>(PanelType.MillingMachineCraftPanel, "Milling Machine", 3, "More gold, sooner, in a bigger store");
+
+    /// <summary>The card of one upgrade panel: its type, title, machine picture and a one-line tip.</summary>
+    public static GameObject Build<TPanel>(PanelType type, string title, int craftId, string tip) where TPanel : UpgradePanelBase, new()
     {
-        var root = UiFactory.Stretched(nameof(PanelType.UpgradeCraftPanel), null);
+        var root = UiFactory.Stretched(type.ToString(), null);
         var t = root.Transform;
-        var panel = root.GameObject.AddComponent<UpgradeCraftPanel>();
+        var panel = root.GameObject.AddComponent<TPanel>();
 
         var bg = UiFactory.Stretched("BG", t);
         UiFactory.AddImage(bg, UiStyle.Backdrop);
@@ -34,7 +45,7 @@ public static class UpgradeCraftPanelTemplate
 
         var header = UiFactory.Node("Header", c, UiFactory.Top, UiFactory.Center, Vector2.Zero, new Vector2(640f, 112f));
         UiFactory.AddImage(header, UiStyle.WindowHeader, 56f);
-        UiFactory.Label("Title", header.Transform, UiFactory.Center, UiFactory.Center, Vector2.Zero, new Vector2(640f, 112f), "Shovel Upgrade", 58f);
+        UiFactory.Label("Title", header.Transform, UiFactory.Center, UiFactory.Center, Vector2.Zero, new Vector2(640f, 112f), title, 58f);
 
         var close = UiFactory.Button("CloseBtn", c, UiFactory.TopRight, Vector2.Zero, new Vector2(104f, 104f), UiStyle.ButtonRed, "", 56f);
         close.GetComponent<UiNode>()!.Pivot = UiFactory.Center;
@@ -46,10 +57,10 @@ public static class UpgradeCraftPanelTemplate
         UiFactory.AddImage(frame, Color.FromHex("#F1E4CF"), 48f);
         var picture = UiFactory.Image("Icon", frame.Transform, UiFactory.Center, Vector2.Zero, new Vector2(200f, 200f), Color.White, 36f);
         var atlas = AtlasManager.Instance.uiAtlas ?? SpriteAtlas.Load(UIAtlasSprites.Path);
-        atlas?.GetSprite(UIAtlasSprites.Craft(1))?.ApplyTo(picture);
+        atlas?.GetSprite(UIAtlasSprites.Craft(craftId))?.ApplyTo(picture);
 
         panel.levelTxt = UiFactory.AddText(UiFactory.Node("LevelTxt", c, UiFactory.TopLeft, UiFactory.Left, new Vector2(400f, 170f), new Vector2(640f, 70f)), "Level 1", 58f, UiStyle.TextDark, TextAlignment.Left);
-        UiFactory.AddText(UiFactory.Node("Tip", c, UiFactory.TopLeft, UiFactory.Left, new Vector2(400f, 245f), new Vector2(660f, 90f)), "Wider shovel, more value per scrape", 34f, UiStyle.TextDark, TextAlignment.Left, bold: false);
+        UiFactory.AddText(UiFactory.Node("Tip", c, UiFactory.TopLeft, UiFactory.Left, new Vector2(400f, 245f), new Vector2(660f, 90f)), tip, 34f, UiStyle.TextDark, TextAlignment.Left, bold: false);
 
         var upgrade = UiFactory.Button("UpgradeBtn", c, UiFactory.Bottom, new Vector2(-190f, -110f), new Vector2(400f, 140f), UpgradePanelBase.ReadyColor, "", 56f);
         upgrade.GetComponent<UiNode>()!.Pivot = UiFactory.Center;
