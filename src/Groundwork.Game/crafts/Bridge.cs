@@ -139,7 +139,7 @@ public sealed class Bridge : Behaviour
         if (d2 <= DeliverDistanceSqr && data.FloorCount >= 1)
         {
             touchTimer += dt;
-            if (touchTimer >= TickTime)
+            if (touchTimer >= TickTime - CraftBase.TickSlack)
             {
                 touchTimer = 0;
                 Deliver(data);

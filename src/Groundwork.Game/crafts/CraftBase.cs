@@ -21,6 +21,12 @@ public abstract class CraftBase : Behaviour
     /// <summary>Seconds of standing between two delivery ticks.</summary>
     public const float TickTime = 0.1f;
 
+    /// <summary>
+    /// Allowance on tick timers: five physics steps of 0.02 s add up to a hair under 0.1 in floats,
+    /// which would otherwise stretch every 0.1 s tick to six steps.
+    /// </summary>
+    public const float TickSlack = 1e-4f;
+
     /// <summary>Squared distance within which the lock label pops up (4 units).</summary>
     public const float LabelRangeSqr = 16f;
 
@@ -155,7 +161,7 @@ public abstract class CraftBase : Behaviour
         var data = PlayerData.Instance;
         if (d2 > DeliverRangeSqr || data.GoldCount < 1) return;
         touchTimer += dt;
-        if (touchTimer < TickTime) return;
+        if (touchTimer < TickTime - TickSlack) return;
         touchTimer = 0f;
         DeliveryTick(data);
     }

@@ -31,10 +31,6 @@ public sealed class Craft_Convertissor : CraftBase
     /// <summary>Seconds of one half of the pulse.</summary>
     public const float PulseTime = 0.2f;
 
-    // Five 0.02 s steps add up to a hair under 0.1 in floats; without this slack every exchange
-    // would wait a sixth step and the converter would run at 8.3 exchanges a second, not 10.
-    private const float TimerSlack = 1e-4f;
-
     public Transform shakeBody = null!;
     public Label3D? floorTxt;
     public Label3D? goldTxt;
@@ -110,7 +106,7 @@ public sealed class Craft_Convertissor : CraftBase
         // A rate read as nothing would hand out gold for free.
         if (changeFloor <= 0 || data.FloorCount < changeFloor) return;
         changeTimer += dt;
-        if (changeTimer < ChangeTime - TimerSlack) return;
+        if (changeTimer < ChangeTime - TickSlack) return;
         changeTimer = 0f;
         Exchange(data);
     }
