@@ -15,10 +15,7 @@ public static class CraftCard
     /// <summary>Backdrop, card and title under <paramref name="root"/>; returns the card's container.</summary>
     public static UiNode Frame(Transform root, Vector2 cardSize, string title, Action onClose, out Transform cardBg)
     {
-        var bg = UiFactory.Stretched("BG", root);
-        UiFactory.AddImage(bg, UiStyle.Backdrop);
-        bg.BlocksPointer = true;
-
+        UiFactory.Backdrop(root);
         var container = UiFactory.Node("UIContainer", root, UiFactory.Bottom, UiFactory.Bottom, new Vector2(0f, -60f), cardSize);
         var c = container.Transform;
         var card = UiFactory.Stretched("UIBg", c);

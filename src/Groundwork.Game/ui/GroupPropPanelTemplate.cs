@@ -16,7 +16,7 @@ public static class GroupPropPanelTemplate
     {
         var root = UiFactory.Stretched(nameof(PanelType.GroupPropPanel), null);
         var panel = root.GameObject.AddComponent<GroupPropPanel>();
-        PropPanelTemplates.Backdrop(root.Transform);
+        UiFactory.Backdrop(root.Transform);
 
         var body = UiFactory.Node("Panel", root.Transform, UiFactory.Center, new Vector2(0f, 10f), new Vector2(900f, 820f));
         UiFactory.AddImage(body, UiStyle.Window, 56f);

@@ -16,7 +16,7 @@ public static class PellePropPanelTemplate
     {
         var root = UiFactory.Stretched(nameof(PanelType.PellePropPanel), null);
         var panel = root.GameObject.AddComponent<PellePropPanel>();
-        PropPanelTemplates.Backdrop(root.Transform);
+        UiFactory.Backdrop(root.Transform);
         var r = root.Transform;
 
         var body = UiFactory.Node("PanelObj", r, UiFactory.Center, new Vector2(0f, -10f), new Vector2(860f, 560f));

@@ -18,14 +18,6 @@ public static class PropPanelTemplates
         PanelTemplates.Register(nameof(PanelType.PellePropPanel), PellePropPanelTemplate.Build);
     }
 
-    /// <summary>A dimmed backdrop over the whole screen that swallows taps.</summary>
-    public static void Backdrop(Transform parent)
-    {
-        var bg = UiFactory.Stretched("BG", parent);
-        UiFactory.AddImage(bg, UiStyle.Backdrop);
-        bg.BlocksPointer = true;
-    }
-
     /// <summary>Soft light rays that turn slowly round the centre of <paramref name="parent"/>.</summary>
     public static GameObject Rays(string name, Transform parent, Vector2 anchor, Vector2 position, float length, Color color)
     {

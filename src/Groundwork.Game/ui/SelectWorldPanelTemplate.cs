@@ -19,20 +19,7 @@ public static class SelectWorldPanelTemplate
         var root = UiFactory.Stretched(nameof(PanelType.SelectWorldPanel), null);
         var t = root.Transform;
         var panel = root.GameObject.AddComponent<SelectWorldPanel>();
-        var tween = root.GameObject.AddComponent<UIPanelTween>();
-        tween.ShowTweenMode = UIPanelTween._ShowTweenMode.Enlarge;
-        tween.HideTweenMode = UIPanelTween._HideTweenMode.Shrink;
-        tween.ShowDuration = 0.35f;
-        tween.HideDuration = 0.25f;
-
-        var bg = UiFactory.Stretched("BG", t);
-        UiFactory.AddImage(bg, UiStyle.Backdrop);
-        bg.BlocksPointer = true;
-        tween.BG = bg;
-
-        var window = UiFactory.Node("Window", t, UiFactory.Center, new Vector2(0f, 20f), new Vector2(1520f, 780f));
-        UiFactory.AddImage(window, UiStyle.Window, 48f);
-        window.BlocksPointer = true;
+        var window = UiFactory.PopupWindow(t, new Vector2(0f, 20f), new Vector2(1520f, 780f), 48f);
         var w = window.Transform;
         var header = UiFactory.Node("Header", w, UiFactory.Top, UiFactory.Center, Vector2.Zero, new Vector2(620f, 112f));
         UiFactory.AddImage(header, UiStyle.WindowHeader, 56f);

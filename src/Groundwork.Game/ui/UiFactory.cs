@@ -48,6 +48,33 @@ public static class UiFactory
         return node;
     }
 
+    /// <summary>A dimmed backdrop over the whole of <paramref name="parent"/> that swallows taps.</summary>
+    public static UiNode Backdrop(Transform parent)
+    {
+        var bg = Stretched("BG", parent);
+        AddImage(bg, UiStyle.Backdrop);
+        bg.BlocksPointer = true;
+        return bg;
+    }
+
+    /// <summary>
+    /// A pop-up: the backdrop, then a rounded window that grows in on show and shrinks away on hide.
+    /// Returns the window; the panel's show/hide animation is added to <paramref name="root"/>.
+    /// </summary>
+    public static UiNode PopupWindow(Transform root, Vector2 position, Vector2 size, float cornerRadius)
+    {
+        var tween = root.GameObject.AddComponent<UIPanelTween>();
+        tween.ShowTweenMode = UIPanelTween._ShowTweenMode.Enlarge;
+        tween.HideTweenMode = UIPanelTween._HideTweenMode.Shrink;
+        tween.ShowDuration = 0.35f;
+        tween.HideDuration = 0.25f;
+        tween.BG = Backdrop(root);
+        var window = Node("Window", root, Center, position, size);
+        AddImage(window, UiStyle.Window, cornerRadius);
+        window.BlocksPointer = true;
+        return window;
+    }
+
     /// <summary>Adds an image (rounded when <paramref name="cornerRadius"/> &gt; 0) to a node.</summary>
     public static Image AddImage(UiNode node, Color color, float cornerRadius = 0f)
     {

@@ -28,20 +28,7 @@ public static class UnlockCraftPanelTemplate
         var root = UiFactory.Stretched(nameof(PanelType.UnlockCraftPanel), null);
         var t = root.Transform;
         var panel = root.GameObject.AddComponent<UnlockCraftPanel>();
-        var tween = root.GameObject.AddComponent<UIPanelTween>();
-        tween.ShowTweenMode = UIPanelTween._ShowTweenMode.Enlarge;
-        tween.HideTweenMode = UIPanelTween._HideTweenMode.Shrink;
-        tween.ShowDuration = 0.35f;
-        tween.HideDuration = 0.25f;
-
-        var bg = UiFactory.Stretched("BG", t);
-        UiFactory.AddImage(bg, UiStyle.Backdrop);
-        bg.BlocksPointer = true;
-        tween.BG = bg;
-
-        var window = UiFactory.Node("Window", t, UiFactory.Center, new Vector2(0f, 30f), new Vector2(980f, 860f));
-        UiFactory.AddImage(window, UiStyle.Window, 56f);
-        window.BlocksPointer = true;
+        var window = UiFactory.PopupWindow(t, new Vector2(0f, 30f), new Vector2(980f, 860f), 56f);
         var w = window.Transform;
 
         var title = UiFactory.Node("Title", w, UiFactory.Top, UiFactory.Center, new Vector2(0f, 0f), new Vector2(760f, 128f));
