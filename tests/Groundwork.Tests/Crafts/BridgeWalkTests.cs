@@ -1,6 +1,5 @@
 using System.Numerics;
-using Groundwork.Game.Content;
-using Groundwork.Tests.Harness;
+using Groundwork.Game.Content.World;
 
 namespace Groundwork.Tests.Crafts;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Groundwork.Engine.Pooling;
 using Groundwork.Engine.Rendering;
-using Groundwork.Game.Content;
+using Groundwork.Game.Content.Kit;
+using Groundwork.Game.Content.World;
 using Groundwork.Game.Crafts;
 using Groundwork.Game.Data;
 using Groundwork.Game.Platform;

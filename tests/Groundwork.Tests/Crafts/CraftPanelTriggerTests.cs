@@ -1,6 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine.Scene;
-using Groundwork.Game.Content;
+using Groundwork.Game.Content.Kit;
 using Groundwork.Game.Crafts;
 
 namespace Groundwork.Tests.Crafts;

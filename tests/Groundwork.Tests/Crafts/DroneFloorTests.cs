@@ -1,8 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Scene;
-using Groundwork.Game.Content;
-using Groundwork.Game.Crafts;
+using Groundwork.Game.Content.World;
 using Groundwork.Game.Voxel;
 
 namespace Groundwork.Tests.Crafts;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine.Pooling;
 using Groundwork.Engine.Runtime;
-using Groundwork.Engine.Scene;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Crafts;
 using Groundwork.Game.Data;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Groundwork.Engine.Scene;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Crafts;
 using Groundwork.Game.Data;

@@ -1,5 +1,4 @@
 using Groundwork.Engine.Host;
-using Groundwork.Engine.Scene;
 using Groundwork.Game.Crafts;
 using Groundwork.Game.Data;
 using Groundwork.Game.Platform;

@@ -278,5 +278,5 @@ public sealed class MillingMachineTests
     }
 
     private static bool OverGround(Vector3 at) =>
-        PhysicsApi.Raycast(at + new Vector3(0f, 5f, 0f), -Vector3.UnitY, 20f, 1 << Groundwork.Game.Content.Layers.Ground, out _);
+        PhysicsApi.Raycast(at + new Vector3(0f, 5f, 0f), -Vector3.UnitY, 20f, 1 << Groundwork.Game.Content.Kit.Layers.Ground, out _);
 }

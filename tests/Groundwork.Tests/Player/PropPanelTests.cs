@@ -1,6 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine.UI;
-using Groundwork.Game.Content;
+using Groundwork.Game.Content.Actors;
 using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
 using Groundwork.Game.Player;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine.Scene;
-using Groundwork.Game.Content;
+using Groundwork.Game.Content.Actors;
+using Groundwork.Game.Content.Kit;
 using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
 using Groundwork.Game.Player;

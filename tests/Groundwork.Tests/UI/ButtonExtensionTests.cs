@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Engine.Input;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.UI;
+using Groundwork.Game.Content.UI;
 using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.UI;

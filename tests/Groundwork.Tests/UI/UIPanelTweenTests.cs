@@ -1,6 +1,6 @@
 using System.Numerics;
-using Groundwork.Engine.Scene;
 using Groundwork.Engine.UI;
+using Groundwork.Game.Content.UI;
 using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.UI;

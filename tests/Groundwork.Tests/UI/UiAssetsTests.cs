@@ -3,6 +3,7 @@ using Groundwork.Engine.Assets;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.UI;
+using Groundwork.Game.Content.UI;
 using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.UI;

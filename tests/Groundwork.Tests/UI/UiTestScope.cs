@@ -7,6 +7,7 @@ using Groundwork.Engine.Scene;
 using Groundwork.Engine.Storage;
 using Groundwork.Engine.Tweening;
 using Groundwork.Engine.UI;
+using Groundwork.Game.Content.UI;
 using Groundwork.Game.Core;
 using Groundwork.Game.Platform;
 using Groundwork.Game.UI;

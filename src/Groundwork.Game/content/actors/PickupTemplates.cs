@@ -1,0 +1,98 @@
+using System.Numerics;
+using Groundwork.Engine.Physics;
+using Groundwork.Engine.Pooling;
+using Groundwork.Engine.Rendering;
+using Groundwork.Engine.Scene;
+using Groundwork.Engine.UI;
+using Groundwork.Game.Content.Kit;
+using Groundwork.Game.Player;
+using Groundwork.Game.Voxel;
+
+namespace Groundwork.Game.Content.Actors;
+
+/// <summary>Templates of the scraping loop: the carried roll "ArchiCube" and the HUD counter "FloorCountTip".</summary>
+public static class PickupTemplates
+{
+    public static void Register(ObjectPool items, ObjectPool uiItems)
+    {
+        items.AddTemplate("ArchiCube", BuildRoll);
+        items.AddTemplate("CrystalProp", BuildCrystalProp);
+        items.AddTemplate("Crystal", BuildDeliveryCrystal);
+        items.AddTemplate("Roll", BuildFloorRoll);
+        uiItems.AddTemplate("FloorCountTip", BuildFloorCountTip);
+    }
+
+    /// <summary>A crystal the shovel blade can touch: tagged "Crystal", with a trigger ball round it.</summary>
+    public static GameObject BuildCrystalProp()
+    {
+        var root = new GameObject("CrystalProp") { Tag = "Crystal", Layer = Layers.Pickup };
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 0.45f;
+        var gem = SceneKit.Part(root.Transform, "Gem", Primitives.Octahedron, Palette.Crystal, Vector3.Zero, new Vector3(0.6f, 0.95f, 0.6f));
+        var renderer = gem.GetComponent<MeshRenderer>()!;
+        renderer.CastBlobShadow = true;
+        root.AddComponent<CrystalScript>().meshRenderer = renderer;
+        return root;
+    }
+
+    /// <summary>A crystal flying out of the backpack into a machine.</summary>
+    public static GameObject BuildDeliveryCrystal()
+    {
+        var root = new GameObject("Crystal");
+        SceneKit.Part(root.Transform, "Gem", Primitives.Octahedron, Palette.Crystal, Vector3.Zero, new Vector3(0.6f, 0.95f, 0.6f));
+        return root;
+    }
+
+    /// <summary>A small floor roll of a reward shower or a delivery.</summary>
+    public static GameObject BuildFloorRoll()
+    {
+        var root = new GameObject("Roll");
+        var body = SceneKit.Part(root.Transform, "Body", Primitives.CylinderSmooth, Palette.Grass, Vector3.Zero, new Vector3(0.45f, 0.6f, 0.45f), new Vector3(0, 0, 90));
+        SceneKit.Part(body.Transform, "Core", Primitives.CylinderSmooth, Palette.Earth, Vector3.Zero, new Vector3(0.55f, 1.02f, 0.55f));
+        root.AddComponent<RollScript>().meshRenderer = body.GetComponent<MeshRenderer>()!;
+        return root;
+    }
+
+    /// <summary>The roll: the strip on a scaled child (it turns itself every frame) under the roll's root.</summary>
+    public static GameObject BuildRoll()
+    {
+        var root = new GameObject("ArchiCube");
+        var strip = new GameObject("Strip", root.Transform);
+        strip.Transform.LocalScale = new Vector3(0.1f, 0.1f, 0.1f);
+        strip.AddComponent<MeshFilter>();
+        var renderer = strip.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = new Material("Roll", Palette.Grass);
+        renderer.CastBlobShadow = true;
+        var archi = strip.AddComponent<ArchiCube>();
+        archi.width = 6f;
+        archi.height = 0.9f;
+        archi.radius = 0.5f;
+        archi.length = 2;
+        var roll = root.AddComponent<CollectFloor>();
+        roll.mesh = renderer;
+        roll.floor = archi;
+        return root;
+    }
+
+    /// <summary>The counter: a node placed over the character, its label raised above the head.</summary>
+    public static GameObject BuildFloorCountTip()
+    {
+        var root = new GameObject("FloorCountTip");
+        var node = root.AddComponent<UiNode>();
+        node.SizeDelta = new Vector2(10, 10);
+        var label = new GameObject("Count", root.Transform);
+        var labelNode = label.AddComponent<UiNode>();
+        labelNode.SizeDelta = new Vector2(360, 90);
+        labelNode.AnchoredPosition = new Vector2(0, -150);
+        var text = label.AddComponent<Text>();
+        text.FontSize = 64;
+        text.Bold = true;
+        text.Color = Color.White;
+        text.OutlineWidth = 4;
+        text.OutlineColor = new Color(0.12f, 0.2f, 0.08f, 0.9f);
+        var tip = root.AddComponent<FloorCountTip>();
+        tip.countTxt = text;
+        return root;
+    }
+}

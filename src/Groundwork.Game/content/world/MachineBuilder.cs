@@ -1,0 +1,157 @@
+using System.Numerics;
+using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Rendering;
+using Groundwork.Engine.Scene;
+using Groundwork.Engine.UI;
+using Groundwork.Game.Content.Kit;
+using Groundwork.Game.Content.UI;
+using Groundwork.Game.Crafts;
+using Groundwork.Game.UI;
+using static Groundwork.Game.Content.Kit.SceneKit;
+
+namespace Groundwork.Game.Content.World;
+
+/// <summary>
+/// Builds one machine of a world layout under the world's machine container: the kind's body (local
+/// +z faces the platform centre, standing on y = 0), the padlock and floating lock label shown while
+/// locked, the panel trigger in front shown once it works, and a solid box on the machine layer.
+/// </summary>
+public static partial class MachineBuilder
+{
+    /// <summary>Height of the lock label above the machine's foot.</summary>
+    public const float LabelHeight = 4.1f;
+
+    /// <summary>Footprint and height of the machine's solid box.</summary>
+    public static readonly Vector3 SolidSize = new(2.8f, 2.8f, 2.8f);
+
+    /// <summary>Centre (local) and size of the trigger volume in front that opens the machine's panel.</summary>
+    public static readonly Vector3 TriggerCenter = new(0f, 1f, 2.6f);
+    public static readonly Vector3 TriggerSize = new(2.6f, 2f, 2f);
+
+    /// <summary>The translucent grey-blue every body part wears while the machine is locked.</summary>
+    public static readonly Color LockColor = new(0.56f, 0.68f, 0.86f, 0.5f);
+
+    /// <summary>The machine built from <paramref name="machine"/>, or null (logged) for an unknown kind.</summary>
+    public static GameObject? Build(Transform container, WorldMachine machine)
+    {
+        var go = Node(container, machine.kind + machine.craftId, V(machine.pos));
+        go.Transform.LocalEulerAngles = new Vector3(0f, machine.rot, 0f);
+        CraftBase? craft = machine.kind switch
+        {
+            "Upgrade" => go.AddComponent<Craft_Upgrade>(),
+            "Drone" => go.AddComponent<Craft_DroneUpgrade>(),
+            "Milling" => go.AddComponent<Craft_MillingMachine>(),
+            "Converter" => go.AddComponent<Craft_Convertissor>(),
+            "Lottery" => go.AddComponent<Craft_Loterie>(),
+            "Rocket" => go.AddComponent<Craft_Rocket>(),
+            _ => null,
+        };
+        if (craft == null)
+        {
+            Debug.LogError("world layout: unknown machine kind \"" + machine.kind + "\" (craftId " + machine.craftId + "); it is left out");
+            GameObject.Destroy(go);
+            return null;
+        }
+        craft.craftId = machine.craftId;
+        Box(go, Layers.Machine, SolidSize, new Vector3(0f, SolidSize.Y * 0.5f, 0f));
+
+        var body = Node(go.Transform, "Body", Vector3.Zero).Transform;
+        craft.craftObjContainer = body;
+        switch (craft)
+        {
+            case Craft_Upgrade upgrade: upgrade.rotateTran = UpgradeBody(body); break;
+            case Craft_DroneUpgrade drone: DroneStation(drone, body); break;
+            case Craft_MillingMachine mill: mill.fraise = MillBody(body); MillStore(go, mill); break;
+            case Craft_Convertissor converter: ConverterBody(body, converter); break;
+            case Craft_Loterie loterie: loterie.rouleau = LotteryBody(body); break;
+            case Craft_Rocket: RocketBody(body); break;
+        }
+        craft.lockMaterial = new Material("Lock", LockColor);
+
+        craft.lockObj = Padlock(go.Transform);
+        craft.unlockObj = WorkingParts(go.Transform, craft);
+        BuildLockLabel(go.Transform, craft);
+        craft.unlcokTipUI = NameTag(go.Transform, machine.kind);
+        return go;
+    }
+
+    /// <summary>A gold padlock hanging in front of the body.</summary>
+    private static GameObject Padlock(Transform parent)
+    {
+        var lockObj = Node(parent, "LockObj", new Vector3(0f, 1.1f, 1.55f));
+        var t = lockObj.Transform;
+        Part(t, "Case", Primitives.Box, MachineColors.LockGold, Vector3.Zero, new Vector3(0.6f, 0.48f, 0.22f));
+        Part(t, "ShackleL", Primitives.Box, MachineColors.Steel, new Vector3(-0.19f, 0.38f, 0f), new Vector3(0.09f, 0.32f, 0.09f));
+        Part(t, "ShackleR", Primitives.Box, MachineColors.Steel, new Vector3(0.19f, 0.38f, 0f), new Vector3(0.09f, 0.32f, 0.09f));
+        Part(t, "ShackleTop", Primitives.Box, MachineColors.Steel, new Vector3(0f, 0.54f, 0f), new Vector3(0.47f, 0.09f, 0.09f));
+        Part(t, "Keyhole", Primitives.Box, MachineColors.Dark, new Vector3(0f, -0.02f, 0.115f), new Vector3(0.08f, 0.18f, 0.02f));
+        return lockObj;
+    }
+
+    /// <summary>What shows once the machine works: a bright ring round its foot and the panel trigger.</summary>
+    private static GameObject WorkingParts(Transform parent, CraftBase craft)
+    {
+        var unlockObj = Node(parent, "UnlockObj", Vector3.Zero);
+        Part(unlockObj.Transform, "Ring", Primitives.CylinderSmooth, MachineColors.WorkRing, new Vector3(0f, 0.02f, 0f), new Vector3(3.3f, 0.04f, 3.3f));
+        var trigger = Node(unlockObj.Transform, "PanelTrigger", TriggerCenter);
+        Box(trigger, Layers.Machine, TriggerSize, default, trigger: true);
+        trigger.AddComponent<CraftPanelTrigger>().craft = craft;
+        return unlockObj;
+    }
+
+    /// <summary>
+    /// The lock label above the machine: a world canvas with a coin and the delivery bar, and the
+    /// missing amount as world text over it. It starts shrunk to nothing; the machine pops it up.
+    /// </summary>
+    private static void BuildLockLabel(Transform parent, CraftBase craft)
+    {
+        var lockUI = Node(parent, "LockUI", new Vector3(0f, LabelHeight, 0f));
+        lockUI.Transform.LocalScale = Vector3.Zero;
+        craft.lockUI = lockUI;
+
+        var board = new GameObject("Board", lockUI.Transform);
+        var canvas = board.AddComponent<Canvas>();
+        canvas.Space = CanvasSpace.World;
+        canvas.WorldSize = new Vector2(280f, 120f);
+        canvas.WorldUnitsPerUnit = 0.01f;
+        var root = UiFactory.Stretched("Root", board.Transform);
+        UiFactory.AddImage(root, new Color(0.05f, 0.08f, 0.16f, 0.62f), 40f);
+        UiIcons.GoldCoin("Coin", root.Transform, UiFactory.Left, new Vector2(48f, -12f), 64f);
+        var track = UiFactory.Node("Track", root.Transform, UiFactory.Bottom, new Vector2(0f, -24f), new Vector2(236f, 24f));
+        UiFactory.AddImage(track, UiStyle.BarTrack, 12f);
+        var fill = UiFactory.Stretched("Fill", track.Transform, 3f);
+        var progress = UiFactory.AddImage(fill, UiStyle.Gold, 9f);
+        progress.FillMethod = FillMethod.Horizontal;
+        progress.FillAmount = 0f;
+        craft.lockProgress = progress;
+
+        var count = new GameObject("LockCountTxt", lockUI.Transform);
+        var label = count.AddComponent<Label3D>();
+        label.FontSize = 0.42f;
+        label.Color = Color.White;
+        label.OutlineColor = new Color(0.05f, 0.07f, 0.15f, 1f);
+        label.Offset = new Vector3(0.3f, 0.13f, 0f);
+        label.Value = "0";
+        craft.lockCountTxt = label;
+    }
+
+    /// <summary>The machine's name floating over it once it works.</summary>
+    private static GameObject NameTag(Transform parent, string kind)
+    {
+        var tag = new GameObject("UnlockTipUI", parent);
+        tag.Transform.LocalPosition = new Vector3(0f, LabelHeight - 0.6f, 0f);
+        var label = tag.AddComponent<Label3D>();
+        label.FontSize = 0.4f;
+        label.Color = MachineColors.NameText;
+        label.Value = kind switch
+        {
+            "Upgrade" => "Shovel Upgrade",
+            "Drone" => "Drone Station",
+            "Milling" => "Milling Machine",
+            "Converter" => "Converter",
+            "Lottery" => "Lottery",
+            _ => "Rocket",
+        };
+        return tag;
+    }
+}
