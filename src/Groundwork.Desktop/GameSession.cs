@@ -72,7 +72,7 @@ public sealed class GameSession
         }
         else
         {
-            GameBoot.Start(new BootOptions { Seed = options.Seed, World = options.World, Bot = options.Bot });
+            GameBoot.Start(new BootOptions { Seed = options.Seed, World = options.World, Bot = options.Bot, CheckInvariants = options.Headless });
         }
         // Booting resets the engine's services; the host and the sound device must survive it.
         Attach();

@@ -11,4 +11,7 @@ public sealed class BootOptions
 
     /// <summary>A scripted player steers the joystick.</summary>
     public bool Bot { get; init; }
+
+    /// <summary>Every frame ends with the invariant checks; a failing one logs an error.</summary>
+    public bool CheckInvariants { get; init; }
 }

@@ -36,7 +36,7 @@ public sealed class GameHarness : IDisposable
         Groundwork.Engine.Audio.AudioToolkit.Output = Audio;
         Groundwork.Engine.Host.HostBridge.Platform = Host;
         beforeBoot?.Invoke();
-        GameBoot.Start(new BootOptions { Seed = seed, World = world, Bot = bot });
+        GameBoot.Start(new BootOptions { Seed = seed, World = world, Bot = bot, CheckInvariants = true });
     }
 
     /// <summary>Every sound and music request of this game.</summary>

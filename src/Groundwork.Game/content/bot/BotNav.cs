@@ -91,7 +91,7 @@ public sealed class BotNav
         for (float d = 0f; d < 20f; d += 0.25f)
         {
             var p = root - axis * d;
-            int a = AreaAt(p, -BridgePayInset, bb.Far);
+            int a = AreaAt(p, -BridgePayInset, bb.Far, openOnly: false);
             if (a < 0) continue;
             bb.Near = a;
             bb.Pay = p;
@@ -100,7 +100,7 @@ public sealed class BotNav
         for (float d = 0f; d < 24f; d += 0.25f)
         {
             var p = root - axis * d;
-            if (AreaAt(p, -BridgeEntryInset, bb.Far) < 0) continue;
+            if (AreaAt(p, -BridgeEntryInset, bb.Far, openOnly: false) < 0) continue;
             bb.Entry = p;
             break;
         }
@@ -114,11 +114,11 @@ public sealed class BotNav
     }
 
     /// <summary>Index of the island containing <paramref name="p"/> (with a margin, negative = inside), or -1.</summary>
-    public int AreaAt(Vector3 p, float margin = 0.5f, int skip = -1)
+    public int AreaAt(Vector3 p, float margin = 0.5f, int skip = -1, bool openOnly = true)
     {
         for (int i = 0; i < Areas.Count; i++)
         {
-            if (i == skip || !IsOpen(i)) continue;
+            if (i == skip || (openOnly && !IsOpen(i))) continue;
             if (Areas[i].Contains(p, margin)) return i;
         }
         return -1;

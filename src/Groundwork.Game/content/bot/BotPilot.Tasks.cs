@@ -105,7 +105,7 @@ public sealed partial class BotPilot
         {
             var bb = nav.Bridges[i];
             var b = bb.Bridge;
-            if (b.unlock || !b.GameObject.ActiveSelf || bb.Near < 0 || IsBlocked(b)) continue;
+            if (b.unlock || !b.GameObject.ActiveSelf || bb.Near < 0 || !nav.IsOpen(bb.Near) || IsBlocked(b)) continue;
             if (data.FloorCount < b.NeedFloor - b.CompleteCount) continue;
             bridge = b;
             lastProgress = b.CompleteCount;
@@ -273,7 +273,7 @@ public sealed partial class BotPilot
             var t = w.propList[i];
             var prop = t.GameObject.GetComponent<PropScript>();
             if (prop == null || !prop.canCollect || !t.GameObject.ActiveInHierarchy || IsBlocked(t)) continue;
-            if (nav.AreaAt(t.Position, 0.5f) < 0) continue;
+            if (nav.AreaAt(t.Position, 0.5f) < 0 || OnMachine(w, t.Position)) continue;
             float d = Vector3.DistanceSquared(Flat(t.Position), Flat(p));
             if (d < bestD)
             {
@@ -282,6 +282,18 @@ public sealed partial class BotPilot
             }
         }
         return best;
+    }
+
+    /// <summary>Whether a point lies on a machine's body, where the player cannot reach.</summary>
+    private static bool OnMachine(WorldMgr w, Vector3 p)
+    {
+        for (int i = 0; i < w.craftList.Count; i++)
+        {
+            var c = w.craftList[i];
+            if (!c.GameObject.ActiveSelf) continue;
+            if (Vector3.DistanceSquared(Flat(c.Transform.Position), Flat(p)) < 2.0f * 2.0f) return true;
+        }
+        return false;
     }
 
     private Transform? PickCrystal(Vector3 p)
