@@ -85,15 +85,3 @@ public sealed class BotPacing
             : string.Create(CultureInfo.InvariantCulture, $"{m}:{r:00}");
     }
 }
-
-/// <summary>The pacing of one visit of a world.</summary>
-public sealed class WorldPace
-{
-    public int World;
-    public float EnteredAt;
-    public float FinishedIn = -1f;
-    public readonly List<PaceEvent> Events = new();
-}
-
-/// <summary>Something that opened, and when (game seconds after entering the world).</summary>
-public readonly record struct PaceEvent(string What, float At);
