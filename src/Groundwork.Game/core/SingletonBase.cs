@@ -1,7 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Groundwork.Game.Core;
 
 /// <summary>A plain object singleton, created on first access and kept for the run.</summary>
-public abstract class SingletonBase<T> where T : SingletonBase<T>
+public abstract class SingletonBase<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors)] T> where T : SingletonBase<T>
 {
     private static T? instance;
 
