@@ -1,3 +1,4 @@
+using Groundwork.Desktop.Packaging;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Storage;
 
@@ -17,13 +18,19 @@ public static class Program
             Console.WriteLine(ShellOptions.Usage);
             return GameSession.ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Groundwork {AppVersion.Text}");
+            return GameSession.ExitOk;
+        }
+        if (options.ExportIconDir != null) return IconExport.Run(options.ExportIconDir);
 
         DataFolder.Path = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         DataFolder.Ensure();
         Debug.OpenFile(DataFolder.File(LogFileName));
         foreach (var problem in options.Problems) Debug.LogWarning(problem);
         Engine.Assets.Assets.Root = Path.Combine(AppContext.BaseDirectory, "assets");
-        Debug.Log($"Groundwork: data folder {DataFolder.Path}, assets {Engine.Assets.Assets.Root}");
+        Debug.Log($"Groundwork {AppVersion.Text}: data folder {DataFolder.Path}, assets {Engine.Assets.Assets.Root}");
 
         using var signals = new QuitSignals();
         var hostSettings = HostSettings.Load(DataFolder.Path, options.HostSettings);

@@ -25,6 +25,7 @@ public sealed class ShellOptions
         "  --strict             exit code 3 if any error was logged or any callback threw\n" +
         "  --host NAME=VALUE    host setting sent to PlatformSetting after the first frame (repeatable)\n" +
         "  --demo-scene         draw a small test scene instead of the game\n" +
+        "  --version            print the version and exit\n" +
         "  --help               this text";
 
     public string? DataDir { get; private set; }
@@ -40,6 +41,10 @@ public sealed class ShellOptions
     public bool Strict { get; private set; }
     public bool DemoScene { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>Folder to write the application icon files into instead of playing (a release tool's option, not in the usage text).</summary>
+    public string? ExportIconDir { get; private set; }
 
     /// <summary>Host settings from <c>--host NAME=VALUE</c>, in command-line order.</summary>
     public List<KeyValuePair<string, string>> HostSettings { get; } = new();
@@ -71,6 +76,14 @@ public sealed class ShellOptions
                 case "--strict": o.Strict = true; break;
                 case "--demo-scene": o.DemoScene = true; break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
+                case "--export-icon":
+                    if (TakeValue(o, args, ref i, name, inline, out var iconDir))
+                    {
+                        if (string.IsNullOrWhiteSpace(iconDir)) o.Problems.Add("--export-icon: empty folder name ignored");
+                        else o.ExportIconDir = iconDir;
+                    }
+                    break;
                 case "--data-dir":
                     if (TakeValue(o, args, ref i, name, inline, out var dir))
                     {

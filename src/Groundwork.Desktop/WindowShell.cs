@@ -48,6 +48,7 @@ public sealed class WindowShell
             return GameSession.ExitCrashed;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        AppIcon.SetWindowIcon();
         Raylib.SetWindowMinSize(ShellOptions.MinWidth, ShellOptions.MinHeight);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
