@@ -8,11 +8,13 @@
 # the font licence and a player README:
 #   linux-x64            Native AOT: one native executable beside libraylib.so, plus a freedesktop
 #                        entry, its icon and install-launcher.sh;
-#   win-x64, osx-*       ReadyToRun single-file executables (Native AOT cannot be cross-compiled from
-#                        Linux to them); Windows gets the icon in Groundwork.exe, macOS a .app bundle.
+#   win-x64, osx-*       ReadyToRun builds (Native AOT cannot be cross-compiled from Linux to them):
+#                        Groundwork.exe with the icon for Windows, Groundwork.app for macOS.
 # VERSION is GROUNDWORK_VERSION if set, else `git describe` of a vX.Y.Z tag (0.2.0, 0.2.0-3-gabc1234),
 # else the project's <Version> with the commit (0.1.0-gabc1234); `Groundwork --version` prints it.
 set -euo pipefail
+# Text replacement below must not treat '&' in the replacement as the matched text (bash 5.2).
+shopt -u patsub_replacement 2>/dev/null || true
 root=$(cd "$(dirname "$0")/.." && pwd)
 project=$root/src/Groundwork.Desktop
 templates=$root/tools/release
@@ -58,7 +60,8 @@ args=(-c Release -r "$rid" --self-contained -o "$publish" -nologo
   -p:DebugType=none -p:DebugSymbols=false)
 case $rid in
   linux-x64) args+=(-p:PublishAot=true -p:StripSymbols=true) ;;
-  *) args+=(-p:PublishTrimmed=true -p:PublishReadyToRun=true -p:PublishSingleFile=true) ;;
+  # Not single-file: a single-file Windows build does not start under Wine, so it could not be checked here.
+  *) args+=(-p:PublishTrimmed=true -p:PublishReadyToRun=true) ;;
 esac
 echo "== publishing $name"
 start=$(date +%s)
@@ -80,7 +83,7 @@ To add Groundwork to your applications menu, run ./install-launcher.sh once
   win-x64)
     platform="Windows x64"
     start_text="Double-click Groundwork.exe in this folder (keep the folder together: the game
-reads its assets next to the executable). SmartScreen may warn about an unknown
+reads its files next to the executable). SmartScreen may warn about an unknown
 publisher the first time: choose \"More info\", then \"Run anyway\"."
     save_text='%APPDATA%\Groundwork   (usually C:\Users\YOU\AppData\Roaming\Groundwork)'
     ;;
