@@ -19,7 +19,7 @@ namespace Groundwork.Game.Core;
 public sealed class WorldMgr : Behaviour
 {
     /// <summary>Most fresh draws for a prop spot before falling back to the spot under the player.</summary>
-    public const int MaxPropDraws = 32;
+    public const int MaxPropDraws = 64;
 
     public int worldID = 1;
     public Transform bridgesContainer = null!;
