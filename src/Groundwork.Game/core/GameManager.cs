@@ -14,7 +14,13 @@ public sealed class GameManager : Behaviour
 {
     public bool startGame;
     private float dt;
-    public static GameManager Instance = null!;
+    private static readonly ContextLocal<GameManager> instance = new();
+
+    public static GameManager Instance
+    {
+        get => instance.Value!;
+        set => instance.Value = value;
+    }
     public PlayerController player = null!;
     private ObjectPool? itemPool;
     public WorldMgr? worldMgr;

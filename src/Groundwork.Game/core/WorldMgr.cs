@@ -37,7 +37,13 @@ public sealed class WorldMgr : Behaviour
     private float refreshPropTimer;
     private float refreshPropTime = 40f;
     private float showUpgradeAdCD;
-    public static WorldMgr? Instance;
+    private static readonly ContextLocal<WorldMgr> instance = new();
+
+    public static WorldMgr? Instance
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
     private static readonly Func<int> currentWorld = static () => Instance?.worldID ?? 1;
 
     public float ShowUpgradeAdCD => showUpgradeAdCD;
