@@ -75,7 +75,7 @@ public sealed class IconFilesTests
     [Fact]
     public void The_shipped_icon_files_are_whole()
     {
-        string dir = Path.Combine(RepoRoot(), "src", "Groundwork.Desktop", "Icon");
+        string dir = Path.Combine(Checkout.Root, "src", "Groundwork.Desktop", "Icon");
         var png = File.ReadAllBytes(Path.Combine(dir, "groundwork.png"));
         Assert.Equal(PngSignature, png[..8]);
         Assert.Equal(256, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
@@ -114,10 +114,4 @@ public sealed class IconFilesTests
     private static List<(int Size, byte[] Png)> Fakes(params int[] sizes) =>
         sizes.Select(s => (s, PngSignature.Concat(BitConverter.GetBytes(s)).Concat(new byte[s % 7 + 1]).ToArray())).ToList();
 
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Groundwork.sln"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("the checkout's root (Groundwork.sln) was not found");
-    }
 }
