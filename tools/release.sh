@@ -55,7 +55,8 @@ name=groundwork-$version-$rid
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 publish=$work/publish
-args=(-c Release -r "$rid" --self-contained -o "$publish" -nologo
+# A build of its own, apart from the checkout's bin/ and obj/: always clean, and never mixed with a developer build.
+args=(-c Release -r "$rid" --self-contained -o "$publish" --artifacts-path "$work/artifacts" -nologo
   -p:InformationalVersion="$version" -p:IncludeSourceRevisionInInformationalVersion=false
   -p:DebugType=none -p:DebugSymbols=false)
 case $rid in
