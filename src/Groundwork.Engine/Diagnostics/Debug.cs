@@ -22,7 +22,8 @@ public static class Debug
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            // Unbuffered below the writer: a full disk leaves no bytes for a finaliser to flush (and throw) later.
+            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -35,8 +36,17 @@ public static class Debug
     {
         lock (gate)
         {
-            file?.Dispose();
+            var closing = file;
             file = null;
+            try
+            {
+                closing?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+            {
+                // A full disk loses the log's last buffered lines, never the quit that follows.
+                if (ToConsole) TryConsole($"[warn] log file could not be closed: {e.Message}");
+            }
         }
     }
 
@@ -52,6 +62,19 @@ public static class Debug
     public static void LogWarning(string message) => Write(LogLevel.Warning, message);
     public static void LogError(string message) => Write(LogLevel.Error, message);
 
+    // A console redirected to a full disk or a closed pipe must not stop the game.
+    private static void TryConsole(string line, bool info = false)
+    {
+        try
+        {
+            if (info) Console.Out.WriteLine(line);
+            else Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
     private static void Write(LogLevel level, string message)
     {
         if (level == LogLevel.Error) ErrorCount++;
@@ -59,11 +82,7 @@ public static class Debug
         string prefix = level switch { LogLevel.Error => "[error] ", LogLevel.Warning => "[warn] ", _ => "[info] " };
         lock (gate)
         {
-            if (ToConsole)
-            {
-                if (level == LogLevel.Info) Console.Out.WriteLine(prefix + message);
-                else Console.Error.WriteLine(prefix + message);
-            }
+            if (ToConsole) TryConsole(prefix + message, level == LogLevel.Info);
             try { file?.WriteLine(prefix + message); }
             catch (IOException) { }
         }

@@ -14,7 +14,7 @@ public sealed class GameData
         {
             if (_instance == null)
             {
-                _instance = ConfigAsset.Load("Config/GameData", ConfigJsonContext.Default.GameData);
+                _instance = ConfigAsset.Load("Config/GameData", ConfigJsonContext.Default.GameData, Check);
                 Singletons.OnReset(static () => _instance = null);
             }
             return _instance;
@@ -28,4 +28,14 @@ public sealed class GameData
     public float FloorValueScale = 0.3f;
     public float FloorRefreshTime = 5f;
     public float PropRefreshTime = 40f;
+
+    /// <summary>Null when every speed and time is positive, finite and of a size the game can play with; else the first bad field.</summary>
+    internal static string? Check(GameData d) =>
+        ConfigAsset.Positive(nameof(CameraMoveSpeed), d.CameraMoveSpeed, 1000f)
+        ?? ConfigAsset.Positive(nameof(PlayerMoveSpeed), d.PlayerMoveSpeed, 100f)
+        ?? ConfigAsset.Positive(nameof(PlayerWorkMoveSpeed), d.PlayerWorkMoveSpeed, 100f)
+        ?? ConfigAsset.Positive(nameof(PlayerMaxMoveSpeed), d.PlayerMaxMoveSpeed, 100f)
+        ?? ConfigAsset.Positive(nameof(FloorValueScale), d.FloorValueScale, 1000f)
+        ?? ConfigAsset.Positive(nameof(FloorRefreshTime), d.FloorRefreshTime, 3600f)
+        ?? ConfigAsset.Positive(nameof(PropRefreshTime), d.PropRefreshTime, 3600f);
 }

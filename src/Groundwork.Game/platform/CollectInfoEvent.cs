@@ -53,10 +53,11 @@ public static class CollectInfoEvent
     }
 
     /// <summary>
-    /// Every event of a known <see cref="EventType"/> the game reported this run, oldest first, whether or
-    /// not the host took it (read by tests and the debug overlay); once-only events appear only when sent.
+    /// The latest events of a known <see cref="EventType"/> the game reported this run (a bounded window,
+    /// oldest first), whether or not the host took it (read by tests and the debug overlay); once-only
+    /// events appear only when sent.
     /// </summary>
-    public static List<(EventType Type, string[] Params)> Sent { get; } = new();
+    public static SentEventLog Sent { get; } = new();
 
     /// <summary>Sends the event named by <paramref name="eventType"/>.</summary>
     public static void SendEvent(EventType eventType, string[] event_params) => Send(eventType.ToString(), eventType, event_params, once: false);
