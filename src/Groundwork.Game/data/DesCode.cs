@@ -34,7 +34,7 @@ public static class DesCode
             var setting = SecuritySettings.KeySetting();
             if (setting != null)
             {
-                if (IsHexKey(setting) || Encoding.UTF8.GetByteCount(FirstChars(setting, 8)) == 8) return setting;
+                if (IsUsableKey(setting)) return setting;
                 KeyProblem = $"{SecuritySettings.KeyVariable} must be 16 hex digits (or 8 characters of one byte each); it is {setting.Length} characters";
                 Debug.LogError(KeyProblem);
                 return "";
@@ -42,8 +42,8 @@ public static class DesCode
             var file = DataFolder.File(KeyFileName);
             if (File.Exists(file) || Directory.Exists(file))
             {
-                if (SafeFile.TryReadText(file, 256, out var stored, out var problem) && IsHexKey(stored.Trim())) return stored.Trim();
-                KeyProblem = problem.Length > 0 ? problem : $"{file} does not hold 16 hex digits; restore it from a copy";
+                if (SafeFile.TryReadText(file, 256, out var stored, out var problem) && IsUsableKey(stored.Trim())) return stored.Trim();
+                KeyProblem = problem.Length > 0 ? problem : $"{file} does not hold a key of 16 hex digits; restore it from a copy";
                 Debug.LogError(KeyProblem);
                 return "";
             }
@@ -79,6 +79,10 @@ public static class DesCode
         }
         return true;
     }
+
+    // 16 hex digits, or (kept by older runs) a text whose first 8 characters are one byte each.
+    private static bool IsUsableKey(string text) =>
+        IsHexKey(text) || (text.Length >= 8 && Encoding.UTF8.GetByteCount(FirstChars(text, 8)) == 8);
 
     private static bool IsHexKey(string text)
     {

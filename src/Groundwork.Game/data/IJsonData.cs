@@ -49,7 +49,7 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>
                 // Nothing there can be seen: starting over and saving could bury the player's progress.
                 fileProtected = true;
                 Debug.LogError($"{fileName}: {folderProblem}; playing from the start without saving");
-                return FromSeed(fileName, quiet: true);
+                return FromSeed(fileName, "", quiet: true);
             }
             var saved = ReadChecked(fileName, out why);
             if (saved != null)
@@ -67,24 +67,26 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>
             }
             if (backupWhy.Length > 0) why = why.Length > 0 ? why + "; " + backupWhy : backupWhy;
         }
-        if (why.Length > 0) Debug.LogWarning(why + "; starting from the seed");
-        return FromSeed(fileName, quiet: false);
+        return FromSeed(fileName, why, quiet: false);
     }
 
-    private string FromSeed(string fileName, bool quiet)
+    // The seed asset's document; why is the reason the file and backup were not used, logged on the same line.
+    private string FromSeed(string fileName, string why, bool quiet)
     {
+        string lead = why.Length > 0 ? why + "; " : $"{fileName}: ";
         var seed = Assets.LoadText(path + fileName);
         if (seed == null)
         {
-            if (IsCreateAnotherData && !quiet) Debug.LogWarning($"{fileName}: no save and no seed asset {path}{fileName}; starting from defaults");
+            if (IsCreateAnotherData && !quiet) Debug.LogWarning($"{lead}no save and no seed asset {path}{fileName}; starting from defaults");
             return "";
         }
         var usable = SeedText(seed);
         if (usable == null)
         {
-            Debug.LogError($"{fileName}: the seed asset {path}{fileName} is not a valid document; starting from defaults");
+            Debug.LogError($"{lead}the seed asset {path}{fileName} is not a valid document; starting from defaults");
             return "";
         }
+        if (why.Length > 0) Debug.LogWarning(why + "; starting from the seed");
         jsonStr = usable;
         if (IsCreateAnotherData && !fileProtected) Write(usable);
         return usable;

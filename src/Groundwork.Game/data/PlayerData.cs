@@ -31,6 +31,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
         var text = InitData(FileName, true, false);
         playerData = text.Length > 0 && lastUsable != null ? lastUsable : new PlayerDataParam();
         lastUsable = null;
+        Debug.Log($"{FileName}: floor {Info.floorCount}, gold {Info.goldCount}, world {Info.selectWorld} of {Info.unlockWorld}");
     }
 
     protected override long MaxFileBytes => MaxSaveBytes;
