@@ -44,6 +44,12 @@ public sealed class HostSettings
             Debug.LogWarning($"{problem}; no host settings from it");
             return;
         }
+        ReadText(path, text);
+    }
+
+    /// <summary>Adds the settings of a host.json text; every problem is one logged line, nothing is thrown.</summary>
+    internal void ReadText(string path, string text)
+    {
         try
         {
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 8 });

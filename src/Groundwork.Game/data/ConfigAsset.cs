@@ -20,6 +20,14 @@ internal static class ConfigAsset
         }
         var text = Assets.LoadText(path);
         if (text == null) return Fallback<T>(path, "unreadable");
+        var loaded = Parse(text, typeInfo, check, out var problem);
+        return loaded ?? Fallback<T>(path, problem);
+    }
+
+    /// <summary>The asset in the text when it parses and passes the check; otherwise null and why.</summary>
+    public static T? Parse<T>(string text, JsonTypeInfo<T> typeInfo, Func<T, string?>? check, out string problem) where T : class
+    {
+        problem = "";
         T? loaded;
         try
         {
@@ -27,11 +35,16 @@ internal static class ConfigAsset
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
-            return Fallback<T>(path, "not valid JSON (" + LogText.Safe(e.Message) + ")");
+            problem = "not valid JSON (" + LogText.Safe(e.Message) + ")";
+            return null;
         }
-        if (loaded == null) return Fallback<T>(path, "holds null");
-        var problem = check?.Invoke(loaded);
-        return problem == null ? loaded : Fallback<T>(path, problem);
+        if (loaded == null)
+        {
+            problem = "holds null";
+            return null;
+        }
+        problem = check?.Invoke(loaded) ?? "";
+        return problem.Length == 0 ? loaded : null;
     }
 
     /// <summary>Null when the value is a positive finite number no larger than <paramref name="max"/>; else the field's problem.</summary>

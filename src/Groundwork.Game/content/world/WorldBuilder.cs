@@ -45,6 +45,15 @@ public static class WorldBuilder
             problem = "missing or unreadable";
             return null;
         }
+        var file = Parse(text, out problem);
+        if (file != null) file.worldID = world;
+        return file;
+    }
+
+    /// <summary>The layout in the text when it parses and passes <see cref="WorldCheck"/>; otherwise null and why.</summary>
+    public static WorldFile? Parse(string text, out string problem)
+    {
+        problem = "";
         WorldFile? file;
         try
         {
