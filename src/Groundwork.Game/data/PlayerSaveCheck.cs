@@ -35,7 +35,8 @@ internal static class PlayerSaveCheck
         }
         catch (JsonException e)
         {
-            problem = "is not valid JSON (" + FirstSentence(e.Message) + ")";
+            // The parser's message quotes the input; the position says enough.
+            problem = $"is not valid JSON (line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1})";
             return null;
         }
         using (doc)
@@ -181,12 +182,6 @@ internal static class PlayerSaveCheck
     }
 
     private static string Short(string text) => Platform.HostText.ForLog(text.Length > 40 ? text.Substring(0, 40) : text);
-
-    private static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf('.');
-        return cut > 0 ? message.Substring(0, cut) : message;
-    }
 
     private sealed class BadSave : Exception
     {
