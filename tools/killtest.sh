@@ -20,15 +20,18 @@ trap cleanup EXIT
 
 echo "building..."
 dotnet build src/Groundwork.Desktop -c Release -o "$out" -v q -nologo >/dev/null
-game=(dotnet "$out/Groundwork.Desktop.dll")
+game=(dotnet "$out/Groundwork.dll")
 
-# floorCount and goldCount of a save file, as "floor gold", or "bad".
+# floorCount, goldCount and the play timer (it moves every step) of a save file, or "bad". The game
+# itself checks the whole file at the next start; this only tells saves apart.
 counts() {
-  if [[ -f "$1" ]] && jq -e '.playerInfo | (.floorCount|type=="number") and (.goldCount|type=="number")' "$1" >/dev/null 2>&1; then
-    jq -r '.playerInfo | "\(.floorCount) \(.goldCount)"' "$1"
-  else
-    echo bad
-  fi
+  local text f g t
+  [[ -f "$1" ]] || { echo bad; return; }
+  text=$(head -c 65536 "$1" | tr -d '\000')
+  f=$(grep -o '"floorCount":[0-9]*' <<<"$text" | head -n1 | cut -d: -f2)
+  g=$(grep -o '"goldCount":[0-9]*' <<<"$text" | head -n1 | cut -d: -f2)
+  t=$(grep -o '"unlockCraftTime":[0-9.eE+-]*' <<<"$text" | head -n1 | cut -d: -f2)
+  if [[ -n "$f" && -n "$g" && -n "$t" && "$text" == *'}}' ]]; then echo "$f $g $t"; else echo bad; fi
 }
 
 failures=0
