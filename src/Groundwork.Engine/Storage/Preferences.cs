@@ -14,6 +14,7 @@ public static class Preferences
     private static Dictionary<string, string>? values;
     private static bool keptUnread;
     private static bool warnedKept;
+    private static bool warnedWrite;
 
     private static Dictionary<string, string> Values => values ??= Load();
 
@@ -56,15 +57,22 @@ public static class Preferences
         if (!DataFolder.Ensure()) return;
         var bytes = JsonSerializer.SerializeToUtf8Bytes(values, PreferencesJson.Default.DictionaryStringString);
         if (!SafeFile.TryWriteAtomic(path, bytes, null, null, out var problem))
-            Debug.LogError($"preferences not saved: {problem}");
+        {
+            // Every setting change saves: one line says it, not one per change.
+            if (!warnedWrite) Debug.LogError($"preferences not saved (further failures this run are not logged): {problem}");
+            warnedWrite = true;
+        }
         else if (problem.Length > 0)
+        {
             Debug.LogWarning(problem);
+        }
     }
 
     private static Dictionary<string, string> Load()
     {
         keptUnread = false;
         warnedKept = false;
+        warnedWrite = false;
         var path = DataFolder.File(FileName);
         if (!File.Exists(path) && !Directory.Exists(path)) return new Dictionary<string, string>();
         string why;

@@ -33,6 +33,9 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>
     // Set when the file could not be read and could not be moved aside: saving then would destroy it.
     private bool fileProtected;
 
+    // Set when the data folder itself could not be read; that was said once at loading.
+    private bool folderUnusable;
+
     /// <summary>Loads the document and returns its plain text ("" when there is none).</summary>
     public string InitData(string fileName, bool isCreateAnotherData, bool isEncryptData)
     {
@@ -48,6 +51,7 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>
             {
                 // Nothing there can be seen: starting over and saving could bury the player's progress.
                 fileProtected = true;
+                folderUnusable = true;
                 Debug.LogError($"{fileName}: {folderProblem}; playing from the start without saving");
                 return FromSeed(fileName, "", quiet: true);
             }
@@ -128,6 +132,7 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>
     {
         if (fileProtected)
         {
+            if (folderUnusable) return false;
             Debug.LogError($"{DataFileName}: not saved, the file there could not be read or moved aside and is kept as it is");
             return false;
         }
