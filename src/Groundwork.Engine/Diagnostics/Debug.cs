@@ -1,93 +1,109 @@
+using Groundwork.Engine.Runtime;
+
 namespace Groundwork.Engine.Diagnostics;
 
 /// <summary>The game's one log: information and error lines to the console and an optional log file.</summary>
 public static class Debug
 {
-    private static StreamWriter? file;
-    private static readonly object gate = new();
-
-    /// <summary>Extra sink (tests capture lines here).</summary>
-    public static Action<LogLevel, string>? Sink { get; set; }
-
-    /// <summary>Whether lines also go to the console.</summary>
-    public static bool ToConsole { get; set; } = true;
-
-    public static int ErrorCount { get; private set; }
-    public static int WarningCount { get; private set; }
-
-    /// <summary>Starts appending to a log file; a folder that cannot be written leaves only the console.</summary>
-    public static void OpenFile(string path)
+    /// <summary>The log of one engine context: its file, sink, console switch and counters.</summary>
+    internal sealed class State
     {
-        CloseFile();
-        try
-        {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            // Unbuffered below the writer: a full disk leaves no bytes for a finaliser to flush (and throw) later.
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1)) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            file = null;
-            Write(LogLevel.Warning, $"log file {path} cannot be written: {e.Message}");
-        }
-    }
+        private readonly object gate = new();
+        private StreamWriter? file;
+        internal Action<LogLevel, string>? Sink;
+        internal bool ToConsole = true;
+        internal int ErrorCount;
+        internal int WarningCount;
 
-    public static void CloseFile()
-    {
-        lock (gate)
+        internal void OpenFile(string path)
         {
-            var closing = file;
-            file = null;
+            CloseFile();
             try
             {
-                closing?.Dispose();
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+                // Unbuffered below the writer: a full disk leaves no bytes for a finaliser to flush (and throw) later.
+                var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1)) { AutoFlush = true };
+                lock (gate) file = writer;
             }
-            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                // A full disk loses the log's last buffered lines, never the quit that follows.
-                if (ToConsole) TryConsole($"[warn] log file could not be closed: {e.Message}");
+                Write(LogLevel.Warning, $"log file {path} cannot be written: {e.Message}");
             }
         }
-    }
 
-    /// <summary>Clears counters and the extra sink (between tests).</summary>
-    public static void Reset()
-    {
-        ErrorCount = 0;
-        WarningCount = 0;
-        Sink = null;
-    }
-
-    public static void Log(string message) => Write(LogLevel.Info, message);
-    public static void LogWarning(string message) => Write(LogLevel.Warning, message);
-    public static void LogError(string message) => Write(LogLevel.Error, message);
-
-    // A console redirected to a full disk or a closed pipe must not stop the game.
-    private static void TryConsole(string line, bool info = false)
-    {
-        try
+        internal void CloseFile()
         {
-            if (info) Console.Out.WriteLine(line);
-            else Console.Error.WriteLine(line);
+            lock (gate)
+            {
+                var closing = file;
+                file = null;
+                try
+                {
+                    closing?.Dispose();
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+                {
+                    // A full disk loses the log's last buffered lines, never the quit that follows.
+                    if (ToConsole) TryConsole($"[warn] log file could not be closed: {e.Message}", info: false);
+                }
+            }
         }
-        catch (IOException)
+
+        // A console redirected to a full disk or a closed pipe must not stop the game.
+        private static void TryConsole(string line, bool info)
         {
+            try
+            {
+                if (info) Console.Out.WriteLine(line);
+                else Console.Error.WriteLine(line);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        internal void Write(LogLevel level, string message)
+        {
+            string prefix = level switch { LogLevel.Error => "[error] ", LogLevel.Warning => "[warn] ", _ => "[info] " };
+            lock (gate)
+            {
+                if (level == LogLevel.Error) ErrorCount++;
+                else if (level == LogLevel.Warning) WarningCount++;
+                if (ToConsole) TryConsole(prefix + message, level == LogLevel.Info);
+                try { file?.WriteLine(prefix + message); }
+                catch (IOException) { }
+            }
+            Sink?.Invoke(level, message);
         }
     }
 
-    private static void Write(LogLevel level, string message)
+    private static State S => EngineContext.Current.log;
+
+    /// <summary>Extra sink (tests capture lines here).</summary>
+    public static Action<LogLevel, string>? Sink
     {
-        if (level == LogLevel.Error) ErrorCount++;
-        else if (level == LogLevel.Warning) WarningCount++;
-        string prefix = level switch { LogLevel.Error => "[error] ", LogLevel.Warning => "[warn] ", _ => "[info] " };
-        lock (gate)
-        {
-            if (ToConsole) TryConsole(prefix + message, level == LogLevel.Info);
-            try { file?.WriteLine(prefix + message); }
-            catch (IOException) { }
-        }
-        Sink?.Invoke(level, message);
+        get => S.Sink;
+        set => S.Sink = value;
     }
+
+    /// <summary>Whether lines also go to the console.</summary>
+    public static bool ToConsole
+    {
+        get => S.ToConsole;
+        set => S.ToConsole = value;
+    }
+
+    public static int ErrorCount => S.ErrorCount;
+    public static int WarningCount => S.WarningCount;
+
+    /// <summary>Starts appending to a log file; a folder that cannot be written leaves only the console.</summary>
+    public static void OpenFile(string path) => S.OpenFile(path);
+
+    public static void CloseFile() => S.CloseFile();
+
+    public static void Log(string message) => S.Write(LogLevel.Info, message);
+    public static void LogWarning(string message) => S.Write(LogLevel.Warning, message);
+    public static void LogError(string message) => S.Write(LogLevel.Error, message);
 }
 
 public enum LogLevel

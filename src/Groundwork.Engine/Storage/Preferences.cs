@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Runtime;
 
 namespace Groundwork.Engine.Storage;
 
@@ -11,12 +12,8 @@ public static class Preferences
     /// <summary>Largest preferences file read; a larger one is refused unread.</summary>
     public const long MaxBytes = 256 * 1024;
 
-    private static Dictionary<string, string>? values;
-    private static bool keptUnread;
-    private static bool warnedKept;
-    private static bool warnedWrite;
-
-    private static Dictionary<string, string> Values => values ??= Load();
+    private static readonly ContextState<Flags> state = new();
+    private static Dictionary<string, string> Values => EngineContext.Current.preferences ??= Load();
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
 
@@ -39,19 +36,18 @@ public static class Preferences
         if (Values.Remove(key)) Save();
     }
 
-    /// <summary>Forgets the loaded values; the next access reads the file again.</summary>
-    public static void Reset() => values = null;
-
     /// <summary>Writes the store (temporary file created new, then renamed over). Failures are logged.</summary>
     public static void Save()
     {
+        var values = EngineContext.Current.preferences;
         if (values == null) return;
         var path = DataFolder.File(FileName);
-        if (keptUnread)
+        var flags = state.Value;
+        if (flags.keptUnread)
         {
             // The file could not be read nor moved aside: writing would destroy what it holds.
-            if (!warnedKept) Debug.LogError($"preferences not saved: {path} could not be read or moved aside and is kept as it is");
-            warnedKept = true;
+            if (!flags.warnedKept) Debug.LogError($"preferences not saved: {path} could not be read or moved aside and is kept as it is");
+            flags.warnedKept = true;
             return;
         }
         if (!DataFolder.Ensure()) return;
@@ -59,8 +55,8 @@ public static class Preferences
         if (!SafeFile.TryWriteAtomic(path, bytes, null, null, out var problem))
         {
             // Every setting change saves: one line says it, not one per change.
-            if (!warnedWrite) Debug.LogError($"preferences not saved (further failures this run are not logged): {problem}");
-            warnedWrite = true;
+            if (!flags.warnedWrite) Debug.LogError($"preferences not saved (further failures this run are not logged): {problem}");
+            flags.warnedWrite = true;
         }
         else if (problem.Length > 0)
         {
@@ -70,9 +66,10 @@ public static class Preferences
 
     private static Dictionary<string, string> Load()
     {
-        keptUnread = false;
-        warnedKept = false;
-        warnedWrite = false;
+        var flags = state.Value;
+        flags.keptUnread = false;
+        flags.warnedKept = false;
+        flags.warnedWrite = false;
         var path = DataFolder.File(FileName);
         if (!File.Exists(path) && !Directory.Exists(path)) return new Dictionary<string, string>();
         string why;
@@ -92,7 +89,7 @@ public static class Preferences
             }
             catch (JsonException e)
             {
-                why = $"{path} is not a key-value object ({e.Message})";
+                why = $"{path} is not a key-value object ({LogText.Safe(e.Message)})";
             }
         }
         // Moved aside, never overwritten: a key or setting in it may still be wanted.
@@ -103,10 +100,17 @@ public static class Preferences
         }
         else
         {
-            keptUnread = true;
+            flags.keptUnread = true;
             Debug.LogWarning($"preferences unreadable: {why}; {asideProblem}, so this run keeps its settings in memory only");
         }
         return new Dictionary<string, string>();
+    }
+
+    private sealed class Flags
+    {
+        public bool keptUnread;
+        public bool warnedKept;
+        public bool warnedWrite;
     }
 }
 

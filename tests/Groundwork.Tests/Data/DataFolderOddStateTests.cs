@@ -27,7 +27,7 @@ public sealed class DataFolderOddStateTests
     {
         using var scope = new DataTestScope();
         var saved = GoodSaveAndBackup(scope);
-        var p = PlayerDataTests.Restart();
+        var p = PlayerDataTests.Restart(scope);
         if (name == "PlayerData") File.Delete(scope.DataFile(name));
         Directory.CreateDirectory(Path.Combine(scope.DataFile(name), "inside"));
         scope.Lines.Clear();
@@ -39,7 +39,7 @@ public sealed class DataFolderOddStateTests
         if (name != "PlayerData") Assert.Equal(saved, File.ReadAllText(scope.DataFile("PlayerData")));
         Directory.Delete(scope.DataFile(name), true);
         p.SaveData();
-        Assert.Equal(999, PlayerDataTests.Restart().GoldCount);
+        Assert.Equal(999, PlayerDataTests.Restart(scope).GoldCount);
     }
 
     [Fact]
@@ -49,14 +49,14 @@ public sealed class DataFolderOddStateTests
         GoodSaveAndBackup(scope);
         File.Delete(scope.DataFile("PlayerData.bak"));
         Directory.CreateDirectory(scope.DataFile("PlayerData.bak"));
-        var p = PlayerDataTests.Restart();
+        var p = PlayerDataTests.Restart(scope);
         scope.Lines.Clear();
         p.GoldCount = 999;
         p.SaveData();
         var warning = Assert.Single(scope.Warnings);
         Assert.Contains(scope.DataFile("PlayerData.bak") + " is a directory", warning, StringComparison.Ordinal);
         Assert.Empty(scope.Errors);
-        Assert.Equal(999, PlayerDataTests.Restart().GoldCount);
+        Assert.Equal(999, PlayerDataTests.Restart(scope).GoldCount);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public sealed class DataFolderOddStateTests
         File.Delete(scope.DataFile("PlayerData"));
         Directory.CreateDirectory(Path.Combine(scope.DataFile("PlayerData"), "inside"));
         scope.Lines.Clear();
-        var p = PlayerDataTests.Restart();
+        var p = PlayerDataTests.Restart(scope);
         Assert.Equal(111, p.GoldCount);
         var warning = Assert.Single(scope.Warnings);
         Assert.Contains("is a directory", warning, StringComparison.Ordinal);
@@ -85,7 +85,7 @@ public sealed class DataFolderOddStateTests
         try
         {
             File.CreateSymbolicLink(scope.DataFile("PlayerData.tmp"), outside);
-            var p = PlayerDataTests.Restart();
+            var p = PlayerDataTests.Restart(scope);
             scope.Lines.Clear();
             p.GoldCount = 999;
             p.SaveData();
@@ -93,7 +93,7 @@ public sealed class DataFolderOddStateTests
             var warning = Assert.Single(scope.Warnings);
             Assert.Contains(scope.DataFile("PlayerData.tmp") + " was a link to " + outside, warning, StringComparison.Ordinal);
             Assert.Null(new FileInfo(scope.DataFile("PlayerData")).LinkTarget);
-            Assert.Equal(999, PlayerDataTests.Restart().GoldCount);
+            Assert.Equal(999, PlayerDataTests.Restart(scope).GoldCount);
         }
         finally
         {
@@ -108,11 +108,11 @@ public sealed class DataFolderOddStateTests
         GoodSaveAndBackup(scope);
         var outside = Path.Combine(Path.GetTempPath(), "gw-nowhere-" + Guid.NewGuid().ToString("N"));
         File.CreateSymbolicLink(scope.DataFile("PlayerData.tmp"), outside);
-        var p = PlayerDataTests.Restart();
+        var p = PlayerDataTests.Restart(scope);
         p.GoldCount = 999;
         p.SaveData();
         Assert.False(File.Exists(outside));
-        Assert.Equal(999, PlayerDataTests.Restart().GoldCount);
+        Assert.Equal(999, PlayerDataTests.Restart(scope).GoldCount);
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public sealed class DataFolderOddStateTests
         scope.Lines.Clear();
         long before = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
-        var p = PlayerDataTests.Restart();
+        var p = PlayerDataTests.Restart(scope);
         clock.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(111, p.GoldCount);
@@ -143,7 +143,7 @@ public sealed class DataFolderOddStateTests
         using var scope = new DataTestScope();
         var saved = GoodSaveAndBackup(scope);
         var backup = File.ReadAllText(scope.DataFile("PlayerData.bak"));
-        var p = PlayerDataTests.Restart();
+        var p = PlayerDataTests.Restart(scope);
         scope.Lines.Clear();
         // ENOSPC as the operating system reports it.
         FileTool.BeforeReplace = _ => throw new IOException("No space left on device", 28);
@@ -169,7 +169,7 @@ public sealed class DataFolderOddStateTests
         try
         {
             scope.Lines.Clear();
-            var p = PlayerDataTests.Restart();
+            var p = PlayerDataTests.Restart(scope);
             Assert.Equal(1, p.SelectWorld);
             p.GoldCount = 5;
             PlayerData.OnApplicationQuit();

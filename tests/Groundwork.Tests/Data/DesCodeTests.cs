@@ -45,7 +45,7 @@ public sealed class DesCodeTests
         Assert.Contains(scope.Lines, l => l.Text == "key in null.");
         Assert.False(Preferences.HasKey("KeyString"));
         Assert.Equal(first, File.ReadAllText(scope.DataFile("cipher.key")));
-        Preferences.Reset();
+        scope.Restart();
         Assert.Equal(first, DesCode.PassWord);
         Assert.Single(scope.Lines, l => l.Text == "key in null.");
     }
@@ -90,8 +90,7 @@ public sealed class DesCodeTests
         var onDisk = File.ReadAllText(scope.DataFile("CipherDoc"));
         Assert.DoesNotContain("{", onDisk, StringComparison.Ordinal);
         CipherDoc.Instance.SaveData("{\"x\":2}");
-        Groundwork.Game.Core.Singletons.ResetAll();
-        Preferences.Reset();
+        scope.Restart();
         Assert.Equal("{\"x\":2}", CipherDoc.Instance.jsonStr);
     }
 
@@ -104,7 +103,7 @@ public sealed class DesCodeTests
         scope.WriteAsset("Data/JSON/CipherDoc.json", "{\"x\":1}");
         Assert.Equal("{\"x\":1}", CipherDoc.Instance.jsonStr);
         var onDisk = File.ReadAllBytes(scope.DataFile("CipherDoc"));
-        Groundwork.Game.Core.Singletons.ResetAll();
+        scope.Restart();
         Environment.SetEnvironmentVariable("GROUNDWORK_DES_KEY", setting);
         try
         {
@@ -117,7 +116,7 @@ public sealed class DesCodeTests
         Assert.True(scope.Errors.Any(e => e.Contains("GROUNDWORK_DES_KEY", StringComparison.Ordinal)), why);
         Assert.Equal(onDisk, File.ReadAllBytes(scope.DataFile("CipherDoc")));
         Assert.Empty(Directory.GetFiles(scope.DataDir, "CipherDoc.corrupt-*"));
-        Groundwork.Game.Core.Singletons.ResetAll();
+        scope.Restart();
         Assert.Equal("{\"x\":1}", CipherDoc.Instance.jsonStr);
     }
 
@@ -129,7 +128,7 @@ public sealed class DesCodeTests
         CipherDoc.Instance.SaveData("{\"x\":2}");
         var onDisk = File.ReadAllBytes(scope.DataFile("CipherDoc"));
         File.Delete(scope.DataFile("cipher.key"));
-        Groundwork.Game.Core.Singletons.ResetAll();
+        scope.Restart();
         Assert.Equal("{\"x\":1}", CipherDoc.Instance.jsonStr);
         var aside = Assert.Single(Directory.GetFiles(scope.DataDir, "CipherDoc.corrupt-*"));
         Assert.Equal(onDisk, File.ReadAllBytes(aside));

@@ -33,9 +33,9 @@ public sealed class PlayerDataTests
     }
 
     /// <summary>Forgets every singleton as a new run of the game would, keeping the files.</summary>
-    internal static PlayerData Restart()
+    internal static PlayerData Restart(DataTestScope scope)
     {
-        Singletons.ResetAll();
+        scope.Restart();
         return PlayerData.Instance;
     }
 
@@ -92,7 +92,7 @@ public sealed class PlayerDataTests
     {
         using var scope = new DataTestScope(ownAssets: true);
         File.WriteAllText(scope.DataFile("PlayerData"), Fixture);
-        var p = Restart();
+        var p = Restart(scope);
         Assert.Equal(1234567890123, p.FloorCount);
         Assert.Equal(5, p.GoldCount);
         Assert.Equal(3, p.UnlockWorld);
@@ -118,7 +118,7 @@ public sealed class PlayerDataTests
             "{\"extra\":[1,2],\"playerInfo\":{\"unlockCraftTime\":2,\"worldStateIndex\":{\"3\":2},\"goldCount\":9,\"future\":{}," +
             "\"useConvertissorCount\":0,\"useLotteryCount\":0,\"droneUpgradeCraftLevelDic\":{},\"millingMachineCraftLevelDic\":{}," +
             "\"upgradeCraftLevelDic\":{},\"missionCompleteCount\":{},\"selectWorld\":1,\"unlockWorld\":3,\"floorCount\":0}}");
-        var p = Restart();
+        var p = Restart(scope);
         Assert.Equal(9, p.GoldCount);
         Assert.Equal(2f, p.UnlockCraftTime);
         Assert.Equal(2, p.WorldStateIndex[3]);
@@ -135,7 +135,7 @@ public sealed class PlayerDataTests
     {
         using var scope = new DataTestScope(ownAssets: true);
         File.WriteAllText(scope.DataFile("PlayerData"), document);
-        var p = Restart();
+        var p = Restart(scope);
         Assert.Equal(0, p.GoldCount);
         Assert.Equal(1, p.UnlockWorld);
         var warning = Assert.Single(scope.Warnings);
@@ -158,7 +158,7 @@ public sealed class PlayerDataTests
             "\"worldStateIndex\":{},\"upgradeCraftLevelDic\":{},\"millingMachineCraftLevelDic\":{},\"droneUpgradeCraftLevelDic\":{}," +
             "\"useLotteryCount\":0,\"useConvertissorCount\":0,\"unlockCraftTime\":0.0}}",
             File.ReadAllText(scope.DataFile("PlayerData")));
-        Assert.Equal(7, Restart().GoldCount);
+        Assert.Equal(7, Restart(scope).GoldCount);
         Assert.Empty(scope.Warnings);
     }
 
@@ -185,7 +185,7 @@ public sealed class PlayerDataTests
         using var scope = new DataTestScope();
         PlayerData.Instance.GoldCount = 77;
         PlayerData.Save();
-        Assert.Equal(77, Restart().GoldCount);
+        Assert.Equal(77, Restart(scope).GoldCount);
     }
 
     [Fact]

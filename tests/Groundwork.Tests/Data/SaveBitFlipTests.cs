@@ -54,7 +54,7 @@ public sealed class SaveBitFlipTests
                 flipped[i] ^= (byte)(1 << bit);
                 File.WriteAllBytes(scope.DataFile("PlayerData"), flipped);
                 scope.Lines.Clear();
-                var loaded = PlayerSaveFormat.Write(PlayerDataTests.Restart().playerData);
+                var loaded = PlayerSaveFormat.Write(PlayerDataTests.Restart(scope).playerData);
                 string at = $"byte {i} bit {bit}";
                 Assert.True(backup.AsSpan().SequenceEqual(File.ReadAllBytes(scope.DataFile("PlayerData.bak"))), $"{at}: backup changed");
                 if (loaded == Encoding.UTF8.GetString(backup))

@@ -51,7 +51,7 @@ public sealed class SaveCheckTests
         File.WriteAllText(scope.DataFile("PlayerData"), bad);
         scope.Lines.Clear();
 
-        var p = PlayerDataTests.Restart();
+        var p = PlayerDataTests.Restart(scope);
 
         Assert.True(p.GoldCount == 111, why);
         var warning = Assert.Single(scope.Warnings);
@@ -68,14 +68,14 @@ public sealed class SaveCheckTests
         using var scope = new DataTestScope();
         WriteGoodSaveAndBackup(scope);
         var backup = File.ReadAllBytes(scope.DataFile("PlayerData.bak"));
-        var p = PlayerDataTests.Restart();
+        var p = PlayerDataTests.Restart(scope);
         // Something damages the file on disk while the game runs.
         File.WriteAllText(scope.DataFile("PlayerData"), "{\"playerInfo\":{}}");
         p.GoldCount = 77;
         p.SaveData();
         Assert.Equal(backup, File.ReadAllBytes(scope.DataFile("PlayerData.bak")));
         Assert.Single(Directory.GetFiles(scope.DataDir, "PlayerData.corrupt-*"));
-        Assert.Equal(77, PlayerDataTests.Restart().GoldCount);
+        Assert.Equal(77, PlayerDataTests.Restart(scope).GoldCount);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class SaveCheckTests
     {
         using var scope = new DataTestScope();
         WriteGoodSaveAndBackup(scope);
-        var p = PlayerDataTests.Restart();
+        var p = PlayerDataTests.Restart(scope);
         p.UpgradeCraftLevelDic[1] = 99;
         p.SaveData();
         Assert.Contains(scope.Errors, e => e.Contains("upgradeCraftLevelDic[1]", StringComparison.Ordinal));
@@ -109,7 +109,7 @@ public sealed class SaveCheckTests
         Assert.True(expected == p.FloorCount, why);
         Assert.Equal(expected, p.GoldCount);
         p.SaveData();
-        Assert.Equal(expected, PlayerDataTests.Restart().FloorCount);
+        Assert.Equal(expected, PlayerDataTests.Restart(scope).FloorCount);
     }
 
     [Fact]

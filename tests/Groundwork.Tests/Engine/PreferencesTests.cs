@@ -23,7 +23,7 @@ public sealed class PreferencesTests
         Assert.Equal(content, File.ReadAllText(aside));
         var warning = Assert.Single(scope.Warnings);
         Assert.Contains("moved aside", warning, StringComparison.Ordinal);
-        Preferences.Reset();
+        scope.Restart();
         Assert.Equal("3", Preferences.GetString("Volume"));
     }
 
@@ -48,7 +48,7 @@ public sealed class PreferencesTests
             File.CreateSymbolicLink(scope.DataFile("prefs.json.tmp"), outside);
             Preferences.SetString("x", "1");
             Assert.Equal("keep", File.ReadAllText(outside));
-            Preferences.Reset();
+            scope.Restart();
             Assert.Equal("1", Preferences.GetString("x"));
         }
         finally

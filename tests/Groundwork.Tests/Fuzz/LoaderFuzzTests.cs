@@ -64,7 +64,7 @@ public sealed class LoaderFuzzTests
         {
             File.WriteAllText(scope.DataFile("PlayerData"), text);
             string loaded = "";
-            FuzzInput.Loads(text, () => loaded = PlayerSaveFormat.Write(PlayerDataTests.Restart().playerData), scope.Lines, maxLines: 2);
+            FuzzInput.Loads(text, () => loaded = PlayerSaveFormat.Write(PlayerDataTests.Restart(scope).playerData), scope.Lines, maxLines: 2);
             var direct = PlayerSaveCheck.Read(text, out _);
             string expected = direct != null ? PlayerSaveFormat.Write(direct) : backup;
             if (loaded != expected) throw new InvalidOperationException($"loaded {loaded}");
@@ -171,7 +171,6 @@ public sealed class LoaderFuzzTests
     {
         using var game = new GameHarness();
         game.Frame();
-        var receiver = (IHostMessageReceiver)PlatformSetting.Instance;
         var lines = new List<(LogLevel, string)>();
         Debug.Sink = (level, text) => lines.Add((level, text));
         string[] methods =
@@ -188,15 +187,13 @@ public sealed class LoaderFuzzTests
         {
             FuzzInput.Loads(t, () =>
             {
-                bool taken = HostMessages.Post(PlatformSetting.ObjectName, m, t);
-                HostMessages.Reset();
-                if (taken) receiver.OnHostMessage(m, t);
+                // Delivered as a frame delivers it: to the receiver on the scene object of that name.
+                if (HostMessages.Post(PlatformSetting.ObjectName, m, t)) HostMessages.Deliver();
             }, lines, maxLines: 2);
             foreach (var (_, line) in lines)
                 if (line.Length > 400) throw new InvalidOperationException($"a log line of {line.Length} characters");
             if (!Enum.IsDefined(BuildSetting.Instance.adChannel)) throw new InvalidOperationException("an unknown channel let through");
         }, iter: FuzzInput.Iterations(3000), threads: 1, print: x => LogText.Safe(x.ToString()));
-        HostMessages.Reset();
     }
 
     [Fact]
