@@ -107,6 +107,7 @@ public sealed class GameSession
         Host.Update(frameSeconds);
         Frames++;
         if (Frames == 1) hostSettings?.Deliver();
+        if (options.SaveEvery is int every && Frames % every == 0) Game.Data.PlayerData.Save();
         TrackScene();
         if (options.Frames is int n && Frames >= n) RequestQuit($"{n} frames done");
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Groundwork.Engine.Diagnostics;
 
 namespace Groundwork.Desktop;
 
@@ -26,6 +27,7 @@ public sealed class ShellOptions
         "  --host NAME=VALUE    host setting sent to PlatformSetting after the first frame (repeatable)\n" +
         "  --demo-scene         draw a small test scene instead of the game\n" +
         "  --version            print the version and exit\n" +
+        "  --save-every N       also save every N frames (the kill test's save loop)\n" +
         "  --help               this text";
 
     public string? DataDir { get; private set; }
@@ -40,6 +42,7 @@ public sealed class ShellOptions
     public bool Fullscreen { get; private set; }
     public bool Strict { get; private set; }
     public bool DemoScene { get; private set; }
+    public int? SaveEvery { get; private set; }
     public bool ShowHelp { get; private set; }
     public bool ShowVersion { get; private set; }
 
@@ -102,21 +105,28 @@ public sealed class ShellOptions
                     if (TakeValue(o, args, ref i, name, inline, out var frames))
                     {
                         if (int.TryParse(frames, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) o.Frames = n;
-                        else o.Problems.Add($"--frames: '{frames}' is not a positive whole number; running until closed");
+                        else o.Problems.Add($"--frames: '{LogText.Safe(frames)}' is not a positive whole number; running until closed");
+                    }
+                    break;
+                case "--save-every":
+                    if (TakeValue(o, args, ref i, name, inline, out var every))
+                    {
+                        if (int.TryParse(every, NumberStyles.Integer, CultureInfo.InvariantCulture, out int k) && k > 0) o.SaveEvery = k;
+                        else o.Problems.Add($"--save-every: '{LogText.Safe(every)}' is not a positive whole number; ignored");
                     }
                     break;
                 case "--seed":
                     if (TakeValue(o, args, ref i, name, inline, out var seed))
                     {
                         if (int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)) o.Seed = s;
-                        else o.Problems.Add($"--seed: '{seed}' is not a whole number; using a time-based seed");
+                        else o.Problems.Add($"--seed: '{LogText.Safe(seed)}' is not a whole number; using a time-based seed");
                     }
                     break;
                 case "--world":
                     if (TakeValue(o, args, ref i, name, inline, out var world))
                     {
                         if (int.TryParse(world, NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) && w is >= 1 and <= 5) o.World = w;
-                        else o.Problems.Add($"--world: '{world}' is not a world from 1 to 5; using the saved world");
+                        else o.Problems.Add($"--world: '{LogText.Safe(world)}' is not a world from 1 to 5; using the saved world");
                     }
                     break;
                 case "--window":
@@ -129,7 +139,7 @@ public sealed class ShellOptions
                         }
                         else
                         {
-                            o.Problems.Add($"--window: '{size}' is not WIDTHxHEIGHT between {MinWidth}x{MinHeight} and {MaxSide}x{MaxSide}; using {DefaultWidth}x{DefaultHeight}");
+                            o.Problems.Add($"--window: '{LogText.Safe(size)}' is not WIDTHxHEIGHT between {MinWidth}x{MinHeight} and {MaxSide}x{MaxSide}; using {DefaultWidth}x{DefaultHeight}");
                         }
                     }
                     break;
@@ -138,11 +148,11 @@ public sealed class ShellOptions
                     {
                         int cut = pair.IndexOf('=');
                         if (cut > 0) o.HostSettings.Add(new(pair[..cut].Trim(), pair[(cut + 1)..]));
-                        else o.Problems.Add($"--host: '{pair}' is not NAME=VALUE; ignored");
+                        else o.Problems.Add($"--host: '{LogText.Safe(pair)}' is not NAME=VALUE; ignored");
                     }
                     break;
                 default:
-                    o.Problems.Add($"unknown argument '{arg}' ignored (--help lists the options)");
+                    o.Problems.Add($"unknown argument '{LogText.Safe(arg)}' ignored (--help lists the options)");
                     break;
             }
         }
