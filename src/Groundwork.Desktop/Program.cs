@@ -24,6 +24,9 @@ public static class Program
         foreach (var problem in options.Problems) Debug.LogWarning(problem);
         Engine.Assets.Assets.Root = Path.Combine(AppContext.BaseDirectory, "assets");
         Debug.Log($"Groundwork: data folder {DataFolder.Path}, assets {Engine.Assets.Assets.Root}");
+        // The sounds are synthesised on a worker thread while the window opens and the game boots.
+        if (!options.Headless && !options.DemoScene && Audio.AudioProbe.MayHaveDevice())
+            Game.Platform.Audio.AudioBank.RenderInBackground(Game.Platform.AudioManager.ContainerAsset);
 
         using var signals = new QuitSignals();
         var hostSettings = HostSettings.Load(DataFolder.Path, options.HostSettings);
