@@ -18,19 +18,10 @@ public static class Program
             return GameSession.ExitOk;
         }
 
-        DataFolder.Path = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
-        DataFolder.Ensure();
-        Debug.OpenFile(DataFolder.File(LogFileName));
-        foreach (var problem in options.Problems) Debug.LogWarning(problem);
-        Engine.Assets.Assets.Root = Path.Combine(AppContext.BaseDirectory, "assets");
-        Debug.Log($"Groundwork: data folder {DataFolder.Path}, assets {Engine.Assets.Assets.Root}");
-        // The sounds are synthesised on a worker thread while the window opens and the game boots.
-        if (!options.Headless && !options.DemoScene && Audio.AudioProbe.MayHaveDevice())
-            Game.Platform.Audio.AudioBank.RenderInBackground(Game.Platform.AudioManager.ContainerAsset);
-
+        var dataFolder = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        if (!options.Headless && !options.DemoScene) StartSoundSynthesis();
         using var signals = new QuitSignals();
-        var hostSettings = HostSettings.Load(DataFolder.Path, options.HostSettings);
-        var session = new GameSession(options, hostSettings, DataFolder.Path, autoFinishAdverts: options.Bot || options.Headless);
+        var session = new GameSession(options, dataFolder, autoFinishAdverts: options.Bot || options.Headless);
         try
         {
             return options.Headless
@@ -45,7 +36,22 @@ public static class Program
         }
         finally
         {
-            Debug.CloseFile();
+            session.Close();
+        }
+    }
+
+    /// <summary>The sounds are synthesised on a worker thread while the window opens and the game boots.</summary>
+    private static void StartSoundSynthesis()
+    {
+        if (!Audio.AudioProbe.MayHaveDevice()) return;
+        try
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, "assets", Game.Platform.AudioManager.ContainerAsset + ".json");
+            Game.Platform.Audio.AudioBank.RenderInBackground(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game's own load reports the missing or unreadable asset.
         }
     }
 }

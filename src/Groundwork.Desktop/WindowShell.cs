@@ -58,11 +58,10 @@ public sealed class WindowShell
             Debug.LogError("the window could not be opened (no display?); try --headless");
             return GameSession.ExitCrashed;
         }
-        var fonts = new FontCache(Path.Combine(Engine.Assets.Assets.Root, "Fonts"));
+        // The game's context (and its assets root) comes with the boot, after this first frame.
+        var fonts = new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "Fonts"));
         DrawSplash(fonts);
         string glRenderer = GlRenderer.Current();
-        if (msaa && GlRenderer.IsSoftware(glRenderer))
-            Debug.Log($"anti-aliasing is on with the software renderer {glRenderer}; --msaa off draws much faster");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(ShellOptions.MinWidth, ShellOptions.MinHeight);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -70,30 +69,31 @@ public sealed class WindowShell
         // Vsync may be ignored (virtual displays, some drivers); the frame limiter keeps the loop sane then.
         int targetFps = options.Fps ?? (refresh is >= 30 and <= 360 ? refresh : 60);
         Raylib.SetTargetFPS(targetFps);
-        var audio = RaylibAudioOutput.Open();
-        session.Audio = audio;
-
-        var scene = new SceneRenderer();
-        if (!scene.ShaderIsValid) Debug.LogError("the scene shader did not compile; meshes draw with the default shader");
-        var ui = new UiRenderer(fonts);
-        var input = new DesktopInput(options.Bot);
-        var overlay = new HostOverlay(session.Host, fonts);
-        Debug.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, framebuffer {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
-                  $"{(targetFps == 0 ? "uncapped" : targetFps + " frames a second")}, anti-aliasing {(msaa ? "on" : "off")}, renderer {glRenderer}");
-
+        IAudioOutput? audio = null;
+        SceneRenderer? scene = null;
         int exitCode;
         try
         {
-            session.Start();
+            session.Start(() => audio = RaylibAudioOutput.Open());
+            scene = new SceneRenderer();
+            if (!scene.ShaderIsValid) Debug.LogError("the scene shader did not compile; meshes draw with the default shader");
+            var ui = new UiRenderer(fonts);
+            var input = new DesktopInput(options.Bot);
+            var overlay = new HostOverlay(session.Host, fonts);
+            Debug.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, framebuffer {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
+                      $"{(targetFps == 0 ? "uncapped" : targetFps + " frames a second")}, anti-aliasing {(msaa ? "on" : "off")}, renderer {glRenderer}");
+            if (msaa && GlRenderer.IsSoftware(glRenderer))
+                Debug.Log($"anti-aliasing is on with the software renderer {glRenderer}; --msaa off draws much faster");
             Loop(scene, ui, input, overlay);
         }
         finally
         {
             exitCode = session.Finish();
             stats.Finish("window", targetFps, msaa, glRenderer);
-            scene.Dispose();
+            scene?.Dispose();
             fonts.Dispose();
-            AudioToolkit.Output = new NullAudioOutput();
+            // The game lets go of the device before it is closed.
+            session.Close();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }

@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
-using Groundwork.Engine.Storage;
 using Groundwork.Game.Content;
 using Groundwork.Game.Voxel;
 
@@ -21,10 +19,7 @@ public class PlatformRegrowBench
     public void Setup()
     {
         dataDir = Path.Combine(Path.GetTempPath(), "groundwork-bench-" + Guid.NewGuid().ToString("N"));
-        DataFolder.Path = dataDir;
-        Groundwork.Engine.Assets.Assets.Root = Groundwork.Engine.Assets.Assets.DefaultRoot();
-        Debug.ToConsole = false;
-        GameBoot.Start(new BootOptions { Seed = 7 });
+        GameBoot.Start(new BootOptions { DataFolder = dataDir, Seed = 7, LogToConsole = false });
         for (int i = 0; i < 300; i++) GameLoop.Tick(FrameTime);
         platform = Scene.Active.FindObjectOfType<PlatformMgr>()!;
         for (int i = 0; i < 8; i++) platform.RefreshMesh(true);
