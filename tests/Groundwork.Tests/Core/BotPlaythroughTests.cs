@@ -1,7 +1,9 @@
+using Groundwork.Engine.Host;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Content.Bot;
 using Groundwork.Game.Core;
 using Groundwork.Game.Data;
+using Groundwork.Game.Platform;
 using Groundwork.Game.UI;
 using Groundwork.Tests.Harness;
 
@@ -12,26 +14,29 @@ namespace Groundwork.Tests.Core;
 public sealed class BotPlaythroughTests
 {
     [Fact]
-    public void EightMinutesOfWorldOneOpenTheFirstStagesBothNearBridgesAndAShovelLevelWithEveryInvariantHolding()
+    public void TenMinutesOfWorldOneOpenTheFirstStagesBothNearBridgesAndAShovelLevelWithEveryInvariantHolding()
     {
-        using var game = new GameHarness(bot: true).StartPlaying();
+        using var game = Watched(new GameHarness(bot: true)).StartPlaying();
         var checker = Scene.Active.FindObjectOfType<InvariantChecker>();
         Assert.NotNull(checker);
-        game.RunSeconds(8 * 60f);
+        game.RunSeconds(10 * 60f);
 
-        Assert.True(game.World.worldStateIndex >= 3, $"stage {game.World.worldStateIndex} after eight minutes");
+        Assert.True(game.World.worldStateIndex >= 3, $"stage {game.World.worldStateIndex} after ten minutes");
         Assert.True(Bridge(game, 101).unlock, "bridge 101 open");
         Assert.True(Bridge(game, 102).unlock, "bridge 102 open");
         Assert.True(PlayerData.Instance.UpgradeCraftLevelDic[1] >= 2, "the shovel was upgraded");
         // The islands behind the bridges were walked on: the player got past the first island.
         Assert.Contains(game.World.platformList, p => p.GameObject.Name == "Orchard");
+        // Props were answered both ways: with the advert and with the free answer.
+        var bot = Scene.Active.FindObjectOfType<BotPilot>()!;
+        Assert.True(bot.PropAdverts >= 1 && bot.PropDeclines >= 1, $"{bot.PropAdverts} adverts, {bot.PropDeclines} free answers");
         Assert.True(checker!.Violations == 0, checker.LastViolation);
     }
 
     [Fact]
     public void ThePacingRecordListsEachMachineOnceInTheOrderTheyOpened()
     {
-        using var game = new GameHarness(bot: true).StartPlaying();
+        using var game = Watched(new GameHarness(bot: true)).StartPlaying();
         game.RunSeconds(5 * 60f);
         var bot = Scene.Active.FindObjectOfType<BotPilot>()!;
         var pace = Assert.Single(bot.Pacing.Worlds);
@@ -47,7 +52,7 @@ public sealed class BotPlaythroughTests
     [InlineData(5, 5, "world 5's rocket opens nothing further: the bot closes the selection and plays on")]
     public void WithTheRocketAffordableTheBotPaysItRidesItAndPicksTheNextWorld(int world, int expectedWorld, string why)
     {
-        using var game = new GameHarness(bot: true, world: world, beforeBoot: () => ReadyForRocket(world)).StartPlaying();
+        using var game = Watched(new GameHarness(bot: true, world: world, beforeBoot: () => ReadyForRocket(world))).StartPlaying();
         var bot = Scene.Active.FindObjectOfType<BotPilot>()!;
         for (int i = 0; i < 60 * 120 && bot.WorldsFinished == 0; i++) game.Frame();
         // Give the bot the time to press its answer in the world selection.
@@ -62,6 +67,16 @@ public sealed class BotPlaythroughTests
         Assert.False(game.Game.pausePlayer, why);
         Assert.True(bot.Pacing.Worlds[0].FinishedIn > 0f);
         Assert.Equal(0, Scene.Active.FindObjectOfType<InvariantChecker>()!.Violations);
+    }
+
+    /// <summary>The host plays every advert the game asks for to its end, as the desktop does while the bot plays.</summary>
+    private static GameHarness Watched(GameHarness game)
+    {
+        game.Host.OnCall = call =>
+        {
+            if (call.Method == "ADEvent") HostMessages.Post(ADInterface.ObjectName, "FinishAdvertisement", "");
+        };
+        return game;
     }
 
     /// <summary>A save in which machines 1 to 5 of the world work and the player holds the rocket's price.</summary>

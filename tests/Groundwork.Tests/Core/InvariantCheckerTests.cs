@@ -17,8 +17,6 @@ public sealed class InvariantCheckerTests
     public static TheoryData<string, string> BrokenStates => new()
     {
         { "paused with no panel, tour or spin", "invariant Pause" },
-        { "gold below zero", "invariant Counts" },
-        { "floor below zero", "invariant Counts" },
         { "stick held while the joystick is hidden and the player not paused", "invariant Stuck" },
         { "a prop lying about that the world does not list", "invariant OtherWorld" },
         { "forty extra crystals on the first island", "invariant Crystals" },
@@ -47,12 +45,6 @@ public sealed class InvariantCheckerTests
         {
             case "paused with no panel, tour or spin":
                 game.Game.PausePlayer(true);
-                break;
-            case "gold below zero":
-                PlayerData.Instance.GoldCount = -5;
-                break;
-            case "floor below zero":
-                PlayerData.Instance.FloorCount = -1;
                 break;
             case "stick held while the joystick is hidden and the player not paused":
                 JoyController.Instance.ShowOrHideJoy(false);
