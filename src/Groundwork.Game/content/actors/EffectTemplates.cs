@@ -27,14 +27,14 @@ public static class EffectTemplates
     private static GameObject BuildRolls()
     {
         var root = new GameObject(Rolls);
-        Burst(root, Palette.Grass, count: 26, speed: 4.5f, size: 0.24f, gravity: 1.6f, life: 0.8f);
+        Burst(root, Palette.Grass, count: 32, speed: 5f, size: 0.34f, gravity: 1.6f, life: 0.9f);
         return root;
     }
 
     private static GameObject BuildCrystals()
     {
         var root = new GameObject(Crystals);
-        Burst(root, Palette.Crystal, count: 30, speed: 5f, size: 0.2f, gravity: -0.2f, life: 0.8f);
+        Burst(root, Palette.Crystal, count: 36, speed: 5.5f, size: 0.3f, gravity: -0.2f, life: 0.9f);
         return root;
     }
 
