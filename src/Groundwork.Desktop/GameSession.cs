@@ -69,6 +69,7 @@ public sealed class GameSession
             Seed = options.Seed,
             World = options.World,
             Bot = options.Bot,
+            CheckInvariants = options.Headless,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             LogFileName = Program.LogFileName,

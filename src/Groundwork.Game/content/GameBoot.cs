@@ -82,6 +82,7 @@ public static class GameBoot
         UI.UiSceneBuilder.Build();
 
         if (options.Bot) new GameObject("Bot").AddComponent<BotPilot>();
+        if (options.CheckInvariants) new GameObject("InvariantChecker").AddComponent<InvariantChecker>();
     }
 
     /// <summary>The direction arrow over the floating stick: a soft disc and an arrow that turns with the stick.</summary>
