@@ -14,8 +14,14 @@ public sealed partial class PlayerController
     /// <summary>Seconds a backpack burst stays in play before it goes back to its pool.</summary>
     public const float GroupPsTime = 4f;
 
-    // Records of finished bursts, kept for the next one so a pickup allocates nothing.
-    private readonly List<GamePSParam> freePsParams = new();
+    /// <summary>
+    /// Bursts of one kind in play at once; a new one returns the oldest first. Its particles died long
+    /// before its 4 seconds ran out, so nothing visible goes, and a stream of pickups allocates nothing.
+    /// </summary>
+    public const int MaxGroupPsInPlay = 3;
+
+    // Records of finished bursts, kept for the next one; enough for both kinds at their cap.
+    private readonly List<GamePSParam> freePsParams = NewPsRecords(2 * MaxGroupPsInPlay);
     private Action<GamePSParam>? onPsRecycled;
 
     /// <summary>Plays the floor-roll burst on the backpack for 4 seconds.</summary>
@@ -24,10 +30,21 @@ public sealed partial class PlayerController
     /// <summary>Plays the crystal burst on the backpack for 4 seconds.</summary>
     public void ShowGetCrystalGroupPs() => PlayOnBackPack(CrystalGroupPs);
 
+    private static List<GamePSParam> NewPsRecords(int n)
+    {
+        var list = new List<GamePSParam>(n);
+        for (int i = 0; i < n; i++) list.Add(new GamePSParam(FloorGroupPs, GroupPsTime, (Groundwork.Engine.Scene.Transform?)null));
+        return list;
+    }
+
     private void PlayOnBackPack(string psName)
     {
         var pool = GamePSPool.Instance;
         if (pool == null || pool.IsDestroyed) return;
+        int inPlay = 0;
+        for (int i = 0; i < pool.PSList.Count; i++)
+            if (pool.PSList[i].psName == psName) inPlay++;
+        if (inPlay >= MaxGroupPsInPlay) pool.TryRecycle(psName);
         GamePSParam record;
         if (freePsParams.Count > 0)
         {

@@ -22,6 +22,9 @@ public static class EffectTemplates
     {
         effects.AddTemplate(Rolls, BuildRolls);
         effects.AddTemplate(Crystals, BuildCrystals);
+        // Built ahead, so the first bursts in play allocate nothing.
+        effects.Prewarm(Rolls, PlayerController.MaxGroupPsInPlay);
+        effects.Prewarm(Crystals, PlayerController.MaxGroupPsInPlay);
     }
 
     private static GameObject BuildRolls()
@@ -56,5 +59,7 @@ public static class EffectTemplates
         ps.Shape = ParticleShape.Sphere;
         ps.ShapeRadius = 0.3f;
         ps.FadeOverLifetime = true;
+        // Emitting nothing reserves the particle buffer now, at build, not at the first burst in play.
+        ps.Emit(0);
     }
 }
