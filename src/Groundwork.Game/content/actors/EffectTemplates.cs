@@ -12,11 +12,13 @@ namespace Groundwork.Game.Content.Actors;
 /// </summary>
 public static class EffectTemplates
 {
-    /// <summary>Floor rolls landing in the backpack: clods of turf and earth thrown up and falling back.</summary>
+    /// <summary>Floor rolls landing in the backpack: warm flecks thrown up and falling back, bright against the turf.</summary>
     public const string Rolls = PlayerController.FloorGroupPs;
 
     /// <summary>Crystals landing in the backpack: a spray of sparks that rise and fade.</summary>
     public const string Crystals = PlayerController.CrystalGroupPs;
+
+    private static readonly Color RollFleck = Color.FromHex("#FFE38A");
 
     public static void Register(ObjectPool effects)
     {
@@ -30,14 +32,14 @@ public static class EffectTemplates
     private static GameObject BuildRolls()
     {
         var root = new GameObject(Rolls);
-        Burst(root, Palette.Grass, count: 32, speed: 5f, size: 0.34f, gravity: 1.6f, life: 0.9f);
+        Burst(root, RollFleck, count: 32, speed: 5f, size: 0.45f, gravity: 1.6f, life: 0.9f);
         return root;
     }
 
     private static GameObject BuildCrystals()
     {
         var root = new GameObject(Crystals);
-        Burst(root, Palette.Crystal, count: 36, speed: 5.5f, size: 0.3f, gravity: -0.2f, life: 0.9f);
+        Burst(root, Palette.Crystal, count: 36, speed: 5.5f, size: 0.4f, gravity: -0.2f, life: 0.9f);
         return root;
     }
 
