@@ -135,6 +135,7 @@ public static class GameBoot
         Voxel.VoxelMapTemplate.Register(items);
         PickupTemplates.Register(items, Pools.Get("UIItemPool"));
         PropTemplates.Register(items);
+        EffectTemplates.Register(Pools.Get("GamePSPool"));
         UI.CraftPanelTemplates.Register();
     }
 
