@@ -73,6 +73,7 @@ public sealed class GameSession
         else
         {
             GameBoot.Start(new BootOptions { Seed = options.Seed, World = options.World, Bot = options.Bot });
+            if (options.Gallery != null) Game.Content.Bot.GalleryDirector.Add();
         }
         // Booting resets the engine's services; the host and the sound device must survive it.
         Attach();

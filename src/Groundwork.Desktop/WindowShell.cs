@@ -97,7 +97,7 @@ public sealed class WindowShell
             {
                 // A run that ends some other way than --frames still leaves its screenshot: one more frame, not ticked.
                 if (options.Screenshot != null && !shotTaken && !Raylib.IsWindowMinimized())
-                    DrawFrame(scene, ui, overlay, true, out _, out _);
+                    DrawFrame(scene, ui, overlay, options.Screenshot, out _, out _);
                 break;
             }
 
@@ -143,15 +143,23 @@ public sealed class WindowShell
             if (back && BackKey.ShellQuits) session.RequestQuit("Escape");
             double tickMs = clock.Elapsed.TotalMilliseconds;
 
-            bool capture = last && options.Screenshot != null;
+            string? capture = last ? options.Screenshot : null;
+            var gallery = options.Gallery != null ? Game.Content.Bot.GalleryDirector.Instance : null;
+            if (gallery?.PendingShot is string shot)
+                capture = Path.Combine(options.Gallery!, shot + "-" + width.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x" + height.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png");
             DrawFrame(scene, ui, overlay, capture, out double drawMs, out long drawAllocated);
-            shotTaken |= capture;
+            shotTaken |= capture != null && capture == options.Screenshot;
+            if (gallery?.PendingShot != null)
+            {
+                gallery.Taken();
+                if (gallery.Finished) session.RequestQuit("gallery written");
+            }
             stats.Add(dt, tickMs, drawMs, scene.DrawnLastFrame, drawAllocated);
         }
     }
 
     /// <summary>Sky, world, UI and shell overlays; the screenshot is read before the buffers swap.</summary>
-    private void DrawFrame(SceneRenderer scene, UiRenderer ui, HostOverlay overlay, bool capture, out double drawMs, out long allocated)
+    private static void DrawFrame(SceneRenderer scene, UiRenderer ui, HostOverlay overlay, string? capture, out double drawMs, out long allocated)
     {
         int width = Math.Max(1, Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib.GetRenderHeight());
@@ -169,7 +177,7 @@ public sealed class WindowShell
         Rlgl.DrawRenderBatchActive();
         drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        if (capture) ScreenCapture.SavePng(options.Screenshot!, width, height);
+        if (capture != null) ScreenCapture.SavePng(capture, width, height);
         Raylib.EndDrawing();
     }
 }

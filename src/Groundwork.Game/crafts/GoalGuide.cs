@@ -22,8 +22,15 @@ public sealed class GoalGuide : Behaviour
     /// <summary>Height of the marker's point above the goal's base, in world units.</summary>
     public const float MarkerHeight = 3.4f;
 
-    /// <summary>Room kept between an edge arrow and the window's edge, in canvas units.</summary>
-    public const float EdgeMargin = 110f;
+    /// <summary>Room kept between the marker's centre and the window's sides, and its top and bottom, at the edge (canvas units).</summary>
+    public const float EdgeMarginX = 230f;
+    public const float EdgeMarginY = 140f;
+
+    /// <summary>Keeps the edge marker clear of the HUD's top row and counters.</summary>
+    public const float TopClearance = 330f;
+
+    /// <summary>Half the marker's pill, in canvas units.</summary>
+    public static readonly Vector2 PillHalf = new(125f, 42f);
 
     public UiNode marker = null!;
     public UiNode pointer = null!;
@@ -50,7 +57,7 @@ public sealed class GoalGuide : Behaviour
     public bool AtEdge { get; private set; }
 
     /// <summary>Whether the first-scrape hint is showing.</summary>
-    public bool HintShown => hint.ActiveSelf;
+    public bool HintShown => hint.ActiveInHierarchy;
 
     protected override void Start()
     {
@@ -79,7 +86,7 @@ public sealed class GoalGuide : Behaviour
             hintDecided = true;
             hintDone |= world.worldStateIndex > 0 || PlayerData.Instance.FloorCount > 0;
         }
-        hint.SetActive(playing && hintDecided && !hintDone);
+        hint.SetActive(playing && hintDecided && !hintDone && world!.worldStateIndex == 0);
 
         if (!playing || !FindGoal(world!, out var target, out long price, out bool gold) || Near(game!, target, gold))
         {
@@ -171,8 +178,8 @@ public sealed class GoalGuide : Behaviour
         bool behind = p.Z <= cam.NearClip;
         if (behind) at = centre - (at - centre) * 1000f;
 
-        float left = SafeArea.Left + EdgeMargin, right = canvas.X - SafeArea.Right - EdgeMargin;
-        float top = SafeArea.Top + EdgeMargin + 200f, bottom = canvas.Y - SafeArea.Bottom - EdgeMargin;
+        float left = SafeArea.Left + EdgeMarginX, right = canvas.X - SafeArea.Right - EdgeMarginX;
+        float top = SafeArea.Top + TopClearance, bottom = canvas.Y - SafeArea.Bottom - EdgeMarginY;
         AtEdge = behind || at.X < left || at.X > right || at.Y < top || at.Y > bottom;
         if (!AtEdge)
         {
@@ -192,7 +199,9 @@ public sealed class GoalGuide : Behaviour
         var edge = centre + dir * t;
         var unit = Vector2.Normalize(dir);
         marker.AnchoredPosition = edge;
-        pointer.AnchoredPosition = unit * 88f;
+        // The pointer stands just outside the pill, on the goal's side.
+        float reach = MathF.Abs(unit.X) * PillHalf.X + MathF.Abs(unit.Y) * PillHalf.Y + 40f;
+        pointer.AnchoredPosition = unit * reach;
         // The picture points down (+y on screen) at 0 degrees; turn it towards the goal.
         float degrees = MathF.Atan2(unit.X, unit.Y) * 180f / MathF.PI;
         pointer.Transform.LocalEulerAngles = new Vector3(0f, 0f, degrees);

@@ -24,7 +24,7 @@ public sealed class LoterieCraftPanel : BasePanel
     public const string FloorIconName = "Floor";
 
     /// <summary>Width a prize label leaves at its left for its icon, in canvas units.</summary>
-    public const float PrizeIconRoom = 76f;
+    public const float PrizeIconRoom = 70f;
 
     public static LoterieCraftPanel? Instance;
 
@@ -184,8 +184,8 @@ public sealed class LoterieCraftPanel : BasePanel
         // The label's icon hangs off its left edge: keep room for it inside the cell.
         label.AnchorMin = label.AnchorMax = cell.AnchorMin;
         label.Pivot = cell.Pivot;
-        label.SizeDelta = new Vector2(part - PrizeIconRoom - 12f, cell.SizeDelta.Y);
-        label.AnchoredPosition = cell.AnchoredPosition + new Vector2(centre + PrizeIconRoom * 0.5f - 6f, 0f);
+        label.SizeDelta = new Vector2(part - PrizeIconRoom - 6f, cell.SizeDelta.Y);
+        label.AnchoredPosition = cell.AnchoredPosition + new Vector2(centre + PrizeIconRoom * 0.5f - 3f, 0f);
     }
 
     private static void SetIcon(Transform slot, bool gold)

@@ -15,8 +15,19 @@ public sealed class UiFit : Behaviour
     /// <summary>Room kept free between the fitted content and the safe area's edges, in canvas units.</summary>
     public const float Margin = 24f;
 
+    private Vector2 overhang;
+
     /// <summary>Extra width and height beyond the node's own size that must fit too (both sides together).</summary>
-    public Vector2 overhang;
+    public Vector2 Overhang
+    {
+        get => overhang;
+        set
+        {
+            overhang = value;
+            fittedFor = new Vector2(-1f, -1f);
+            if (GameObject.ActiveInHierarchy) Refit();
+        }
+    }
 
     private UiNode? node;
     private Vector2 fittedFor = new(-1f, -1f);

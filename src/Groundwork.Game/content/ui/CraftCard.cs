@@ -26,7 +26,7 @@ public static class CraftCard
             Name = "UIContainer", Anchor = UiAnchor.Bottom, Position = new Vector2(0f, -BottomGap), Size = cardSize,
         }.AddTo(root);
         // Room for the title over the top edge and the close button over the corner.
-        container.GameObject.AddComponent<UiFit>().overhang = new Vector2(60f, 2f * BottomGap + 60f);
+        container.GameObject.AddComponent<UiFit>().Overhang = new Vector2(60f, 2f * BottomGap + 60f);
         var c = container.Transform;
         cardBg = new UiBox { Name = "UIBg", Stretch = true, Colour = UiStyle.Window, Corner = 56f, BlocksPointer = true }.AddTo(c).Transform;
 
@@ -51,8 +51,13 @@ public static class CraftCard
         var button = new UiButton
         {
             Name = "UpgradeBtn", Anchor = UiAnchor.Bottom, Position = at, Size = new Vector2(420f, 140f),
-            Face = UpgradePanelBase.ReadyColor, Icon = UiIcons.Coin, IconColour = UiStyle.Gold, OnClick = onClick,
+            Face = UpgradePanelBase.ReadyColor, OnClick = onClick,
         }.AddTo(card);
+        new UiBox
+        {
+            Name = "Coin", Anchor = UiAnchor.Left, Pivot = UiAnchor.Center, Position = new Vector2(76f, 0f), Size = new Vector2(84f, 84f),
+            Colour = UiStyle.Gold, Icon = UiIcons.Coin,
+        }.AddTo(button.Transform);
         // The face colour alone tells the state; the default disabled tint would also fade it.
         button.DisabledTint = Color.White;
         priceTxt = new UiLabel

@@ -24,7 +24,7 @@ public static class GroupPropPanelTemplate
         PanelPop.Add(root.Transform);
 
         var fit = new UiBox { Name = "Fit", Position = new Vector2(0f, 20f), Size = BodySize }.AddTo(root.Transform);
-        fit.GameObject.AddComponent<UiFit>().overhang = new Vector2(0f, 2f * 64f + 40f);
+        fit.GameObject.AddComponent<UiFit>().Overhang = new Vector2(0f, 2f * 64f + 40f);
         var body = new UiBox { Name = "Panel", Stretch = true, Colour = UiStyle.Window, Corner = 56f, BlocksPointer = true }.AddTo(fit.Transform);
         var b = body.Transform;
         panel.panel = b;

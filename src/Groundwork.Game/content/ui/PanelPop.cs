@@ -42,7 +42,7 @@ public static class PanelPop
         {
             Name = "Window", Position = position, Size = size, Colour = UiStyle.Window, Corner = corner, BlocksPointer = true,
         }.AddTo(root);
-        window.GameObject.AddComponent<UiFit>().overhang = overhang + 2f * new Vector2(MathF.Abs(position.X), MathF.Abs(position.Y));
+        window.GameObject.AddComponent<UiFit>().Overhang = overhang + 2f * new Vector2(MathF.Abs(position.X), MathF.Abs(position.Y));
         return window;
     }
 }
