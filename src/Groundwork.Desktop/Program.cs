@@ -18,16 +18,9 @@ public static class Program
             return GameSession.ExitOk;
         }
 
-        DataFolder.Path = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
-        DataFolder.Ensure();
-        Debug.OpenFile(DataFolder.File(LogFileName));
-        foreach (var problem in options.Problems) Debug.LogWarning(problem);
-        Engine.Assets.Assets.Root = Path.Combine(AppContext.BaseDirectory, "assets");
-        Debug.Log($"Groundwork: data folder {DataFolder.Path}, assets {Engine.Assets.Assets.Root}");
-
+        var dataFolder = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         using var signals = new QuitSignals();
-        var hostSettings = HostSettings.Load(DataFolder.Path, options.HostSettings);
-        var session = new GameSession(options, hostSettings, DataFolder.Path, autoFinishAdverts: options.Bot || options.Headless);
+        var session = new GameSession(options, dataFolder, autoFinishAdverts: options.Bot || options.Headless);
         try
         {
             return options.Headless
@@ -42,7 +35,7 @@ public static class Program
         }
         finally
         {
-            Debug.CloseFile();
+            session.Close();
         }
     }
 }

@@ -54,30 +54,30 @@ public sealed class WindowShell
         // Vsync may be ignored (virtual displays, some drivers); the frame limiter keeps the loop sane then.
         int targetFps = refresh is >= 30 and <= 360 ? refresh : 60;
         Raylib.SetTargetFPS(targetFps);
-        var audio = RaylibAudioOutput.Open();
-        session.Audio = audio;
-
-        var fonts = new FontCache(Path.Combine(Engine.Assets.Assets.Root, "Fonts"));
-        var scene = new SceneRenderer();
-        if (!scene.ShaderIsValid) Debug.LogError("the scene shader did not compile; meshes draw with the default shader");
-        var ui = new UiRenderer(fonts);
-        var input = new DesktopInput(options.Bot);
-        var overlay = new HostOverlay(session.Host, fonts);
-        Debug.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, framebuffer {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {targetFps} frames a second");
-
+        IAudioOutput? audio = null;
+        FontCache? fonts = null;
+        SceneRenderer? scene = null;
         int exitCode;
         try
         {
-            session.Start();
+            session.Start(() => audio = RaylibAudioOutput.Open());
+            fonts = new FontCache(Path.Combine(Engine.Assets.Assets.Root, "Fonts"));
+            scene = new SceneRenderer();
+            if (!scene.ShaderIsValid) Debug.LogError("the scene shader did not compile; meshes draw with the default shader");
+            var ui = new UiRenderer(fonts);
+            var input = new DesktopInput(options.Bot);
+            var overlay = new HostOverlay(session.Host, fonts);
+            Debug.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, framebuffer {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {targetFps} frames a second");
             Loop(scene, ui, input, overlay);
         }
         finally
         {
             exitCode = session.Finish();
             stats.Log();
-            scene.Dispose();
-            fonts.Dispose();
-            AudioToolkit.Output = new NullAudioOutput();
+            scene?.Dispose();
+            fonts?.Dispose();
+            // The game lets go of the device before it is closed.
+            session.Close();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }

@@ -18,34 +18,27 @@ public static class GameLoop
     /// <summary>Most fixed steps run in one frame; the rest of a long frame is dropped.</summary>
     public const int MaxFixedStepsPerFrame = 5;
 
-    private static float accumulator;
-
     /// <summary>Fixed steps run during the last tick.</summary>
-    public static int LastFixedSteps { get; private set; }
-
-    public static void Reset()
-    {
-        accumulator = 0;
-        LastFixedSteps = 0;
-    }
+    public static int LastFixedSteps => EngineContext.Current.lastFixedSteps;
 
     public static void Tick(float frameSeconds)
     {
         if (frameSeconds < 0f || float.IsNaN(frameSeconds)) frameSeconds = 0f;
-        var scene = Scene.Scene.Active;
+        var context = EngineContext.Current;
+        var scene = context.scene;
         Time.FrameCount++;
         Time.FrameDeltaTime = frameSeconds;
         Time.TimeSinceStart += frameSeconds;
 
         HostMessages.Deliver();
 
-        accumulator += frameSeconds;
+        context.loopAccumulator += frameSeconds;
         int steps = 0;
         Time.InFixedStep = true;
         Time.DeltaTime = Time.FixedDeltaTime;
-        while (accumulator >= Time.FixedDeltaTime - 1e-6f && steps < MaxFixedStepsPerFrame)
+        while (context.loopAccumulator >= Time.FixedDeltaTime - 1e-6f && steps < MaxFixedStepsPerFrame)
         {
-            accumulator -= Time.FixedDeltaTime;
+            context.loopAccumulator -= Time.FixedDeltaTime;
             steps++;
             Physics.Physics.Step(Time.FixedDeltaTime);
             var list = scene.Behaviours;
@@ -56,9 +49,9 @@ public static class GameLoop
                 if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.RunFixedUpdate());
             }
         }
-        if (steps == MaxFixedStepsPerFrame && accumulator > Time.FixedDeltaTime) accumulator = 0f;
-        if (accumulator < 0f) accumulator = 0f;
-        LastFixedSteps = steps;
+        if (steps == MaxFixedStepsPerFrame && context.loopAccumulator > Time.FixedDeltaTime) context.loopAccumulator = 0f;
+        if (context.loopAccumulator < 0f) context.loopAccumulator = 0f;
+        context.lastFixedSteps = steps;
         Time.InFixedStep = false;
         Time.DeltaTime = frameSeconds;
         scene.CompactBehaviours();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.Tweening;
 using Groundwork.Engine.UI;
@@ -26,7 +27,13 @@ public sealed class LoterieCraftPanel : BasePanel
     /// <summary>Width a prize label leaves at its left for its icon, in canvas units.</summary>
     public const float PrizeIconRoom = 70f;
 
-    public static LoterieCraftPanel? Instance;
+    private static readonly ContextLocal<LoterieCraftPanel> instance = new();
+
+    public static LoterieCraftPanel? Instance
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
 
     public Text needCountTxt = null!;
     public Image upgradeBtnImage = null!;

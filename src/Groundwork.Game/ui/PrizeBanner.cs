@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.Tweening;
 using Groundwork.Engine.UI;
@@ -15,7 +16,13 @@ public sealed class PrizeBanner : Behaviour
     /// <summary>How long the banner stays fully shown, in seconds.</summary>
     public const float HoldTime = 2.6f;
 
-    public static PrizeBanner? Instance;
+    private static readonly ContextLocal<PrizeBanner> instance = new();
+
+    public static PrizeBanner? Instance
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
 
     public Text caption = null!;
     public GameObject body = null!;

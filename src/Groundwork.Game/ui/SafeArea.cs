@@ -1,3 +1,5 @@
+using Groundwork.Engine.Runtime;
+
 namespace Groundwork.Game.UI;
 
 /// <summary>
@@ -6,11 +8,13 @@ namespace Groundwork.Game.UI;
 /// </summary>
 public static class SafeArea
 {
-    public static float Left { get; set; }
-    public static float Top { get; set; }
-    public static float Right { get; set; }
-    public static float Bottom { get; set; }
+    private static readonly ContextLocal<float> left = new();
+    private static readonly ContextLocal<float> top = new();
+    private static readonly ContextLocal<float> right = new();
+    private static readonly ContextLocal<float> bottom = new();
 
-    /// <summary>Back to no insets (a fresh game).</summary>
-    public static void Reset() => Left = Top = Right = Bottom = 0f;
+    public static float Left { get => left.Value; set => left.Value = value; }
+    public static float Top { get => top.Value; set => top.Value = value; }
+    public static float Right { get => right.Value; set => right.Value = value; }
+    public static float Bottom { get => bottom.Value; set => bottom.Value = value; }
 }

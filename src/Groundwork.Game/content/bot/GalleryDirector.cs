@@ -24,7 +24,13 @@ public sealed class GalleryDirector : Behaviour
     private float wait;
     private bool waitingForShell;
 
-    public static GalleryDirector? Instance { get; private set; }
+    private static readonly ContextLocal<GalleryDirector> instance = new();
+
+    public static GalleryDirector? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
 
     /// <summary>The name of the picture the shell should take of this frame, or null.</summary>
     public string? PendingShot { get; private set; }

@@ -10,7 +10,7 @@ namespace Groundwork.Game.Content.UI;
 /// <summary>Builds the world selection: a dimmed backdrop and a card per world in a rounded window fitted to the screen.</summary>
 public static class SelectWorldPanelTemplate
 {
-    public const int WorldCount = 5;
+    public const int WorldCount = GameBoot.WorldCount;
 
     private const float ItemWidth = 260f;
     private const float ItemHeight = 560f;
