@@ -31,6 +31,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Renderers drawn in the last frame (after culling).</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>Mesh draw calls issued in the last frame (renderers, particles, shadows).</summary>
+    public int DrawCallsLastFrame { get; private set; }
+
     public int MeshCount => meshes.Count;
 
     public bool ShaderIsValid => shader.IsValid;
@@ -53,6 +56,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.BeginFrame();
         DrawnLastFrame = 0;
+        DrawCallsLastFrame = 0;
         HasView = camera != null;
         if (camera == null) return;
         var view = ViewSetup.From(camera, width, height);
@@ -131,6 +135,7 @@ internal sealed class SceneRenderer : IDisposable
         bool mirrored = Determinant3(model) < 0f;
         if (mirrored) Gl2D.CullMirrored(true);
         Raylib.DrawMesh(gpu.Mesh, shader.Material, Matrix4x4.Transpose(model));
+        DrawCallsLastFrame++;
         if (mirrored) Gl2D.CullMirrored(false);
         DrawnLastFrame++;
     }
@@ -163,6 +168,7 @@ internal sealed class SceneRenderer : IDisposable
                 var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(ParticleTilt) * Matrix4x4.CreateTranslation(p.Position);
                 shader.SetColor(p.Color.ToVector4());
                 Raylib.DrawMesh(cubeGpu.Mesh, shader.Material, Matrix4x4.Transpose(m));
+                DrawCallsLastFrame++;
             }
         }
         if (!depthWrites) Rlgl.EnableDepthMask();
@@ -249,6 +255,7 @@ internal sealed class SceneRenderer : IDisposable
         // Dark enough to read on the brightest floor; a high flyer keeps half of it.
         shader.SetColor(new Vector4(0.04f, 0.06f, 0.12f, 0.62f * MathF.Max(fade, 0.5f)));
         Raylib.DrawMesh(discGpu.Mesh, shader.Material, Matrix4x4.Transpose(m));
+        DrawCallsLastFrame++;
     }
 
     /// <summary>
