@@ -26,7 +26,11 @@ public sealed class ShellOptions
         "  --strict             exit code 3 if any error was logged or any callback threw\n" +
         "  --host NAME=VALUE    host setting sent to PlatformSetting after the first frame (repeatable)\n" +
         "  --demo-scene         draw a small test scene instead of the game\n" +
+        "  --version            print the version and exit\n" +
         "  --save-every N       also save every N frames (the kill test's save loop)\n" +
+        "  --stats FILE         write frame-time statistics of the run as JSON\n" +
+        "  --fps N              cap the frame rate at N (0: uncapped, no vsync)\n" +
+        "  --msaa on|off        anti-aliasing (default: on, off on a software renderer)\n" +
         "  --help               this text";
 
     public string? DataDir { get; private set; }
@@ -43,6 +47,13 @@ public sealed class ShellOptions
     public bool DemoScene { get; private set; }
     public int? SaveEvery { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>Folder to write the application icon files into instead of playing (a release tool's option, not in the usage text).</summary>
+    public string? ExportIconDir { get; private set; }
+    public string? Stats { get; private set; }
+    public int? Fps { get; private set; }
+    public bool? Msaa { get; private set; }
 
     /// <summary>Host settings from <c>--host NAME=VALUE</c>, in command-line order.</summary>
     public List<KeyValuePair<string, string>> HostSettings { get; } = new();
@@ -74,6 +85,14 @@ public sealed class ShellOptions
                 case "--strict": o.Strict = true; break;
                 case "--demo-scene": o.DemoScene = true; break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
+                case "--export-icon":
+                    if (TakeValue(o, args, ref i, name, inline, out var iconDir))
+                    {
+                        if (string.IsNullOrWhiteSpace(iconDir)) o.Problems.Add("--export-icon: empty folder name ignored");
+                        else o.ExportIconDir = iconDir;
+                    }
+                    break;
                 case "--data-dir":
                     if (TakeValue(o, args, ref i, name, inline, out var dir))
                     {
@@ -128,6 +147,27 @@ public sealed class ShellOptions
                         {
                             o.Problems.Add($"--window: '{LogText.Safe(size)}' is not WIDTHxHEIGHT between {MinWidth}x{MinHeight} and {MaxSide}x{MaxSide}; using {DefaultWidth}x{DefaultHeight}");
                         }
+                    }
+                    break;
+                case "--stats":
+                    if (TakeValue(o, args, ref i, name, inline, out var stats))
+                    {
+                        if (string.IsNullOrWhiteSpace(stats)) o.Problems.Add("--stats: empty file name ignored");
+                        else o.Stats = stats;
+                    }
+                    break;
+                case "--fps":
+                    if (TakeValue(o, args, ref i, name, inline, out var fps))
+                    {
+                        if (int.TryParse(fps, NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f is >= 0 and <= 1000) o.Fps = f;
+                        else o.Problems.Add($"--fps: '{fps}' is not a frame rate from 0 to 1000; using the display's");
+                    }
+                    break;
+                case "--msaa":
+                    if (TakeValue(o, args, ref i, name, inline, out var msaa))
+                    {
+                        if (msaa is "on" or "off") o.Msaa = msaa == "on";
+                        else o.Problems.Add($"--msaa: '{msaa}' is not on or off; choosing by the renderer");
                     }
                     break;
                 case "--host":

@@ -43,6 +43,17 @@ public sealed class GameManager : Behaviour
         player.Init();
     }
 
+    /// <summary>
+    /// Builds the selected world ahead, idle in the pool, while the loading screen is up: the first
+    /// frame of play then only takes it out instead of building it.
+    /// </summary>
+    public void PrebuildWorld()
+    {
+        itemPool ??= Pools.Get("ItemPool");
+        string name = "World" + PlayerData.Instance.SelectWorld;
+        if (itemPool.CountIdle(name) == 0) itemPool.Prewarm(name, 1);
+    }
+
     /// <summary>Replaces the world in play by a fresh instance of the selected world.</summary>
     public void ResetWorld()
     {

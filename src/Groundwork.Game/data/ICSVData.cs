@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Groundwork.Engine.Assets;
 using Groundwork.Engine.Diagnostics;
@@ -10,7 +11,7 @@ namespace Groundwork.Game.Data;
 /// looked up by column name and row id. Lookups never throw: a missing cell reads as "" or 0, and a
 /// malformed table or cell is reported once in the log with its file, line and column.
 /// </summary>
-public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>
+public abstract class ICSVData<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors)] T> : SingletonBase<T> where T : ICSVData<T>
 {
     /// <summary>Asset folder of every table.</summary>
     public const string path = "Data/CSV/";

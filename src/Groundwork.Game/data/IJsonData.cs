@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Groundwork.Engine.Assets;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Game.Core;
@@ -10,7 +11,7 @@ namespace Groundwork.Game.Data;
 /// A file that cannot be read is moved aside, never overwritten, and the backup, the seed or the
 /// defaults are used in turn, each with a logged warning.
 /// </summary>
-public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>
+public abstract class IJsonData<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors)] T> : SingletonBase<T> where T : IJsonData<T>
 {
     /// <summary>Asset folder of the seed documents.</summary>
     public const string path = "Data/JSON/";
