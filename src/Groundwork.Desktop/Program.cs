@@ -1,3 +1,4 @@
+using Groundwork.Desktop.Packaging;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Storage;
 
@@ -17,6 +18,12 @@ public static class Program
             Console.WriteLine(ShellOptions.Usage);
             return GameSession.ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Groundwork {AppVersion.Text}");
+            return GameSession.ExitOk;
+        }
+        if (options.ExportIconDir != null) return IconExport.Run(options.ExportIconDir);
 
         var dataFolder = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         if (!options.Headless && !options.DemoScene) StartSoundSynthesis();

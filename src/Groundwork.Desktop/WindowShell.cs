@@ -63,6 +63,7 @@ public sealed class WindowShell
         DrawSplash(fonts);
         string glRenderer = GlRenderer.Current();
         Raylib.SetExitKey(KeyboardKey.Null);
+        AppIcon.SetWindowIcon();
         Raylib.SetWindowMinSize(ShellOptions.MinWidth, ShellOptions.MinHeight);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());

@@ -54,7 +54,12 @@ public static class GameBoot
         Layers.Define();
         RegisterTemplates();
         if (options.World is int world && world is >= 1 and <= WorldCount)
-            Data.PlayerData.Instance.SelectWorld = world;
+        {
+            // Starting in a world opens it, so the save stays one the next start accepts.
+            var data = Data.PlayerData.Instance;
+            if (data.UnlockWorld < world) data.UnlockWorld = world;
+            data.SelectWorld = world;
+        }
 
         var cameraObj = new GameObject("Main Camera");
         var camera = cameraObj.AddComponent<Camera>();

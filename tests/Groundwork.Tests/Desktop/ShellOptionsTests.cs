@@ -44,6 +44,8 @@ public sealed class ShellOptionsTests
     [InlineData("host setting without a name", "--host =3")]
     [InlineData("unknown option", "--turbo")]
     [InlineData("empty data folder", "--data-dir=")]
+    [InlineData("icon folder missing", "--export-icon")]
+    [InlineData("empty icon folder", "--export-icon=")]
     [InlineData("negative frame rate", "--fps -1")]
     [InlineData("frame rate in words", "--fps fast")]
     [InlineData("stats without a file", "--stats")]
@@ -99,6 +101,26 @@ public sealed class ShellOptionsTests
         var o = ShellOptions.Parse(["--data-dir", "some dir/with spaces", "--screenshot", "out/shot.png"]);
         Assert.Equal("some dir/with spaces", o.DataDir);
         Assert.Equal("out/shot.png", o.Screenshot);
+    }
+
+    [Theory]
+    [InlineData("version alone", "--version", true, null)]
+    [InlineData("version among other options", "--bot --version --frames 3", true, null)]
+    [InlineData("icon export folder", "--export-icon out/icons", false, "out/icons")]
+    [InlineData("neither", "--bot", false, null)]
+    public void Version_and_icon_export_are_read(string why, string line, bool version, string? iconDir)
+    {
+        var o = ShellOptions.Parse(Split(line));
+        Assert.True(o.ShowVersion == version, why);
+        Assert.Equal(iconDir, o.ExportIconDir);
+        Assert.Empty(o.Problems);
+    }
+
+    [Fact]
+    public void The_usage_lists_version_but_not_the_release_tool_option()
+    {
+        Assert.Contains("--version", ShellOptions.Usage);
+        Assert.DoesNotContain("--export-icon", ShellOptions.Usage);
     }
 
     [Theory]
