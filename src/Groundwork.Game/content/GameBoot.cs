@@ -109,9 +109,10 @@ public static class GameBoot
         pivot.AddComponent<UiNode>().SizeDelta = Vector2.Zero;
         var tip = new GameObject("Tip", pivot.Transform);
         var tipNode = tip.AddComponent<UiNode>();
-        tipNode.SizeDelta = new Vector2(46, 46);
+        tipNode.SizeDelta = new Vector2(64, 64);
         var tipImage = tip.AddComponent<Image>();
-        tipImage.Color = new Color(1, 1, 1, 0.85f);
+        tipImage.Color = new Color(1, 1, 1, 0.9f);
+        tipImage.CornerRadius = 32;
         var control = canvas.AddComponent<JoyArrowControl>();
         control.goArrow = pivot;
         control.bg = bg;
@@ -135,6 +136,7 @@ public static class GameBoot
         Voxel.VoxelMapTemplate.Register(items);
         PickupTemplates.Register(items, Pools.Get("UIItemPool"));
         PropTemplates.Register(items);
+        EffectTemplates.Register(Pools.Get("GamePSPool"));
         UI.CraftPanelTemplates.Register();
     }
 
