@@ -120,13 +120,23 @@ public static partial class MachineBuilder
         var root = new UiBox { Name = "Root", Stretch = true, Colour = UiStyle.PillBackground, Corner = 40f }.AddTo(board.Transform);
         new UiBox
         {
-            Name = "Coin", Anchor = UiAnchor.Left, Pivot = UiAnchor.Center, Position = new Vector2(48f, -12f), Size = new Vector2(64f, 64f),
-            Colour = UiStyle.Gold, Icon = UiIcons.Coin,
+            Name = "Coin",
+            Anchor = UiAnchor.Left,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(48f, -12f),
+            Size = new Vector2(64f, 64f),
+            Colour = UiStyle.Gold,
+            Icon = UiIcons.Coin,
         }.AddTo(root.Transform);
         var track = new UiBox
         {
-            Name = "Track", Anchor = UiAnchor.Bottom, Pivot = UiAnchor.Center, Position = new Vector2(0f, -24f), Size = new Vector2(236f, 24f),
-            Colour = UiStyle.BarTrack, Corner = 12f,
+            Name = "Track",
+            Anchor = UiAnchor.Bottom,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(0f, -24f),
+            Size = new Vector2(236f, 24f),
+            Colour = UiStyle.BarTrack,
+            Corner = 12f,
         }.AddTo(root.Transform);
         var progress = new UiBox { Name = "Fill", Stretch = true, Inset = 3f, Colour = UiStyle.Gold, Corner = 9f }.ImageIn(track.Transform);
         progress.FillMethod = FillMethod.Horizontal;
