@@ -7,7 +7,6 @@ using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Crafts;
 
-[Collection("Scene")]
 public sealed class LotterySpinTests
 {
     private static readonly (string, int, string, string)[] Prizes =

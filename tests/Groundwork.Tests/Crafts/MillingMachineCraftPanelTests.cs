@@ -7,7 +7,6 @@ using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.Crafts;
 
-[Collection("Scene")]
 public sealed class MillingMachineCraftPanelTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Groundwork.Engine.Scene;
 
 namespace Groundwork.Tests.Engine;
 
-[Collection("Scene")]
 public sealed class AudioToolkitTests
 {
     private readonly RecordingAudioOutput output = new();

@@ -3,7 +3,6 @@ using Groundwork.Engine.Runtime;
 
 namespace Groundwork.Tests.Engine;
 
-[Collection("Scene")]
 public sealed class HostBridgeTests
 {
     public HostBridgeTests() => EngineContext.Begin(new EngineSetup());

@@ -6,7 +6,6 @@ using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Platform;
 
-[Collection("Scene")]
 public sealed class AudioHarnessTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Groundwork.Game.Platform;
 
 namespace Groundwork.Tests.Platform;
 
-[Collection("Scene")]
 public sealed class AudioManagerTests : IDisposable
 {
     private readonly AudioTestScope scope = new();

@@ -8,7 +8,6 @@ using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.Player;
 
-[Collection("Scene")]
 public sealed class PropPanelTests
 {
     public enum Claim

@@ -11,7 +11,6 @@ using static Groundwork.Tests.Voxel.GridFixture;
 
 namespace Groundwork.Tests.Voxel;
 
-[Collection("Scene")]
 public sealed class VoxelMapTests
 {
     private const int TileId = 101;
