@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.UI;
+using Groundwork.Game.Content.World;
 using Groundwork.Game.Crafts;
 using Groundwork.Game.UI;
 
@@ -13,16 +14,8 @@ namespace Groundwork.Game.Content.UI;
 /// </summary>
 public static class UnlockCraftPanelTemplate
 {
-    /// <summary>Name and one-line tip of each machine, machine 1 first.</summary>
-    public static readonly (string Name, string Tip)[] Tips =
-    {
-        ("Shovel Upgrade", "Widen your shovel and make every scrape worth more"),
-        ("Drone Station", "A drone digs its own floor and brings it to you"),
-        ("Milling Machine", "Turns out gold while you keep digging"),
-        ("Converter", "Feed it floor and it gives you gold"),
-        ("Lottery", "Spin the wheel for floor and gold prizes"),
-        ("Rocket", "Fly off to the next world"),
-    };
+    /// <summary>Name and one-line tip of each machine kind, machine 1 first.</summary>
+    public static readonly (string Name, string Tip)[] Tips = Array.ConvertAll(MachineKinds.All, static k => (k.DisplayName, k.Tip));
 
     public static GameObject Build()
     {
