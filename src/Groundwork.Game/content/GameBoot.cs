@@ -22,9 +22,6 @@ namespace Groundwork.Game.Content;
 /// </summary>
 public static class GameBoot
 {
-    /// <summary>Number of worlds; the key N cycles through them.</summary>
-    public const int WorldCount = 5;
-
     /// <summary>Starts a fresh game: a new engine context (current on this thread and the work it starts) and the scene.</summary>
     public static EngineContext Start(BootOptions options)
     {
@@ -53,7 +50,7 @@ public static class GameBoot
     {
         Layers.Define();
         RegisterTemplates();
-        if (options.World is int world && world is >= 1 and <= WorldCount)
+        if (options.World is int world && world is >= 1 and <= Worlds.Count)
             Data.PlayerData.Instance.SelectWorld = world;
 
         var cameraObj = new GameObject("Main Camera");
@@ -118,7 +115,7 @@ public static class GameBoot
     private static void RegisterTemplates()
     {
         var items = Pools.Get("ItemPool");
-        for (int w = 1; w <= WorldCount; w++)
+        for (int w = 1; w <= Worlds.Count; w++)
         {
             int world = w;
             items.AddTemplate("World" + world, () => WorldBuilder.Build(WorldBuilder.Load(world)));

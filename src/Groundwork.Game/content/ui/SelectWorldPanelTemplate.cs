@@ -3,6 +3,7 @@ using System.Numerics;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.UI;
+using Groundwork.Game.Core;
 using Groundwork.Game.UI;
 
 namespace Groundwork.Game.Content.UI;
@@ -10,8 +11,6 @@ namespace Groundwork.Game.Content.UI;
 /// <summary>Builds the world selection: a dimmed backdrop and a card per world in a rounded window.</summary>
 public static class SelectWorldPanelTemplate
 {
-    public const int WorldCount = 5;
-
     private const float ItemWidth = 260f;
     private const float ItemSpacing = 24f;
 
@@ -32,12 +31,12 @@ public static class SelectWorldPanelTemplate
         close.OnClick += panel.CloseBtnClick;
         close.GameObject.AddComponent<ButtonExtension>();
 
-        float rowWidth = WorldCount * ItemWidth + (WorldCount - 1) * ItemSpacing;
+        float rowWidth = Worlds.Count * ItemWidth + (Worlds.Count - 1) * ItemSpacing;
         var container = UiFactory.Node("WorldItemContainer", w, UiFactory.Center, new Vector2(0f, 40f), new Vector2(rowWidth, 560f));
         panel.worldItemContainer = container;
         // Badges and arrows sit in a layer over every card, so a neighbour card never covers them.
         var overlays = UiFactory.Node("WorldItemOverlays", w, UiFactory.Center, new Vector2(0f, 40f), new Vector2(rowWidth, 560f));
-        for (int i = 0; i < WorldCount; i++)
+        for (int i = 0; i < Worlds.Count; i++)
         {
             float x = i * (ItemWidth + ItemSpacing);
             BuildItem(container.Transform, overlays.Transform, i + 1, new Vector2(x, 0f));
