@@ -3,6 +3,7 @@ using Groundwork.Engine.Audio;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
+using Groundwork.Engine.Testing;
 
 namespace Groundwork.Tests.Engine;
 

@@ -1,5 +1,6 @@
 using Groundwork.Engine.Host;
 using Groundwork.Engine.Runtime;
+using Groundwork.Engine.Testing;
 
 namespace Groundwork.Tests.Engine;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine.Audio;
 using Groundwork.Engine.Scene;
+using Groundwork.Engine.Testing;
 using Groundwork.Game.Platform;
 using Groundwork.Tests.Harness;
 

@@ -1,6 +1,7 @@
 using Groundwork.Engine.Audio;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
+using Groundwork.Engine.Testing;
 using Groundwork.Game.Core;
 using Groundwork.Game.Platform;
 
