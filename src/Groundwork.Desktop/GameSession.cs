@@ -1,5 +1,6 @@
 using Groundwork.Desktop.Demo;
 using Groundwork.Desktop.Host;
+using Groundwork.Desktop.Packaging;
 using Groundwork.Engine.Audio;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Runtime;
@@ -69,6 +70,7 @@ public sealed class GameSession
             Seed = options.Seed,
             World = options.World,
             Bot = options.Bot,
+            CheckInvariants = options.Headless,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             LogFileName = Program.LogFileName,
@@ -90,7 +92,7 @@ public sealed class GameSession
     private void LogStart()
     {
         foreach (var problem in options.Problems) Debug.LogWarning(problem);
-        Debug.Log($"Groundwork: data folder {DataFolder.Path}, assets {Engine.Assets.Assets.Root}");
+        Debug.Log($"Groundwork {AppVersion.Text}: data folder {DataFolder.Path}, assets {Engine.Assets.Assets.Root}");
         hostSettings = HostSettings.Load(dataFolder, options.HostSettings);
     }
 
@@ -105,6 +107,7 @@ public sealed class GameSession
         Host.Update(frameSeconds);
         Frames++;
         if (Frames == 1) hostSettings?.Deliver();
+        if (options.SaveEvery is int every && Frames % every == 0) Game.Data.PlayerData.Save();
         TrackScene();
         if (options.Frames is int n && Frames >= n) RequestQuit($"{n} frames done");
     }

@@ -27,6 +27,7 @@ public sealed class HeadlessShell
         session.Start();
         if (options.Frames == null) Debug.Log("headless without --frames: runs until a signal or the game quits");
         if (options.Screenshot != null) Debug.LogWarning("--screenshot needs a window; ignored with --headless");
+        var stats = new FrameStats(options.Stats, options.Frames);
         var clock = Stopwatch.StartNew();
         while (!session.QuitRequested)
         {
@@ -35,11 +36,17 @@ public sealed class HeadlessShell
                 session.RequestQuit($"signal {signals.SignalName}");
                 break;
             }
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
             session.Tick(FrameSeconds);
+            double tickMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            stats.Add(tickMs, tickMs, 0, 0, 0, 0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         }
         clock.Stop();
         double ms = clock.Elapsed.TotalMilliseconds;
         Debug.Log($"headless: {session.Frames} frames in {ms:0} ms ({(session.Frames > 0 ? ms / session.Frames : 0):0.000} ms a frame)");
-        return session.Finish();
+        int exitCode = session.Finish();
+        stats.Finish("headless", 0, false, "");
+        return exitCode;
     }
 }

@@ -1,3 +1,4 @@
+using Groundwork.Desktop.Packaging;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Storage;
 
@@ -17,8 +18,15 @@ public static class Program
             Console.WriteLine(ShellOptions.Usage);
             return GameSession.ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Groundwork {AppVersion.Text}");
+            return GameSession.ExitOk;
+        }
+        if (options.ExportIconDir != null) return IconExport.Run(options.ExportIconDir);
 
         var dataFolder = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        if (!options.Headless && !options.DemoScene) StartSoundSynthesis();
         using var signals = new QuitSignals();
         var session = new GameSession(options, dataFolder, autoFinishAdverts: options.Bot || options.Headless);
         try
@@ -36,6 +44,21 @@ public static class Program
         finally
         {
             session.Close();
+        }
+    }
+
+    /// <summary>The sounds are synthesised on a worker thread while the window opens and the game boots.</summary>
+    private static void StartSoundSynthesis()
+    {
+        if (!Audio.AudioProbe.MayHaveDevice()) return;
+        try
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, "assets", Game.Platform.AudioManager.ContainerAsset + ".json");
+            Game.Platform.Audio.AudioBank.RenderInBackground(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game's own load reports the missing or unreadable asset.
         }
     }
 }

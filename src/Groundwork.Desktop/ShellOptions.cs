@@ -1,4 +1,5 @@
 using System.Globalization;
+using Groundwork.Engine.Diagnostics;
 using Groundwork.Game.Core;
 
 namespace Groundwork.Desktop;
@@ -26,6 +27,11 @@ public sealed class ShellOptions
         "  --strict             exit code 3 if any error was logged or any callback threw\n" +
         "  --host NAME=VALUE    host setting sent to PlatformSetting after the first frame (repeatable)\n" +
         "  --demo-scene         draw a small test scene instead of the game\n" +
+        "  --version            print the version and exit\n" +
+        "  --save-every N       also save every N frames (the kill test's save loop)\n" +
+        "  --stats FILE         write frame-time statistics of the run as JSON\n" +
+        "  --fps N              cap the frame rate at N (0: uncapped, no vsync)\n" +
+        "  --msaa on|off        anti-aliasing (default: on, off on a software renderer)\n" +
         "  --help               this text";
 
     public string? DataDir { get; private set; }
@@ -40,7 +46,15 @@ public sealed class ShellOptions
     public bool Fullscreen { get; private set; }
     public bool Strict { get; private set; }
     public bool DemoScene { get; private set; }
+    public int? SaveEvery { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>Folder to write the application icon files into instead of playing (a release tool's option, not in the usage text).</summary>
+    public string? ExportIconDir { get; private set; }
+    public string? Stats { get; private set; }
+    public int? Fps { get; private set; }
+    public bool? Msaa { get; private set; }
 
     /// <summary>Host settings from <c>--host NAME=VALUE</c>, in command-line order.</summary>
     public List<KeyValuePair<string, string>> HostSettings { get; } = new();
@@ -72,6 +86,14 @@ public sealed class ShellOptions
                 case "--strict": o.Strict = true; break;
                 case "--demo-scene": o.DemoScene = true; break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
+                case "--export-icon":
+                    if (TakeValue(o, args, ref i, name, inline, out var iconDir))
+                    {
+                        if (string.IsNullOrWhiteSpace(iconDir)) o.Problems.Add("--export-icon: empty folder name ignored");
+                        else o.ExportIconDir = iconDir;
+                    }
+                    break;
                 case "--data-dir":
                     if (TakeValue(o, args, ref i, name, inline, out var dir))
                     {
@@ -90,21 +112,28 @@ public sealed class ShellOptions
                     if (TakeValue(o, args, ref i, name, inline, out var frames))
                     {
                         if (int.TryParse(frames, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) o.Frames = n;
-                        else o.Problems.Add($"--frames: '{frames}' is not a positive whole number; running until closed");
+                        else o.Problems.Add($"--frames: '{LogText.Safe(frames)}' is not a positive whole number; running until closed");
+                    }
+                    break;
+                case "--save-every":
+                    if (TakeValue(o, args, ref i, name, inline, out var every))
+                    {
+                        if (int.TryParse(every, NumberStyles.Integer, CultureInfo.InvariantCulture, out int k) && k > 0) o.SaveEvery = k;
+                        else o.Problems.Add($"--save-every: '{LogText.Safe(every)}' is not a positive whole number; ignored");
                     }
                     break;
                 case "--seed":
                     if (TakeValue(o, args, ref i, name, inline, out var seed))
                     {
                         if (int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)) o.Seed = s;
-                        else o.Problems.Add($"--seed: '{seed}' is not a whole number; using a time-based seed");
+                        else o.Problems.Add($"--seed: '{LogText.Safe(seed)}' is not a whole number; using a time-based seed");
                     }
                     break;
                 case "--world":
                     if (TakeValue(o, args, ref i, name, inline, out var world))
                     {
                         if (int.TryParse(world, NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) && w is >= 1 and <= Worlds.Count) o.World = w;
-                        else o.Problems.Add($"--world: '{world}' is not a world from 1 to {Worlds.Count}; using the saved world");
+                        else o.Problems.Add($"--world: '{LogText.Safe(world)}' is not a world from 1 to {Worlds.Count}; using the saved world");
                     }
                     break;
                 case "--window":
@@ -117,8 +146,29 @@ public sealed class ShellOptions
                         }
                         else
                         {
-                            o.Problems.Add($"--window: '{size}' is not WIDTHxHEIGHT between {MinWidth}x{MinHeight} and {MaxSide}x{MaxSide}; using {DefaultWidth}x{DefaultHeight}");
+                            o.Problems.Add($"--window: '{LogText.Safe(size)}' is not WIDTHxHEIGHT between {MinWidth}x{MinHeight} and {MaxSide}x{MaxSide}; using {DefaultWidth}x{DefaultHeight}");
                         }
+                    }
+                    break;
+                case "--stats":
+                    if (TakeValue(o, args, ref i, name, inline, out var stats))
+                    {
+                        if (string.IsNullOrWhiteSpace(stats)) o.Problems.Add("--stats: empty file name ignored");
+                        else o.Stats = stats;
+                    }
+                    break;
+                case "--fps":
+                    if (TakeValue(o, args, ref i, name, inline, out var fps))
+                    {
+                        if (int.TryParse(fps, NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f is >= 0 and <= 1000) o.Fps = f;
+                        else o.Problems.Add($"--fps: '{fps}' is not a frame rate from 0 to 1000; using the display's");
+                    }
+                    break;
+                case "--msaa":
+                    if (TakeValue(o, args, ref i, name, inline, out var msaa))
+                    {
+                        if (msaa is "on" or "off") o.Msaa = msaa == "on";
+                        else o.Problems.Add($"--msaa: '{msaa}' is not on or off; choosing by the renderer");
                     }
                     break;
                 case "--host":
@@ -126,11 +176,11 @@ public sealed class ShellOptions
                     {
                         int cut = pair.IndexOf('=');
                         if (cut > 0) o.HostSettings.Add(new(pair[..cut].Trim(), pair[(cut + 1)..]));
-                        else o.Problems.Add($"--host: '{pair}' is not NAME=VALUE; ignored");
+                        else o.Problems.Add($"--host: '{LogText.Safe(pair)}' is not NAME=VALUE; ignored");
                     }
                     break;
                 default:
-                    o.Problems.Add($"unknown argument '{arg}' ignored (--help lists the options)");
+                    o.Problems.Add($"unknown argument '{LogText.Safe(arg)}' ignored (--help lists the options)");
                     break;
             }
         }

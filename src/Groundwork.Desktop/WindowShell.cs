@@ -19,16 +19,21 @@ public sealed class WindowShell
     /// <summary>Longest frame handed to the game; a stall (window dragged, minimised) is cut to this.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>Longest first frame handed to the game: it covers the boot, so the loading screen's time counts from the splash.</summary>
+    public const float MaxFirstFrameSeconds = 1f;
+
     private readonly ShellOptions options;
     private readonly GameSession session;
     private readonly QuitSignals signals;
-    private readonly FrameStats stats = new();
+    private readonly FrameStats stats;
+    private long splashShownAt;
 
     public WindowShell(ShellOptions options, GameSession session, QuitSignals signals)
     {
         this.options = options;
         this.session = session;
         this.signals = signals;
+        stats = new FrameStats(options.Stats, options.Frames);
     }
 
     public int Run()
@@ -40,42 +45,54 @@ public sealed class WindowShell
             return GameSession.ExitCrashed;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // Anti-aliasing must be chosen before the window exists; on a software rasteriser it would cost
+        // more than the rest of the frame together, so it is off there unless asked for.
+        bool msaa = options.Msaa ?? !GlRenderer.SoftwareLikely(Environment.GetEnvironmentVariable, p => Directory.Exists(p) || File.Exists(p));
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Fps != 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Groundwork");
         if (!Raylib.IsWindowReady())
         {
             Debug.LogError("the window could not be opened (no display?); try --headless");
             return GameSession.ExitCrashed;
         }
+        // The game's context (and its assets root) comes with the boot, after this first frame.
+        var fonts = new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "Fonts"));
+        DrawSplash(fonts);
+        string glRenderer = GlRenderer.Current();
         Raylib.SetExitKey(KeyboardKey.Null);
+        AppIcon.SetWindowIcon();
         Raylib.SetWindowMinSize(ShellOptions.MinWidth, ShellOptions.MinHeight);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // Vsync may be ignored (virtual displays, some drivers); the frame limiter keeps the loop sane then.
-        int targetFps = refresh is >= 30 and <= 360 ? refresh : 60;
+        int targetFps = options.Fps ?? (refresh is >= 30 and <= 360 ? refresh : 60);
         Raylib.SetTargetFPS(targetFps);
         IAudioOutput? audio = null;
-        FontCache? fonts = null;
         SceneRenderer? scene = null;
         int exitCode;
         try
         {
             session.Start(() => audio = RaylibAudioOutput.Open());
-            fonts = new FontCache(Path.Combine(Engine.Assets.Assets.Root, "Fonts"));
             scene = new SceneRenderer();
             if (!scene.ShaderIsValid) Debug.LogError("the scene shader did not compile; meshes draw with the default shader");
             var ui = new UiRenderer(fonts);
             var input = new DesktopInput(options.Bot);
             var overlay = new HostOverlay(session.Host, fonts);
-            Debug.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, framebuffer {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {targetFps} frames a second");
+            Debug.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, framebuffer {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
+                      $"{(targetFps == 0 ? "uncapped" : targetFps + " frames a second")}, anti-aliasing {(msaa ? "on" : "off")}, renderer {glRenderer}");
+            if (msaa && GlRenderer.IsSoftware(glRenderer))
+                Debug.Log($"anti-aliasing is on with the software renderer {glRenderer}; --msaa off draws much faster");
             Loop(scene, ui, input, overlay);
         }
         finally
         {
             exitCode = session.Finish();
-            stats.Log();
+            stats.Finish("window", targetFps, msaa, glRenderer);
             scene?.Dispose();
-            fonts?.Dispose();
+            fonts.Dispose();
             // The game lets go of the device before it is closed.
             session.Close();
             (audio as IDisposable)?.Dispose();
@@ -88,7 +105,10 @@ public sealed class WindowShell
     {
         bool everFocused = false;
         bool shotTaken = false;
+        bool firstTick = true;
+        bool playing = false;
         var clock = new Stopwatch();
+        long frameStart = Stopwatch.GetTimestamp();
         while (true)
         {
             if (Raylib.WindowShouldClose()) session.RequestQuit("window closed");
@@ -133,29 +153,61 @@ public sealed class WindowShell
             Screen.Width = width;
             Screen.Height = height;
 
+            long now = Stopwatch.GetTimestamp();
+            double frameMs = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
+            frameStart = now;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             input.Read();
             bool blocked = overlay.HandlePointer(input.Pointer, input.PointerDown, width, height);
             input.Feed(blocked, feedEscape: back);
-            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+            float dt = firstTick
+                ? (float)Math.Clamp(Stopwatch.GetElapsedTime(splashShownAt).TotalSeconds, 0.0, MaxFirstFrameSeconds)
+                : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+            firstTick = false;
             bool last = session.IsLastFrame;
             session.Tick(dt);
             if (back && BackKey.ShellQuits) session.RequestQuit("Escape");
             double tickMs = clock.Elapsed.TotalMilliseconds;
 
             bool capture = last && options.Screenshot != null;
-            DrawFrame(scene, ui, overlay, capture, out double drawMs, out long drawAllocated);
+            DrawFrame(scene, ui, overlay, capture, out double drawMs, out double presentMs);
             shotTaken |= capture;
-            stats.Add(dt, tickMs, drawMs, scene.DrawnLastFrame, drawAllocated);
+            if (!playing && !options.DemoScene && Game.UI.UIManager.Instance.LoadingPanel is { ActiveSelf: false })
+            {
+                playing = true;
+                stats.MarkPlay();
+            }
+            stats.Add(frameMs, tickMs, drawMs, presentMs, scene.DrawnLastFrame, scene.DrawCallsLastFrame,
+                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         }
     }
 
-    /// <summary>Sky, world, UI and shell overlays; the screenshot is read before the buffers swap.</summary>
-    private void DrawFrame(SceneRenderer scene, UiRenderer ui, HostOverlay overlay, bool capture, out double drawMs, out long allocated)
+    /// <summary>
+    /// The first frame, drawn as soon as the window exists and before the game boots: the loading
+    /// screen's sky and title, so the player sees the game at once.
+    /// </summary>
+    private void DrawSplash(FontCache fonts)
     {
         int width = Math.Max(1, Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib.GetRenderHeight());
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        Raylib.BeginDrawing();
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ColorMath.ToRaylib(Game.UI.UiStyle.LoadingTop), ColorMath.ToRaylib(Game.UI.UiStyle.LoadingBottom));
+        float size = height * 168f / 1080f;
+        var font = fonts.Get(size, true);
+        const string title = Game.Content.UI.LoadingScreenTemplate.Title;
+        var measured = Raylib.MeasureTextEx(font, title, size, 0f);
+        Raylib.DrawTextEx(font, title, new System.Numerics.Vector2((width - measured.X) * 0.5f, height * 0.5f - 170f * height / 1080f - measured.Y * 0.5f), size, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+        splashShownAt = Stopwatch.GetTimestamp();
+        stats.MarkFirstFrame();
+    }
+
+    /// <summary>Sky, world, UI and shell overlays; the screenshot is read before the buffers swap.</summary>
+    private void DrawFrame(SceneRenderer scene, UiRenderer ui, HostOverlay overlay, bool capture, out double drawMs, out double presentMs)
+    {
+        int width = Math.Max(1, Raylib.GetRenderWidth());
+        int height = Math.Max(1, Raylib.GetRenderHeight());
         long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -168,8 +220,9 @@ public sealed class WindowShell
         overlay.Draw(width, height, Raylib.GetTime());
         Rlgl.DrawRenderBatchActive();
         drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         if (capture) ScreenCapture.SavePng(options.Screenshot!, width, height);
+        long presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        presentMs = Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
     }
 }

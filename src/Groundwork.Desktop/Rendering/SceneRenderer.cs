@@ -27,6 +27,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Renderers drawn in the last frame (after culling).</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>Mesh draw calls issued in the last frame (renderers, particles, shadows).</summary>
+    public int DrawCallsLastFrame { get; private set; }
+
     public int MeshCount => meshes.Count;
 
     public bool ShaderIsValid => shader.IsValid;
@@ -49,6 +52,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.BeginFrame();
         DrawnLastFrame = 0;
+        DrawCallsLastFrame = 0;
         HasView = camera != null;
         if (camera == null) return;
         var view = ViewSetup.From(camera, width, height);
@@ -104,6 +108,7 @@ internal sealed class SceneRenderer : IDisposable
         bool mirrored = Determinant3(model) < 0f;
         if (mirrored) Gl2D.CullMirrored(true);
         Raylib.DrawMesh(gpu.Mesh, shader.Material, Matrix4x4.Transpose(model));
+        DrawCallsLastFrame++;
         if (mirrored) Gl2D.CullMirrored(false);
         DrawnLastFrame++;
     }
@@ -136,6 +141,7 @@ internal sealed class SceneRenderer : IDisposable
                 var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(ParticleTilt) * Matrix4x4.CreateTranslation(p.Position);
                 shader.SetColor(p.Color.ToVector4());
                 Raylib.DrawMesh(cubeGpu.Mesh, shader.Material, Matrix4x4.Transpose(m));
+                DrawCallsLastFrame++;
             }
         }
         if (!depthWrites) Rlgl.EnableDepthMask();
@@ -221,6 +227,7 @@ internal sealed class SceneRenderer : IDisposable
         var m = Matrix4x4.CreateScale(radius * (0.8f + 0.2f * fade), 1f, radius * (0.8f + 0.2f * fade)) * Matrix4x4.CreateTranslation(where);
         shader.SetColor(new Vector4(0.05f, 0.08f, 0.15f, 0.38f * fade));
         Raylib.DrawMesh(discGpu.Mesh, shader.Material, Matrix4x4.Transpose(m));
+        DrawCallsLastFrame++;
     }
 
     /// <summary>

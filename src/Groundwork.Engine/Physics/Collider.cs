@@ -38,7 +38,7 @@ public abstract class Collider : Component
     protected override void OnAttached()
     {
         ContactId = Interlocked.Increment(ref nextContactId);
-        GameObject.Scene.Registry<Collider>().Add(this);
+        GameObject.Scene.Register<Collider>(this);
     }
 
     /// <summary>Casts a world ray at this shape; distance along the normalised direction.</summary>

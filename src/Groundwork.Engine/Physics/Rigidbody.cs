@@ -20,5 +20,5 @@ public sealed class Rigidbody : Component
     /// <summary>Layers whose solids block this body.</summary>
     public int SolidLayers { get; set; } = LayerMask.Everything;
 
-    protected override void OnAttached() => GameObject.Scene.Registry<Rigidbody>().Add(this);
+    protected override void OnAttached() => GameObject.Scene.Register<Rigidbody>(this);
 }

@@ -39,6 +39,9 @@ public sealed class ObjectPool
         return n;
     }
 
+    /// <summary>Idle instances of <paramref name="name"/> waiting to be spawned.</summary>
+    public int CountIdle(string name) => idle.TryGetValue(name, out var stack) ? stack.Count : 0;
+
     /// <summary>Builds ahead <paramref name="count"/> idle instances so spawning later allocates nothing.</summary>
     public void Prewarm(string name, int count)
     {

@@ -51,7 +51,7 @@ public sealed class MeshRenderer : Component
     protected override void OnAttached()
     {
         Filter = GameObject.GetComponent<MeshFilter>();
-        GameObject.Scene.Registry<MeshRenderer>().Add(this);
+        GameObject.Scene.Register<MeshRenderer>(this);
     }
 
     /// <summary>Looks the filter up again (after one was added later).</summary>

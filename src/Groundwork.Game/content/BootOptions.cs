@@ -28,6 +28,9 @@ public sealed class BootOptions
     /// <summary>A scripted player steers the joystick.</summary>
     public bool Bot { get; init; }
 
+    /// <summary>Every frame ends with the invariant checks; a failing one logs an error.</summary>
+    public bool CheckInvariants { get; init; }
+
     /// <summary>Size of the drawing surface in pixels at the start.</summary>
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;

@@ -51,7 +51,12 @@ public static class GameBoot
         Layers.Define();
         RegisterTemplates();
         if (options.World is int world && world is >= 1 and <= Worlds.Count)
-            Data.PlayerData.Instance.SelectWorld = world;
+        {
+            // Starting in a world opens it, so the save stays one the next start accepts.
+            var data = Data.PlayerData.Instance;
+            if (data.UnlockWorld < world) data.UnlockWorld = world;
+            data.SelectWorld = world;
+        }
 
         var cameraObj = new GameObject("Main Camera");
         var camera = cameraObj.AddComponent<Camera>();
@@ -79,6 +84,7 @@ public static class GameBoot
         UI.UiSceneBuilder.Build();
 
         if (options.Bot) new GameObject("Bot").AddComponent<BotPilot>();
+        if (options.CheckInvariants) new GameObject("InvariantChecker").AddComponent<InvariantChecker>();
     }
 
     /// <summary>The direction arrow over the floating stick: a soft disc and an arrow that turns with the stick.</summary>

@@ -43,11 +43,27 @@ public sealed class GameManager : Behaviour
         player.Init();
     }
 
+    /// <summary>
+    /// Builds the selected world ahead, idle in the pool, while the loading screen is up: the first
+    /// frame of play then only takes it out instead of building it.
+    /// </summary>
+    public void PrebuildWorld()
+    {
+        itemPool ??= Pools.Get("ItemPool");
+        string name = "World" + PlayerData.Instance.SelectWorld;
+        if (itemPool.CountIdle(name) == 0) itemPool.Prewarm(name, 1);
+    }
+
     /// <summary>Replaces the world in play by a fresh instance of the selected world.</summary>
     public void ResetWorld()
     {
         itemPool ??= Pools.Get("ItemPool");
-        if (worldMgr != null) itemPool.Despawn(worldMgr.Transform);
+        if (worldMgr != null)
+        {
+            // Props lie at the scene's root, not under their world: they leave with it.
+            worldMgr.ClearProps();
+            itemPool.Despawn(worldMgr.Transform);
+        }
         var instance = itemPool.Spawn("World" + PlayerData.Instance.SelectWorld);
         if (instance == null)
         {
@@ -72,6 +88,11 @@ public sealed class GameManager : Behaviour
         ResetWorld();
     }
 
+    /// <summary>
+    /// Pauses the player, or gives control back. Control comes back only when nothing covers the
+    /// game: while a panel other than the game panel is on top, or the camera tour runs, the player
+    /// stays paused (that panel's close or the tour's end gives control back later).
+    /// </summary>
     public void PausePlayer(bool pause)
     {
         if (pause)
@@ -81,9 +102,18 @@ public sealed class GameManager : Behaviour
         }
         else
         {
+            if (ControlIsCovered()) return;
             JoyController.Instance.ShowOrHideJoy(true);
         }
         pausePlayer = pause;
+    }
+
+    /// <summary>True while a panel other than the game panel is on top or the camera tours a machine.</summary>
+    public static bool ControlIsCovered()
+    {
+        if (CameraController.Instance != null && CameraController.Instance.ShowCraft) return true;
+        var top = UIManager.HasInstance ? UIManager.Instance.TopPanel : null;
+        return top != null && top.selfPanelType != PanelType.GamePanel;
     }
 
     public void GameOver(bool win)

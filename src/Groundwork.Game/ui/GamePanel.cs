@@ -77,10 +77,14 @@ public sealed class GamePanel : BasePanel
     public void UpdateLevelProgress(int index)
     {
         int worldId = WorldMgr.Instance != null ? WorldMgr.Instance.worldID : 1;
-        if (levelTxt != null && worldId != shownWorldId)
+        if (worldId != shownWorldId)
         {
             shownWorldId = worldId;
-            levelTxt.Value = worldId.ToString(CultureInfo.InvariantCulture);
+            if (levelTxt != null) levelTxt.Value = worldId.ToString(CultureInfo.InvariantCulture);
+            // Counts are written in the number format of the world in play.
+            var data = PlayerData.Instance;
+            GoldCountChangeEvent(data.GoldCount);
+            FloorCountChangeEvent(data.FloorCount);
         }
         if (levelProgress != null) levelProgress.FillAmount = LevelFill(index);
     }

@@ -49,6 +49,8 @@ public sealed class WorldMgrTests
         PlayerData.Instance.UpgradeCraftLevelDic[1] = level;
         game.World.ShowUpgradeCraftAD();
         Assert.Equal(cooldown, game.World.ShowUpgradeAdCD);
+        int requested = game.Host.CallsOf("ADEvent").Count(c => c.Args.Length == 2 && c.Args[1] == "UpgradeSuccess");
+        Assert.Equal(level >= 2 ? 1 : 0, requested);
     }
 
     [Fact]

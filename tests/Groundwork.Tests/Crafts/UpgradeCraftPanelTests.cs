@@ -97,6 +97,21 @@ public sealed class UpgradeCraftPanelTests
         Assert.Equal(1, Groundwork.Engine.Tweening.Tweens.Kill(wheel));
     }
 
+    [Fact]
+    public void EveryBoughtShovelLevelRequestsTheUpgradeAdvert()
+    {
+        using var craft = Unlocked();
+        var panel = Open(craft, gold: 100_000);
+        int Requests() => craft.Game.Host.CallsOf("ADEvent").Count(c => c.Args.Length == 2 && c.Args[1] == "UpgradeSuccess");
+
+        // Level 1 → 2: the shovel is at level 2 when the advert is weighed, so it is requested.
+        panel.upgradeBtn.Click();
+        Assert.Equal(2, PlayerData.Instance.UpgradeCraftLevelDic[1]);
+        Assert.Equal(1, Requests());
+        panel.upgradeBtn.Click();
+        Assert.Equal(2, Requests());
+    }
+
     private static UpgradeCraftPanel Open(CraftGame craft, long gold)
     {
         craft.SetGold(gold);
@@ -104,5 +119,15 @@ public sealed class UpgradeCraftPanelTests
         var panel = UpgradeCraftPanel.Instance!;
         Assert.Same(panel, UIManager.Instance.TopPanel);
         return panel;
+    }
+
+    private static CraftGame Unlocked()
+    {
+        var craft = new CraftGame();
+        PlayerData.Instance.MissionCompleteCount[1001] = 20;
+        PlayerData.Instance.WorldStateIndex[1] = 1;
+        craft.Game.Game.ResetWorld();
+        Assert.True(craft.Machine(1).HasUnlock);
+        return craft;
     }
 }

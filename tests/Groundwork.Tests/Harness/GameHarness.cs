@@ -32,6 +32,7 @@ public sealed class GameHarness : IDisposable
             Seed = seed,
             World = world,
             Bot = bot,
+            CheckInvariants = true,
             LogToConsole = false,
             LogSink = (level, message) => Log.Add((level, message)),
             RethrowCallbackErrors = true,

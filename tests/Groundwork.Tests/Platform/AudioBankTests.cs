@@ -7,7 +7,7 @@ using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Platform;
 
-[Collection(SharedAudioCacheCollection.Name)]
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class AudioBankTests : IDisposable
 {
     private readonly AudioTestScope scope = new();
