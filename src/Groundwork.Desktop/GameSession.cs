@@ -83,6 +83,10 @@ public sealed class GameSession
             DemoScene.Build();
             Debug.Log("demo scene built");
         }
+        else if (options.Gallery != null)
+        {
+            Game.Content.Bot.GalleryDirector.Add();
+        }
         TrackScene();
     }
 

@@ -37,6 +37,9 @@ public sealed class ShellOptions
     public string? DataDir { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
+
+    /// <summary>Folder for the review pictures of every panel and world (a hidden option; tools/gallery.sh uses it).</summary>
+    public string? Gallery { get; private set; }
     public bool Bot { get; private set; }
     public bool Headless { get; private set; }
     public int? Seed { get; private set; }
@@ -106,6 +109,13 @@ public sealed class ShellOptions
                     {
                         if (string.IsNullOrWhiteSpace(shot)) o.Problems.Add("--screenshot: empty file name ignored");
                         else o.Screenshot = shot;
+                    }
+                    break;
+                case "--gallery":
+                    if (TakeValue(o, args, ref i, name, inline, out var gallery))
+                    {
+                        if (string.IsNullOrWhiteSpace(gallery)) o.Problems.Add("--gallery: empty folder name ignored");
+                        else o.Gallery = gallery;
                     }
                     break;
                 case "--frames":

@@ -117,7 +117,7 @@ public sealed class WindowShell
             {
                 // A run that ends some other way than --frames still leaves its screenshot: one more frame, not ticked.
                 if (options.Screenshot != null && !shotTaken && !Raylib.IsWindowMinimized())
-                    DrawFrame(scene, ui, overlay, true, out _, out _);
+                    DrawFrame(scene, ui, overlay, options.Screenshot, out _, out _);
                 break;
             }
 
@@ -170,9 +170,17 @@ public sealed class WindowShell
             if (back && BackKey.ShellQuits) session.RequestQuit("Escape");
             double tickMs = clock.Elapsed.TotalMilliseconds;
 
-            bool capture = last && options.Screenshot != null;
+            string? capture = last ? options.Screenshot : null;
+            var gallery = options.Gallery != null ? Game.Content.Bot.GalleryDirector.Instance : null;
+            if (gallery?.PendingShot is string shot)
+                capture = Path.Combine(options.Gallery!, shot + "-" + width.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x" + height.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png");
             DrawFrame(scene, ui, overlay, capture, out double drawMs, out double presentMs);
-            shotTaken |= capture;
+            shotTaken |= capture != null && capture == options.Screenshot;
+            if (gallery?.PendingShot != null)
+            {
+                gallery.Taken();
+                if (gallery.Finished) session.RequestQuit("gallery written");
+            }
             if (!playing && !options.DemoScene && Game.UI.UIManager.Instance.LoadingPanel is { ActiveSelf: false })
             {
                 playing = true;
@@ -204,7 +212,7 @@ public sealed class WindowShell
     }
 
     /// <summary>Sky, world, UI and shell overlays; the screenshot is read before the buffers swap.</summary>
-    private void DrawFrame(SceneRenderer scene, UiRenderer ui, HostOverlay overlay, bool capture, out double drawMs, out double presentMs)
+    private static void DrawFrame(SceneRenderer scene, UiRenderer ui, HostOverlay overlay, string? capture, out double drawMs, out double presentMs)
     {
         int width = Math.Max(1, Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib.GetRenderHeight());
@@ -220,7 +228,7 @@ public sealed class WindowShell
         overlay.Draw(width, height, Raylib.GetTime());
         Rlgl.DrawRenderBatchActive();
         drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        if (capture) ScreenCapture.SavePng(options.Screenshot!, width, height);
+        if (capture != null) ScreenCapture.SavePng(capture, width, height);
         long presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         presentMs = Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;

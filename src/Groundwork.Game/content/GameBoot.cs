@@ -5,6 +5,7 @@ using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.Storage;
+using Groundwork.Engine.Tweening;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Content.Actors;
 using Groundwork.Game.Content.Bot;
@@ -85,6 +86,8 @@ public static class GameBoot
 
         if (options.Bot) new GameObject("Bot").AddComponent<BotPilot>();
         if (options.CheckInvariants) new GameObject("InvariantChecker").AddComponent<InvariantChecker>();
+        // Rolls, counters and bursts can all be flying at once: their tweens are made now, not mid-play.
+        Tweens.Prewarm(256);
     }
 
     /// <summary>The direction arrow over the floating stick: a soft disc and an arrow that turns with the stick.</summary>
@@ -103,9 +106,10 @@ public static class GameBoot
         pivot.AddComponent<UiNode>().SizeDelta = Vector2.Zero;
         var tip = new GameObject("Tip", pivot.Transform);
         var tipNode = tip.AddComponent<UiNode>();
-        tipNode.SizeDelta = new Vector2(46, 46);
+        tipNode.SizeDelta = new Vector2(64, 64);
         var tipImage = tip.AddComponent<Image>();
-        tipImage.Color = new Color(1, 1, 1, 0.85f);
+        tipImage.Color = new Color(1, 1, 1, 0.9f);
+        tipImage.CornerRadius = 32;
         var control = canvas.AddComponent<JoyArrowControl>();
         control.goArrow = pivot;
         control.bg = bg;
@@ -129,6 +133,7 @@ public static class GameBoot
         Voxel.VoxelMapTemplate.Register(items);
         PickupTemplates.Register(items, Pools.Get("UIItemPool"));
         PropTemplates.Register(items);
+        EffectTemplates.Register(Pools.Get("GamePSPool"));
         UI.CraftPanelTemplates.Register();
     }
 

@@ -5,6 +5,7 @@ using Groundwork.Game.Crafts;
 using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
 using Groundwork.Game.UI;
+using Groundwork.Tests.UI;
 
 namespace Groundwork.Tests.Crafts;
 

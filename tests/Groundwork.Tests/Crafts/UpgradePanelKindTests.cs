@@ -4,6 +4,7 @@ using Groundwork.Game.Crafts;
 using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
 using Groundwork.Game.UI;
+using Groundwork.Tests.UI;
 
 namespace Groundwork.Tests.Crafts;
 
@@ -115,8 +116,10 @@ public sealed class UpgradePanelKindTests
         Assert.True(craft.Game.Game.pausePlayer);
         panel.CloseBtnClick();
         Assert.False(craft.Game.Game.pausePlayer);
-        Assert.False(panel.GameObject.ActiveSelf);
+        PanelAssert.Closing(panel);
         Assert.IsType<GamePanel>(UIManager.Instance.TopPanel);
+        craft.Game.RunSeconds(0.3f);
+        Assert.False(panel.GameObject.ActiveSelf);
     }
 
     private static UpgradePanelBase Open(CraftGame craft, Kind kind, long gold)

@@ -12,22 +12,22 @@ public static class MachineKinds
 {
     public static readonly MachineKind[] All =
     {
-        MachineKind.Of<Craft_Upgrade>(1, "Upgrade", "Shovel Upgrade", "Widen your shovel and make every scrape worth more",
+        MachineKind.Of<Craft_Upgrade>(1, "Upgrade", "Shovel Upgrade", "A wider cut, and every scrape worth more",
             static (craft, body) => craft.rotateTran = MachineBuilder.UpgradeBody(body),
             PanelType.UpgradeCraftPanel, UpgradeCraftPanelTemplate.Build),
-        MachineKind.Of<Craft_DroneUpgrade>(2, "Drone", "Drone Station", "A drone digs its own floor and brings it to you",
+        MachineKind.Of<Craft_DroneUpgrade>(2, "Drone", "Drone Station", "A drone digs floor for you to collect",
             MachineBuilder.DroneStation,
             PanelType.DroneUpgradeCraftPanel, UpgradeCraftPanelTemplate.BuildDrone),
-        MachineKind.Of<Craft_MillingMachine>(3, "Milling", "Milling Machine", "Turns out gold while you keep digging",
+        MachineKind.Of<Craft_MillingMachine>(3, "Milling", "Milling Machine", "Makes gold by itself: bump it to collect",
             static (craft, body) =>
             {
                 craft.fraise = MachineBuilder.MillBody(body);
                 MachineBuilder.MillStore(craft.GameObject, craft);
             },
             PanelType.MillingMachineCraftPanel, UpgradeCraftPanelTemplate.BuildMilling),
-        MachineKind.Of<Craft_Convertissor>(4, "Converter", "Converter", "Feed it floor and it gives you gold",
+        MachineKind.Of<Craft_Convertissor>(4, "Converter", "Converter", "Stand on its pad to trade floor for gold",
             static (craft, body) => MachineBuilder.ConverterBody(body, craft)),
-        MachineKind.Of<Craft_Loterie>(5, "Lottery", "Lottery", "Spin the wheel for floor and gold prizes",
+        MachineKind.Of<Craft_Loterie>(5, "Lottery", "Lottery", "Spin for floor and gold prizes",
             static (craft, body) => craft.rouleau = MachineBuilder.LotteryBody(body),
             PanelType.LoterieCraftPanel, LoterieCraftPanelTemplate.Build),
         MachineKind.Of<Craft_Rocket>(6, "Rocket", "Rocket", "Fly off to the next world",
