@@ -130,7 +130,7 @@ public static class GameBoot
             int world = w;
             items.AddTemplate("World" + world, () => WorldBuilder.Build(WorldBuilder.Load(world)));
         }
-        Voxel.VoxelMapTemplate.Register(items);
+        VoxelMapTemplate.Register(items);
         PickupTemplates.Register(items, Pools.Get("UIItemPool"));
         PropTemplates.Register(items);
         EffectTemplates.Register(Pools.Get("GamePSPool"));

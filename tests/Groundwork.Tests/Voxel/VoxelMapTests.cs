@@ -4,6 +4,7 @@ using Groundwork.Engine.Pooling;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
+using Groundwork.Game.Content.World;
 using Groundwork.Game.Core;
 using Groundwork.Game.Data;
 using Groundwork.Game.Voxel;
