@@ -1,5 +1,6 @@
 using System.Globalization;
 using Groundwork.Engine.Diagnostics;
+using Groundwork.Game.Core;
 
 namespace Groundwork.Desktop;
 
@@ -12,7 +13,7 @@ public sealed class ShellOptions
     public const int MinHeight = 200;
     public const int MaxSide = 16384;
 
-    public const string Usage =
+    public static readonly string Usage =
         "usage: Groundwork [options]\n" +
         "  --data-dir DIR       save, preferences, logs and analytics go here\n" +
         "  --frames N           quit normally after N frames\n" +
@@ -20,7 +21,7 @@ public sealed class ShellOptions
         "  --bot                a scripted player steers the joystick\n" +
         "  --headless           no window: fixed 1/60 s frames as fast as they run\n" +
         "  --seed N             seed of the game's random source\n" +
-        "  --world N            start in world N (1..5)\n" +
+        $"  --world N            start in world N (1..{Worlds.Count})\n" +
         "  --window WxH         window size (default 1280x720)\n" +
         "  --fullscreen         start in borderless full screen\n" +
         "  --strict             exit code 3 if any error was logged or any callback threw\n" +
@@ -141,8 +142,8 @@ public sealed class ShellOptions
                 case "--world":
                     if (TakeValue(o, args, ref i, name, inline, out var world))
                     {
-                        if (int.TryParse(world, NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) && w is >= 1 and <= 5) o.World = w;
-                        else o.Problems.Add($"--world: '{LogText.Safe(world)}' is not a world from 1 to 5; using the saved world");
+                        if (int.TryParse(world, NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) && w is >= 1 and <= Worlds.Count) o.World = w;
+                        else o.Problems.Add($"--world: '{LogText.Safe(world)}' is not a world from 1 to {Worlds.Count}; using the saved world");
                     }
                     break;
                 case "--window":

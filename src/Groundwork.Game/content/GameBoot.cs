@@ -23,9 +23,6 @@ namespace Groundwork.Game.Content;
 /// </summary>
 public static class GameBoot
 {
-    /// <summary>Number of worlds; the key N cycles through them.</summary>
-    public const int WorldCount = 5;
-
     /// <summary>Starts a fresh game: a new engine context (current on this thread and the work it starts) and the scene.</summary>
     public static EngineContext Start(BootOptions options)
     {
@@ -54,7 +51,7 @@ public static class GameBoot
     {
         Layers.Define();
         RegisterTemplates();
-        if (options.World is int world && world is >= 1 and <= WorldCount)
+        if (options.World is int world && world is >= 1 and <= Worlds.Count)
         {
             // Starting in a world opens it, so the save stays one the next start accepts.
             var data = Data.PlayerData.Instance;
@@ -128,12 +125,12 @@ public static class GameBoot
     private static void RegisterTemplates()
     {
         var items = Pools.Get("ItemPool");
-        for (int w = 1; w <= WorldCount; w++)
+        for (int w = 1; w <= Worlds.Count; w++)
         {
             int world = w;
             items.AddTemplate("World" + world, () => WorldBuilder.Build(WorldBuilder.Load(world)));
         }
-        Voxel.VoxelMapTemplate.Register(items);
+        VoxelMapTemplate.Register(items);
         PickupTemplates.Register(items, Pools.Get("UIItemPool"));
         PropTemplates.Register(items);
         EffectTemplates.Register(Pools.Get("GamePSPool"));

@@ -152,7 +152,7 @@ public sealed class GameManager : Behaviour
         if (Keyboard.GetKeyDown(Key.N) && worldMgr != null)
         {
             int next = worldMgr.worldID + 1;
-            GoWorld(next >= 6 ? 1 : next);
+            GoWorld(next > Worlds.Count ? 1 : next);
         }
     }
 }

@@ -5,7 +5,6 @@ using Groundwork.Game.UI;
 namespace Groundwork.Tests.Crafts;
 
 /// <summary>The upgrade cards say what they do: the level now and next, what the next level changes, and its price or "Max".</summary>
-[Collection("Scene")]
 public sealed class UpgradeCardTests
 {
     private static readonly (string Table, int Row, string Column, string Value)[] Levels =

@@ -4,7 +4,6 @@ using Groundwork.Game.Platform;
 
 namespace Groundwork.Tests.Platform;
 
-[Collection("Scene")]
 public sealed class AdFlowTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.Platform;
 
-[Collection("Scene")]
 public sealed class PlatformSettingTests
 {
     /// <summary>The host-controlled flags of the build settings, compared as one value.</summary>

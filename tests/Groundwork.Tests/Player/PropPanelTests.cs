@@ -9,7 +9,6 @@ using Groundwork.Tests.UI;
 
 namespace Groundwork.Tests.Player;
 
-[Collection("Scene")]
 public sealed class PropPanelTests
 {
     public enum Claim

@@ -8,7 +8,6 @@ using Groundwork.Tests.Harness;
 namespace Groundwork.Tests.UI;
 
 /// <summary>Pictures and colours a player reads the game by: no placeholder squares, worlds that say they are locked, crystals and signs that stand out.</summary>
-[Collection("Scene")]
 public sealed class WorldLookTests
 {
     [Fact]

@@ -79,7 +79,7 @@ public sealed class GalleryDirector : Behaviour
                 PrizeBanner.Instance?.ShowPrize(400, 150);
             }, 0.8f),
         };
-        for (int w = 1; w <= GameBoot.WorldCount; w++)
+        for (int w = 1; w <= Worlds.Count; w++)
         {
             int world = w;
             list.Add(new("world-" + world.ToString(CultureInfo.InvariantCulture), () => EnterWorkingWorld(world), 3f));

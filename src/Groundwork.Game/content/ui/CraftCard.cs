@@ -23,7 +23,10 @@ public static class CraftCard
         PanelPop.Add(root);
         var container = new UiBox
         {
-            Name = "UIContainer", Anchor = UiAnchor.Bottom, Position = new Vector2(0f, -BottomGap), Size = cardSize,
+            Name = "UIContainer",
+            Anchor = UiAnchor.Bottom,
+            Position = new Vector2(0f, -BottomGap),
+            Size = cardSize,
         }.AddTo(root);
         // Room for the title over the top edge and the close button over the corner.
         container.GameObject.AddComponent<UiFit>().Overhang = new Vector2(60f, 2f * BottomGap + 60f);
@@ -32,15 +35,23 @@ public static class CraftCard
 
         var header = new UiBox
         {
-            Name = "Header", Anchor = UiAnchor.Top, Pivot = UiAnchor.Center, Size = new Vector2(640f, 112f),
-            Colour = UiStyle.WindowHeader, Corner = 56f,
+            Name = "Header",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Size = new Vector2(640f, 112f),
+            Colour = UiStyle.WindowHeader,
+            Corner = 56f,
         }.AddTo(c);
         new UiLabel { Name = "Title", Stretch = true, Inset = 8f, Text = title, FontSize = 58f }.AddTo(header.Transform);
 
         new UiButton
         {
-            Name = "CloseBtn", Anchor = UiAnchor.TopRight, Size = new Vector2(104f, 104f), Face = UiStyle.ButtonRed,
-            Icon = UiIcons.Close, OnClick = onClose,
+            Name = "CloseBtn",
+            Anchor = UiAnchor.TopRight,
+            Size = new Vector2(104f, 104f),
+            Face = UiStyle.ButtonRed,
+            Icon = UiIcons.Close,
+            OnClick = onClose,
         }.AddTo(c);
         return container;
     }
@@ -50,20 +61,34 @@ public static class CraftCard
     {
         var button = new UiButton
         {
-            Name = "UpgradeBtn", Anchor = UiAnchor.Bottom, Position = at, Size = new Vector2(420f, 140f),
-            Face = UpgradePanelBase.ReadyColor, OnClick = onClick,
+            Name = "UpgradeBtn",
+            Anchor = UiAnchor.Bottom,
+            Position = at,
+            Size = new Vector2(420f, 140f),
+            Face = UpgradePanelBase.ReadyColor,
+            OnClick = onClick,
         }.AddTo(card);
         new UiBox
         {
-            Name = "Coin", Anchor = UiAnchor.Left, Pivot = UiAnchor.Center, Position = new Vector2(76f, 0f), Size = new Vector2(84f, 84f),
-            Colour = UiStyle.Gold, Icon = UiIcons.Coin,
+            Name = "Coin",
+            Anchor = UiAnchor.Left,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(76f, 0f),
+            Size = new Vector2(84f, 84f),
+            Colour = UiStyle.Gold,
+            Icon = UiIcons.Coin,
         }.AddTo(button.Transform);
         // The face colour alone tells the state; the default disabled tint would also fade it.
         button.DisabledTint = Color.White;
         priceTxt = new UiLabel
         {
-            Name = "NeedCountTxt", Anchor = UiAnchor.Left, Position = new Vector2(126f, 0f), Size = new Vector2(270f, 140f),
-            Text = "0", FontSize = 56f, Align = TextAlignment.Left,
+            Name = "NeedCountTxt",
+            Anchor = UiAnchor.Left,
+            Position = new Vector2(126f, 0f),
+            Size = new Vector2(270f, 140f),
+            Text = "0",
+            FontSize = 56f,
+            Align = TextAlignment.Left,
         }.AddTo(button.Transform);
         return button;
     }
@@ -72,8 +97,15 @@ public static class CraftCard
     public static Button AdButton(Transform card, Vector2 at, Action onClick) =>
         new UiButton
         {
-            Name = "AdBtn", Anchor = UiAnchor.Bottom, Position = at, Size = new Vector2(380f, 140f),
-            Face = UiStyle.ButtonOrange, Icon = UiIcons.Video, IconColour = UiStyle.Advert, Caption = "Free", FontSize = 56f,
+            Name = "AdBtn",
+            Anchor = UiAnchor.Bottom,
+            Position = at,
+            Size = new Vector2(380f, 140f),
+            Face = UiStyle.ButtonOrange,
+            Icon = UiIcons.Video,
+            IconColour = UiStyle.Advert,
+            Caption = "Free",
+            FontSize = 56f,
             OnClick = onClick,
         }.AddTo(card);
 }

@@ -26,18 +26,31 @@ public static class GamePanelTemplate
 
         var bar = new UiBox
         {
-            Name = "LevelBar", Anchor = UiAnchor.Top, Position = HudLayout.BarAt(Canvas.ReferenceWidth), Size = HudLayout.BarSize,
-            Colour = UiStyle.BarTrack, Round = true,
+            Name = "LevelBar",
+            Anchor = UiAnchor.Top,
+            Position = HudLayout.BarAt(Canvas.ReferenceWidth),
+            Size = HudLayout.BarSize,
+            Colour = UiStyle.BarTrack,
+            Round = true,
         }.AddTo(t);
         panel.levelProgress = new UiBox
         {
-            Name = "Fill", Stretch = true, Inset = 8f, Colour = UiStyle.BarFill, Corner = 18f,
-            Fill = FillMethod.Horizontal, FillAmount = GamePanel.LevelFill(0),
+            Name = "Fill",
+            Stretch = true,
+            Inset = 8f,
+            Colour = UiStyle.BarFill,
+            Corner = 18f,
+            Fill = FillMethod.Horizontal,
+            FillAmount = GamePanel.LevelFill(0),
         }.AddTo(bar.Transform).GetComponent<Image>();
         var badge = new UiBox
         {
-            Name = "LevelBadge", Anchor = UiAnchor.Left, Pivot = UiAnchor.Center,
-            Size = new Vector2(HudLayout.BadgeSize, HudLayout.BadgeSize), Colour = UiStyle.BadgeRim, Round = true,
+            Name = "LevelBadge",
+            Anchor = UiAnchor.Left,
+            Pivot = UiAnchor.Center,
+            Size = new Vector2(HudLayout.BadgeSize, HudLayout.BadgeSize),
+            Colour = UiStyle.BadgeRim,
+            Round = true,
         }.AddTo(bar.Transform);
         new UiBox { Name = "Face", Position = new Vector2(0f, -4f), Size = new Vector2(96f, 96f), Colour = UiStyle.Badge, Round = true }.AddTo(badge.Transform);
         panel.levelTxt = new UiLabel { Name = "LevelTxt", Position = new Vector2(0f, -4f), Size = new Vector2(96f, 96f), Text = "1", FontSize = 56f }.AddTo(badge.Transform);
@@ -45,8 +58,14 @@ public static class GamePanelTemplate
 
         var more = new UiButton
         {
-            Name = "MoreGameBtn", Anchor = UiAnchor.TopRight, Pivot = UiAnchor.TopRight, Position = HudLayout.MoreGamesAt(Canvas.ReferenceWidth),
-            Size = HudLayout.MoreGamesSize, Face = UiStyle.ButtonOrange, Caption = "More Games", FontSize = 36f,
+            Name = "MoreGameBtn",
+            Anchor = UiAnchor.TopRight,
+            Pivot = UiAnchor.TopRight,
+            Position = HudLayout.MoreGamesAt(Canvas.ReferenceWidth),
+            Size = HudLayout.MoreGamesSize,
+            Face = UiStyle.ButtonOrange,
+            Caption = "More Games",
+            FontSize = 36f,
             OnClick = panel.MoreGameBtnClick,
         }.AddTo(t);
         panel.moreGameBtn = more.GameObject;
@@ -62,19 +81,31 @@ public static class GamePanelTemplate
     {
         var pill = new UiBox
         {
-            Name = name, Anchor = UiAnchor.TopLeft, Position = HudLayout.CounterAt(row), Size = HudLayout.CounterSize,
-            Colour = UiStyle.PillBackground, Round = true,
+            Name = name,
+            Anchor = UiAnchor.TopLeft,
+            Position = HudLayout.CounterAt(row),
+            Size = HudLayout.CounterSize,
+            Colour = UiStyle.PillBackground,
+            Round = true,
         }.AddTo(parent);
         new UiBox
         {
-            Name = name.Replace("Counter", "Icon"), Anchor = UiAnchor.Left, Pivot = UiAnchor.Center,
-            Size = new Vector2(HudLayout.CounterIconSize, HudLayout.CounterIconSize), Colour = iconColour, Icon = icon,
+            Name = name.Replace("Counter", "Icon"),
+            Anchor = UiAnchor.Left,
+            Pivot = UiAnchor.Center,
+            Size = new Vector2(HudLayout.CounterIconSize, HudLayout.CounterIconSize),
+            Colour = iconColour,
+            Icon = icon,
         }.AddTo(pill.Transform);
         count = new UiLabel
         {
-            Name = "Count", Anchor = UiAnchor.Left, Position = new Vector2(HudLayout.CounterTextLeft, 0f),
+            Name = "Count",
+            Anchor = UiAnchor.Left,
+            Position = new Vector2(HudLayout.CounterTextLeft, 0f),
             Size = new Vector2(HudLayout.CounterSize.X - HudLayout.CounterTextLeft - 20f, HudLayout.CounterSize.Y),
-            Text = "0", FontSize = UiStyle.CounterFontSize, Align = TextAlignment.Left,
+            Text = "0",
+            FontSize = UiStyle.CounterFontSize,
+            Align = TextAlignment.Left,
         }.AddTo(pill.Transform);
         return pill;
     }

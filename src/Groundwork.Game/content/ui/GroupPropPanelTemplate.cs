@@ -40,12 +40,22 @@ public static class GroupPropPanelTemplate
         panel.rollTitleIcon = new UiSprite("RollTitle", UiStyle.WindowHeader, 64f, TitleSize);
         var title = new UiBox
         {
-            Name = "TitleIcon", Anchor = UiAnchor.Top, Pivot = UiAnchor.Center, Size = TitleSize, Colour = UiStyle.WindowHeader, Corner = 64f,
+            Name = "TitleIcon",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Size = TitleSize,
+            Colour = UiStyle.WindowHeader,
+            Corner = 64f,
         }.ImageIn(b);
         new UiBox
         {
-            Name = "Shine", Anchor = UiAnchor.Top, Pivot = UiAnchor.Center, Position = new Vector2(0f, 22f), Size = new Vector2(600f, 24f),
-            Colour = UiStyle.ButtonShine, Round = true,
+            Name = "Shine",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(0f, 22f),
+            Size = new Vector2(600f, 24f),
+            Colour = UiStyle.ButtonShine,
+            Round = true,
         }.AddTo(title.Transform);
         panel.titleTxt = new UiLabel { Name = "TitleTxt", Stretch = true, Inset = 8f, Text = "Bonus!", FontSize = 64f, Outline = 5f }.AddTo(title.Transform);
         panel.titleIcon = title;
@@ -56,8 +66,16 @@ public static class GroupPropPanelTemplate
 
         panel.rewardCountTxt = new UiLabel
         {
-            Name = "RewardCountTxt", Anchor = UiAnchor.Top, Pivot = UiAnchor.Center, Position = new Vector2(0f, 520f), Size = new Vector2(700f, 110f),
-            Text = "+0", FontSize = 86f, Colour = UiStyle.TextDark, Outline = 3f, OutlineColour = new Color(1f, 1f, 1f, 0.8f),
+            Name = "RewardCountTxt",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(0f, 520f),
+            Size = new Vector2(700f, 110f),
+            Text = "+0",
+            FontSize = 86f,
+            Colour = UiStyle.TextDark,
+            Outline = 3f,
+            OutlineColour = new Color(1f, 1f, 1f, 0.8f),
         }.AddTo(b);
 
         var ad = PropPanelTemplates.AdButton("ADBtn", b, UiAnchor.Top, new Vector2(0f, 660f), new Vector2(460f, 136f), "Claim \u00D73", 60f);
@@ -66,8 +84,14 @@ public static class GroupPropPanelTemplate
 
         new UiButton
         {
-            Name = "RewardBtn", Anchor = UiAnchor.Bottom, Position = new Vector2(0f, -80f), Size = new Vector2(300f, 90f),
-            Face = UiStyle.ButtonOrange, Caption = "Claim", FontSize = 46f, OnClick = panel.RewardBtnClick,
+            Name = "RewardBtn",
+            Anchor = UiAnchor.Bottom,
+            Position = new Vector2(0f, -80f),
+            Size = new Vector2(300f, 90f),
+            Face = UiStyle.ButtonOrange,
+            Caption = "Claim",
+            FontSize = 46f,
+            OnClick = panel.RewardBtnClick,
         }.AddTo(b);
         return root.GameObject;
     }

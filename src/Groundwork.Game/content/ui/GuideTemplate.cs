@@ -23,55 +23,96 @@ public static class GuideTemplate
         var m = marker.Transform;
         guide.pointer = new UiBox
         {
-            Name = "Pointer", Size = new Vector2(72f, 72f), Colour = UiStyle.Guide, Icon = UiIcons.Pointer,
+            Name = "Pointer",
+            Size = new Vector2(72f, 72f),
+            Colour = UiStyle.Guide,
+            Icon = UiIcons.Pointer,
         }.AddTo(m);
         new UiBox { Name = "Pill", Stretch = true, Colour = UiStyle.Hint, Round = true }.AddTo(m);
         new UiBox { Name = "Rim", Stretch = true, Inset = -4f, Colour = UiStyle.Guide, Round = true }.AddTo(m).Transform.SetSiblingIndex(0);
         var iconSize = new Vector2(70f, 70f);
         guide.goldIcon = new UiBox
         {
-            Name = "Gold", Anchor = UiAnchor.Left, Pivot = UiAnchor.Center, Position = new Vector2(44f, 0f), Size = iconSize,
-            Colour = UiStyle.Gold, Icon = UiIcons.Coin,
+            Name = "Gold",
+            Anchor = UiAnchor.Left,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(44f, 0f),
+            Size = iconSize,
+            Colour = UiStyle.Gold,
+            Icon = UiIcons.Coin,
         }.AddTo(m).GameObject;
         guide.floorIcon = new UiBox
         {
-            Name = "Floor", Anchor = UiAnchor.Left, Pivot = UiAnchor.Center, Position = new Vector2(44f, 0f), Size = iconSize,
-            Colour = UiStyle.Floor, Icon = UiIcons.Roll,
+            Name = "Floor",
+            Anchor = UiAnchor.Left,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(44f, 0f),
+            Size = iconSize,
+            Colour = UiStyle.Floor,
+            Icon = UiIcons.Roll,
         }.AddTo(m).GameObject;
         guide.priceTxt = new UiLabel
         {
-            Name = "Price", Anchor = UiAnchor.Left, Position = new Vector2(90f, 0f), Size = new Vector2(MarkerSize.X - 104f, MarkerSize.Y),
-            Text = "0", FontSize = 46f, Align = TextAlignment.Left,
+            Name = "Price",
+            Anchor = UiAnchor.Left,
+            Position = new Vector2(90f, 0f),
+            Size = new Vector2(MarkerSize.X - 104f, MarkerSize.Y),
+            Text = "0",
+            FontSize = 46f,
+            Align = TextAlignment.Left,
         }.AddTo(m);
         guide.marker = marker;
 
         var hint = new UiBox
         {
-            Name = "Hint", Anchor = UiAnchor.Bottom, Pivot = UiAnchor.Center, Position = HudLayout.HintAt, Size = HudLayout.HintSize,
-            Colour = UiStyle.Hint, Round = true,
+            Name = "Hint",
+            Anchor = UiAnchor.Bottom,
+            Pivot = UiAnchor.Center,
+            Position = HudLayout.HintAt,
+            Size = HudLayout.HintSize,
+            Colour = UiStyle.Hint,
+            Round = true,
         }.AddTo(holder.Transform);
         new UiBox
         {
-            Name = "Icon", Anchor = UiAnchor.Left, Pivot = UiAnchor.Center, Position = new Vector2(62f, 0f), Size = new Vector2(72f, 72f),
-            Colour = UiStyle.ShovelGold, Icon = UiIcons.GoldenShovel,
+            Name = "Icon",
+            Anchor = UiAnchor.Left,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(62f, 0f),
+            Size = new Vector2(72f, 72f),
+            Colour = UiStyle.ShovelGold,
+            Icon = UiIcons.GoldenShovel,
         }.AddTo(hint.Transform);
         new UiLabel
         {
-            Name = "Text", Anchor = UiAnchor.Left, Position = new Vector2(116f, 0f), Size = new Vector2(HudLayout.HintSize.X - 150f, HudLayout.HintSize.Y),
-            Text = GoalGuide.HintText, FontSize = 42f,
+            Name = "Text",
+            Anchor = UiAnchor.Left,
+            Position = new Vector2(116f, 0f),
+            Size = new Vector2(HudLayout.HintSize.X - 150f, HudLayout.HintSize.Y),
+            Text = GoalGuide.HintText,
+            FontSize = 42f,
         }.AddTo(hint.Transform);
         guide.hint = hint.GameObject;
         layout.hint = hint;
 
         var bannerHolder = new UiBox
         {
-            Name = "PrizeBanner", Anchor = UiAnchor.Top, Pivot = UiAnchor.Center, Position = HudLayout.BannerAt, Size = HudLayout.BannerSize,
+            Name = "PrizeBanner",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Position = HudLayout.BannerAt,
+            Size = HudLayout.BannerSize,
         }.AddTo(holder.Transform);
         var body = new UiBox { Name = "Body", Stretch = true, Colour = UiStyle.WindowHeader, Round = true }.AddTo(bannerHolder.Transform);
         new UiBox
         {
-            Name = "Shine", Anchor = UiAnchor.Top, Pivot = UiAnchor.Center, Position = new Vector2(0f, 24f),
-            Size = new Vector2(HudLayout.BannerSize.X - 140f, 22f), Colour = UiStyle.ButtonShine, Round = true,
+            Name = "Shine",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(0f, 24f),
+            Size = new Vector2(HudLayout.BannerSize.X - 140f, 22f),
+            Colour = UiStyle.ButtonShine,
+            Round = true,
         }.AddTo(body.Transform);
         var caption = new UiLabel { Name = "Caption", Stretch = true, Inset = 12f, Text = "", FontSize = 58f, Outline = 4f }.AddTo(body.Transform);
         // Awake runs as the component is added, so the parts are set before it.

@@ -26,15 +26,25 @@ public static class LoadingScreenTemplate
 
         new UiLabel
         {
-            Name = "Title", Position = new Vector2(0f, -170f), Size = new Vector2(1300f, 200f), Text = Title, FontSize = 168f,
-            Outline = 10f, OutlineColour = new Color(0.12f, 0.3f, 0.55f, 0.85f),
+            Name = "Title",
+            Position = new Vector2(0f, -170f),
+            Size = new Vector2(1300f, 200f),
+            Text = Title,
+            FontSize = 168f,
+            Outline = 10f,
+            OutlineColour = new Color(0.12f, 0.3f, 0.55f, 0.85f),
         }.AddTo(t);
         new UiLabel { Name = "Subtitle", Position = new Vector2(0f, -40f), Size = new Vector2(1000f, 70f), Text = "Dig the floor, build the world", FontSize = 46f }.AddTo(t);
 
         var bar = new UiBox
         {
-            Name = "Progress", Anchor = UiAnchor.Bottom, Pivot = UiAnchor.Center, Position = new Vector2(0f, -210f), Size = new Vector2(900f, 60f),
-            Colour = UiStyle.BarTrack, Round = true,
+            Name = "Progress",
+            Anchor = UiAnchor.Bottom,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(0f, -210f),
+            Size = new Vector2(900f, 60f),
+            Colour = UiStyle.BarTrack,
+            Round = true,
         }.AddTo(t);
         var fill = new UiBox { Name = "Fill", Stretch = true, Inset = 9f, Colour = UiStyle.BarFill, Corner = 21f }.ImageIn(bar.Transform);
         var slider = bar.GameObject.AddComponent<Slider>();
@@ -44,8 +54,13 @@ public static class LoadingScreenTemplate
 
         var company = new UiLabel
         {
-            Name = "CompanyInfo", Anchor = UiAnchor.Bottom, Pivot = UiAnchor.Center, Position = new Vector2(0f, -50f), Size = new Vector2(1200f, 44f),
-            Text = CompanyLine, FontSize = 30f,
+            Name = "CompanyInfo",
+            Anchor = UiAnchor.Bottom,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(0f, -50f),
+            Size = new Vector2(1200f, 44f),
+            Text = CompanyLine,
+            FontSize = 30f,
         }.AddTo(t);
 
         root.GameObject.SetActive(false);

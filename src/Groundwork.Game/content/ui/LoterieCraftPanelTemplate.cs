@@ -37,8 +37,16 @@ public static class LoterieCraftPanelTemplate
 
         new UiLabel
         {
-            Name = "Tip", Anchor = UiAnchor.Top, Pivot = UiAnchor.Center, Position = new Vector2(0f, 150f), Size = new Vector2(1000f, 70f),
-            Text = "Spin and win the prize of the face it stops on", FontSize = 36f, Colour = UiStyle.TextDark, Bold = false, Shadow = false,
+            Name = "Tip",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(0f, 150f),
+            Size = new Vector2(1000f, 70f),
+            Text = "Spin and win the prize of the face it stops on",
+            FontSize = 36f,
+            Colour = UiStyle.TextDark,
+            Bold = false,
+            Shadow = false,
         }.AddTo(c);
 
         var cells = new UiBox { Name = "PrizeCells", Stretch = true }.AddTo(c);
@@ -48,8 +56,13 @@ public static class LoterieCraftPanelTemplate
             var at = new Vector2((face % Columns - (Columns - 1) * 0.5f) * CellStepX, FirstRowY + face / Columns * CellStepY);
             var cell = new UiBox
             {
-                Name = "Cell" + (face + 1), Anchor = UiAnchor.Top, Pivot = UiAnchor.Center, Position = at, Size = CellSize,
-                Colour = UiStyle.Cell, Corner = 36f,
+                Name = "Cell" + (face + 1),
+                Anchor = UiAnchor.Top,
+                Pivot = UiAnchor.Center,
+                Position = at,
+                Size = CellSize,
+                Colour = UiStyle.Cell,
+                Corner = 36f,
             }.AddTo(cells.Transform);
             panel.prizeCells[face] = cell;
         }
@@ -60,9 +73,16 @@ public static class LoterieCraftPanelTemplate
         {
             var slot = new UiLabel
             {
-                Name = "Reward" + (i + 1), Anchor = UiAnchor.Top, Pivot = UiAnchor.Center, Position = new Vector2(0f, FirstRowY),
-                Size = new Vector2(CellSize.X - LoterieCraftPanel.PrizeIconRoom, CellSize.Y), Text = "0", FontSize = 46f,
-                Colour = UiStyle.TextDark, Align = TextAlignment.Left, Shadow = false,
+                Name = "Reward" + (i + 1),
+                Anchor = UiAnchor.Top,
+                Pivot = UiAnchor.Center,
+                Position = new Vector2(0f, FirstRowY),
+                Size = new Vector2(CellSize.X - LoterieCraftPanel.PrizeIconRoom, CellSize.Y),
+                Text = "0",
+                FontSize = 46f,
+                Colour = UiStyle.TextDark,
+                Align = TextAlignment.Left,
+                Shadow = false,
             }.AddTo(labels.Transform);
             var icon = new Vector2(64f, 64f);
             var iconAt = new Vector2(-LoterieCraftPanel.PrizeIconRoom * 0.5f, 0f);

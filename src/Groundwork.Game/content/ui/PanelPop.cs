@@ -40,7 +40,12 @@ public static class PanelPop
         Add(root);
         var window = new UiBox
         {
-            Name = "Window", Position = position, Size = size, Colour = UiStyle.Window, Corner = corner, BlocksPointer = true,
+            Name = "Window",
+            Position = position,
+            Size = size,
+            Colour = UiStyle.Window,
+            Corner = corner,
+            BlocksPointer = true,
         }.AddTo(root);
         window.GameObject.AddComponent<UiFit>().Overhang = overhang + 2f * new Vector2(MathF.Abs(position.X), MathF.Abs(position.Y));
         return window;

@@ -35,7 +35,15 @@ public static class PropPanelTemplates
     public static Button AdButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, float fontSize) =>
         new UiButton
         {
-            Name = name, Anchor = anchor, Position = position, Size = size, Face = UiStyle.ButtonGreen,
-            Icon = UiIcons.Video, IconColour = UiStyle.ButtonGreenDark, Caption = caption, FontSize = fontSize, Bounce = false,
+            Name = name,
+            Anchor = anchor,
+            Position = position,
+            Size = size,
+            Face = UiStyle.ButtonGreen,
+            Icon = UiIcons.Video,
+            IconColour = UiStyle.ButtonGreenDark,
+            Caption = caption,
+            FontSize = fontSize,
+            Bounce = false,
         }.AddTo(parent);
 }

@@ -35,9 +35,13 @@ public sealed record UiButton : UiElement
         face.CornerRadius = radius;
         new UiBox
         {
-            Name = "Shine", Anchor = UiAnchor.Top, Pivot = UiAnchor.Center,
-            Position = new Vector2(0f, size.Y * 0.2f), Size = new Vector2(size.X - radius * 1.2f, size.Y * 0.18f),
-            Colour = UiStyle.ButtonShine, Round = true,
+            Name = "Shine",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(0f, size.Y * 0.2f),
+            Size = new Vector2(size.X - radius * 1.2f, size.Y * 0.18f),
+            Colour = UiStyle.ButtonShine,
+            Round = true,
         }.AddTo(node.Transform);
         if (Icon != null && Caption.Length == 0)
         {
@@ -49,9 +53,13 @@ public sealed record UiButton : UiElement
             float iconSize = size.Y * 0.56f;
             new UiBox
             {
-                Name = "Icon", Anchor = UiAnchor.Left, Pivot = UiAnchor.Center,
-                Position = new Vector2(size.Y * 0.5f, 0f), Size = new Vector2(iconSize, iconSize),
-                Colour = IconColour, Icon = Icon,
+                Name = "Icon",
+                Anchor = UiAnchor.Left,
+                Pivot = UiAnchor.Center,
+                Position = new Vector2(size.Y * 0.5f, 0f),
+                Size = new Vector2(iconSize, iconSize),
+                Colour = IconColour,
+                Icon = Icon,
             }.AddTo(node.Transform);
         }
         if (Caption.Length > 0)
@@ -59,9 +67,13 @@ public sealed record UiButton : UiElement
             float left = Icon != null ? size.Y * 0.86f : radius * 0.5f;
             new UiLabel
             {
-                Name = "Caption", Anchor = UiAnchor.Left, Pivot = UiAnchor.Left,
-                Position = new Vector2(left, 0f), Size = new Vector2(size.X - left - radius * 0.5f, size.Y),
-                Text = Caption, FontSize = FontSize,
+                Name = "Caption",
+                Anchor = UiAnchor.Left,
+                Pivot = UiAnchor.Left,
+                Position = new Vector2(left, 0f),
+                Size = new Vector2(size.X - left - radius * 0.5f, size.Y),
+                Text = Caption,
+                FontSize = FontSize,
             }.AddTo(node.Transform);
         }
         var button = node.GameObject.AddComponent<Button>();

@@ -40,29 +40,52 @@ public static class UpgradeCraftPanelTemplate
 
         var frame = new UiBox
         {
-            Name = "Picture", Anchor = UiAnchor.TopLeft, Pivot = UiAnchor.Center, Position = new Vector2(190f, 270f),
-            Size = new Vector2(260f, 260f), Colour = UiStyle.Cell, Corner = 48f,
+            Name = "Picture",
+            Anchor = UiAnchor.TopLeft,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(190f, 270f),
+            Size = new Vector2(260f, 260f),
+            Colour = UiStyle.Cell,
+            Corner = 48f,
         }.AddTo(c);
         new UiBox { Name = "Icon", Size = new Vector2(220f, 220f), Colour = Engine.Rendering.Color.White, Icon = UiIcons.Machine(craftId) }.AddTo(frame.Transform);
 
         panel.levelTxt = new UiLabel
         {
-            Name = "LevelTxt", Anchor = UiAnchor.TopLeft, Pivot = UiAnchor.Left, Position = new Vector2(TextLeft, 170f),
-            Size = new Vector2(TextWidth, 76f), Text = "Level 1", FontSize = 58f, Colour = UiStyle.TextDark,
-            Align = TextAlignment.Left, Shadow = false,
+            Name = "LevelTxt",
+            Anchor = UiAnchor.TopLeft,
+            Pivot = UiAnchor.Left,
+            Position = new Vector2(TextLeft, 170f),
+            Size = new Vector2(TextWidth, 76f),
+            Text = "Level 1",
+            FontSize = 58f,
+            Colour = UiStyle.TextDark,
+            Align = TextAlignment.Left,
+            Shadow = false,
         }.AddTo(c);
         panel.effectTxt = new Text[2];
         for (int i = 0; i < panel.effectTxt.Length; i++)
         {
             var row = new UiBox
             {
-                Name = "Effect" + (i + 1), Anchor = UiAnchor.TopLeft, Pivot = UiAnchor.Left,
-                Position = new Vector2(TextLeft, 250f + i * 66f), Size = new Vector2(TextWidth, 58f), Colour = UiStyle.Cell, Round = true,
+                Name = "Effect" + (i + 1),
+                Anchor = UiAnchor.TopLeft,
+                Pivot = UiAnchor.Left,
+                Position = new Vector2(TextLeft, 250f + i * 66f),
+                Size = new Vector2(TextWidth, 58f),
+                Colour = UiStyle.Cell,
+                Round = true,
             }.AddTo(c);
             panel.effectTxt[i] = new UiLabel
             {
-                Name = "Text", Stretch = true, Inset = 6f, Text = "", FontSize = 38f, Colour = UiStyle.TextDark,
-                Align = TextAlignment.Center, Shadow = false,
+                Name = "Text",
+                Stretch = true,
+                Inset = 6f,
+                Text = "",
+                FontSize = 38f,
+                Colour = UiStyle.TextDark,
+                Align = TextAlignment.Center,
+                Shadow = false,
             }.AddTo(row.Transform);
         }
 

@@ -219,12 +219,22 @@ public static class BridgeBuilder
         // A bridge takes floor: its sign shows the floor roll, never a gold colour.
         new UiBox
         {
-            Name = "Floor", Anchor = UiAnchor.Left, Pivot = UiAnchor.Center, Position = new Vector2(44f, -14f), Size = new Vector2(56f, 56f),
-            Colour = UiStyle.Floor, Icon = UiIcons.Roll,
+            Name = "Floor",
+            Anchor = UiAnchor.Left,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(44f, -14f),
+            Size = new Vector2(56f, 56f),
+            Colour = UiStyle.Floor,
+            Icon = UiIcons.Roll,
         }.AddTo(lockUI.Transform);
         var track = new UiBox
         {
-            Name = "Track", Anchor = UiAnchor.Bottom, Position = new Vector2(0f, -16f), Size = new Vector2(200f, 22f), Colour = UiStyle.BarTrack, Corner = 11f,
+            Name = "Track",
+            Anchor = UiAnchor.Bottom,
+            Position = new Vector2(0f, -16f),
+            Size = new Vector2(200f, 22f),
+            Colour = UiStyle.BarTrack,
+            Corner = 11f,
         }.AddTo(lockUI.Transform);
         var progress = new UiBox { Name = "Fill", Stretch = true, Colour = UiStyle.BarFill, Corner = 11f }.ImageIn(track.Transform);
         progress.FillAmount = 0f;

@@ -22,7 +22,7 @@ public static partial class MachineBuilder
     /// height its route is laid at) with the body hovering above it, four rotor pivots whose local z
     /// points up, and a dust puff under it.
     /// </summary>
-    private static void DroneStation(Craft_DroneUpgrade station, Transform body)
+    internal static void DroneStation(Craft_DroneUpgrade station, Transform body)
     {
         DroneBody(body);
         var rig = Node(body, "DroneRig", Vector3.Zero);
@@ -79,8 +79,13 @@ public static partial class MachineBuilder
         // The station pays floor: the sign shows a floor roll, so it never reads as gold.
         new UiBox
         {
-            Name = "Roll", Anchor = UiAnchor.Left, Pivot = UiAnchor.Center, Position = new Vector2(56f, 0f), Size = new Vector2(80f, 80f),
-            Colour = UiStyle.Floor, Icon = UiIcons.Roll,
+            Name = "Roll",
+            Anchor = UiAnchor.Left,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(56f, 0f),
+            Size = new Vector2(80f, 80f),
+            Colour = UiStyle.Floor,
+            Icon = UiIcons.Roll,
         }.AddTo(root.Transform);
 
         var label = new GameObject("RewardTxt", sign.Transform).AddComponent<Label3D>();
