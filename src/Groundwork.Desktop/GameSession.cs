@@ -1,5 +1,7 @@
 using Groundwork.Desktop.Demo;
 using Groundwork.Desktop.Host;
+using Groundwork.Desktop.Input;
+using Groundwork.Desktop.Replay;
 using Groundwork.Engine.Audio;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Host;
@@ -85,6 +87,20 @@ public sealed class GameSession
         if (!ReferenceEquals(AudioToolkit.Output, audio)) AudioToolkit.Output = audio;
     }
 
+    /// <summary>Where the frames fed to the game are recorded (<c>--record</c>), or null.</summary>
+    public ReplayWriter? Recorder { get; set; }
+
+    /// <summary>
+    /// Hands one frame's input to the game (recording it first when recording), then ticks when the
+    /// frame has a duration; a frame without one only carries events (the game is paused).
+    /// </summary>
+    public void Feed(FrameInput frame)
+    {
+        Recorder?.Write(frame);
+        frame.Apply(Host, SetPaused);
+        if (frame.FrameSeconds is float dt) Tick(dt);
+    }
+
     /// <summary>One frame of the game; the host settings go out after the first.</summary>
     public void Tick(float frameSeconds)
     {
@@ -125,6 +141,8 @@ public sealed class GameSession
             }
         }
         TrackScene();
+        Recorder?.Dispose();
+        Recorder = null;
         analytics.Dispose();
         int callbackErrors = CallbackErrors;
         int errors = Debug.ErrorCount;

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Groundwork.Desktop.Input;
+using Groundwork.Desktop.Replay;
 using Groundwork.Engine.Runtime;
 using Debug = Groundwork.Engine.Diagnostics.Debug;
 
@@ -15,12 +17,15 @@ public sealed class HeadlessShell
     private readonly ShellOptions options;
     private readonly GameSession session;
     private readonly QuitSignals signals;
+    private readonly ReplayReader? replay;
+    private readonly FrameInput frame = new();
 
-    public HeadlessShell(ShellOptions options, GameSession session, QuitSignals signals)
+    public HeadlessShell(ShellOptions options, GameSession session, QuitSignals signals, ReplayReader? replay = null)
     {
         this.options = options;
         this.session = session;
         this.signals = signals;
+        this.replay = replay;
     }
 
     public int Run()
@@ -38,7 +43,22 @@ public sealed class HeadlessShell
                 session.RequestQuit($"signal {signals.SignalName}");
                 break;
             }
-            session.Tick(FrameSeconds);
+            if (replay != null)
+            {
+                // A recording brings its own frame times, so a windowed run replays step for step.
+                if (!replay.Next(frame))
+                {
+                    if (replay.Problem != null) Debug.LogWarning($"replay stopped: {replay.Problem}");
+                    session.RequestQuit("replay done");
+                    break;
+                }
+            }
+            else
+            {
+                frame.Clear();
+                frame.FrameSeconds = FrameSeconds;
+            }
+            session.Feed(frame);
         }
         clock.Stop();
         double ms = clock.Elapsed.TotalMilliseconds;

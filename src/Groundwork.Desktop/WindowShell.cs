@@ -2,58 +2,69 @@ using System.Diagnostics;
 using Groundwork.Desktop.Audio;
 using Groundwork.Desktop.Input;
 using Groundwork.Desktop.Rendering;
+using Groundwork.Desktop.Replay;
 using Groundwork.Engine.Audio;
 using Groundwork.Engine.Runtime;
+using Groundwork.Game.Data;
 using Raylib_cs;
 using Debug = Groundwork.Engine.Diagnostics.Debug;
 
 namespace Groundwork.Desktop;
 
 /// <summary>
-/// The game in a Raylib window: input fed before each tick, the frame drawn after it (sky, world,
-/// UI, shell overlays), application pause on minimise or focus loss, quit on close, Escape or a signal.
-/// Every Raylib call stays on this thread.
+/// The game in a Raylib window: the frame's input events gathered after each event poll, routed past
+/// the advert overlay and fed to the game, then the frame drawn (sky, world, UI, shell overlays).
+/// Minimising, hiding or leaving the window pauses the game (it saves) and stops its clock until the
+/// window comes back; the loop keeps running meanwhile. Every Raylib call stays on this thread.
 /// </summary>
 public sealed class WindowShell
 {
-    /// <summary>Longest frame handed to the game; a stall (window dragged, minimised) is cut to this.</summary>
+    /// <summary>A frame longer than this is a stall (a drag, a modal dialog): the game gets one ordinary frame instead.</summary>
     public const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>The frame handed to the game after a stall or a pause.</summary>
+    public const float OrdinaryFrameSeconds = 1f / 60f;
 
     private readonly ShellOptions options;
     private readonly GameSession session;
     private readonly QuitSignals signals;
+    private readonly ReplayReader? replay;
     private readonly FrameStats stats = new();
+    private readonly FrameInput raw = new();
+    private readonly FrameInput game = new();
+    private readonly WindowSettings windowSettings;
 
-    public WindowShell(ShellOptions options, GameSession session, QuitSignals signals)
+    public WindowShell(ShellOptions options, GameSession session, QuitSignals signals, ReplayReader? replay = null)
     {
         this.options = options;
         this.session = session;
         this.signals = signals;
+        this.replay = replay;
+        windowSettings = new WindowSettings(options);
     }
+
+    /// <summary>A frame time the game can take: stalls become one ordinary frame, so no burst of fixed steps follows.</summary>
+    public static float GameFrameSeconds(float measured, bool justResumed) =>
+        justResumed || !(measured <= MaxFrameSeconds) ? OrdinaryFrameSeconds : Math.Max(0f, measured);
 
     public int Run()
     {
         var problem = DisplayProbe.Problem();
         if (problem != null)
         {
-            Debug.LogError($"the window cannot be opened: {problem}; run with --headless to play without one");
+            Console.Error.WriteLine(DisplayProbe.NoDisplayLine);
             return GameSession.ExitCrashed;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Groundwork");
+        Raylib.SetConfigFlags(windowSettings.StartFlags(out int startWidth, out int startHeight));
+        Raylib.InitWindow(startWidth, startHeight, "Groundwork");
         if (!Raylib.IsWindowReady())
         {
-            Debug.LogError("the window could not be opened (no display?); try --headless");
+            Console.Error.WriteLine(DisplayProbe.NoDisplayLine);
             return GameSession.ExitCrashed;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(ShellOptions.MinWidth, ShellOptions.MinHeight);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        // Vsync may be ignored (virtual displays, some drivers); the frame limiter keeps the loop sane then.
-        int targetFps = refresh is >= 30 and <= 360 ? refresh : 60;
-        Raylib.SetTargetFPS(targetFps);
         var audio = RaylibAudioOutput.Open();
         session.Audio = audio;
 
@@ -61,15 +72,18 @@ public sealed class WindowShell
         var scene = new SceneRenderer();
         if (!scene.ShaderIsValid) Debug.LogError("the scene shader did not compile; meshes draw with the default shader");
         var ui = new UiRenderer(fonts);
+        var focus = new FocusRingPainter(fonts);
         var input = new DesktopInput(options.Bot);
+        input.InstallHook();
         var overlay = new HostOverlay(session.Host, fonts);
-        Debug.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, framebuffer {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {targetFps} frames a second");
+        Debug.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, framebuffer {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
 
         int exitCode;
         try
         {
             session.Start();
-            Loop(scene, ui, input, overlay);
+            windowSettings.Update(session.Host.Messages);
+            Loop(scene, ui, focus, input, overlay);
         }
         finally
         {
@@ -84,10 +98,12 @@ public sealed class WindowShell
         return exitCode;
     }
 
-    private void Loop(SceneRenderer scene, UiRenderer ui, DesktopInput input, HostOverlay overlay)
+    private void Loop(SceneRenderer scene, UiRenderer ui, FocusRingPainter focus, DesktopInput input, HostOverlay overlay)
     {
         bool everFocused = false;
         bool shotTaken = false;
+        bool pausedByWindow = false;
+        bool justResumed = false;
         var clock = new Stopwatch();
         while (true)
         {
@@ -97,61 +113,84 @@ public sealed class WindowShell
             {
                 // A run that ends some other way than --frames still leaves its screenshot: one more frame, not ticked.
                 if (options.Screenshot != null && !shotTaken && !Raylib.IsWindowMinimized())
-                    DrawFrame(scene, ui, overlay, true, out _, out _);
+                    DrawFrame(scene, ui, focus, overlay, true, 0f, out _, out _);
                 break;
             }
 
+            int width = Math.Max(1, Raylib.GetRenderWidth());
+            int height = Math.Max(1, Raylib.GetRenderHeight());
+            raw.Clear();
+            game.Clear();
             bool minimized = Raylib.IsWindowMinimized();
-            bool focused = Raylib.IsWindowFocused();
-            everFocused |= focused;
-            // A window that never had focus (a virtual display without a window manager) is not "paused".
-            bool shouldPause = minimized || (everFocused && !focused);
-            if (shouldPause != session.Paused)
+            if (replay == null)
             {
-                if (shouldPause) input.ReleaseAll();
-                session.SetPaused(shouldPause);
+                bool focused = Raylib.IsWindowFocused();
+                everFocused |= focused;
+                // A window that never had focus (a virtual display without a window manager) is not "paused".
+                bool shouldPause = minimized || Raylib.IsWindowState(ConfigFlags.HiddenWindow) || (everFocused && !focused);
+                if (shouldPause != pausedByWindow)
+                {
+                    if (shouldPause) input.ReleaseAll(raw);
+                    raw.Add(new InputEvent(shouldPause ? InputEventKind.Pause : InputEventKind.Resume));
+                    pausedByWindow = shouldPause;
+                    justResumed = !shouldPause;
+                }
+                if (pausedByWindow)
+                {
+                    overlay.Route(raw, game, width, height);
+                    session.Feed(game);
+                    if (minimized)
+                    {
+                        Raylib.BeginDrawing();
+                        Raylib.EndDrawing();
+                        Thread.Sleep(50);
+                    }
+                    else
+                    {
+                        DrawFrame(scene, ui, focus, overlay, false, 0f, out _, out _);
+                    }
+                    continue;
+                }
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) windowSettings.ToggleFullscreen();
+                if (Raylib.IsKeyPressed(KeyboardKey.M))
+                {
+                    UserSettings.Instance.SetMute(!UserSettings.Instance.Mute);
+                    session.Host.Messages.Toast(AudioToolkit.Mute ? "Sound off" : "Sound on");
+                }
+                input.Collect(raw, width, height);
+                overlay.Route(raw, game, width, height);
+                game.FrameSeconds = GameFrameSeconds(Raylib.GetFrameTime(), justResumed);
+                justResumed = false;
             }
+            else if (!replay.Next(game))
+            {
+                if (replay.Problem != null) Debug.LogWarning($"replay stopped: {replay.Problem}");
+                session.RequestQuit("replay done");
+                continue;
+            }
+
+            clock.Restart();
+            bool last = session.IsLastFrame;
+            float dt = game.FrameSeconds ?? 0f;
+            session.Feed(game);
+            windowSettings.Update(session.Host.Messages);
+            double tickMs = clock.Elapsed.TotalMilliseconds;
+
             if (minimized)
             {
                 Raylib.BeginDrawing();
                 Raylib.EndDrawing();
-                Thread.Sleep(50);
                 continue;
             }
-
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.M))
-            {
-                AudioToolkit.ToggleMute();
-                session.Host.Messages.Toast(AudioToolkit.Mute ? "Sound off" : "Sound on");
-            }
-            // Escape first closes an advert that is up; only otherwise is it the game's back key.
-            bool back = Raylib.IsKeyPressed(KeyboardKey.Escape) && !overlay.HandleBack();
-
-            int width = Math.Max(1, Raylib.GetRenderWidth());
-            int height = Math.Max(1, Raylib.GetRenderHeight());
-            Screen.Width = width;
-            Screen.Height = height;
-
-            clock.Restart();
-            input.Read();
-            bool blocked = overlay.HandlePointer(input.Pointer, input.PointerDown, width, height);
-            input.Feed(blocked, feedEscape: back);
-            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
-            bool last = session.IsLastFrame;
-            session.Tick(dt);
-            if (back && BackKey.ShellQuits) session.RequestQuit("Escape");
-            double tickMs = clock.Elapsed.TotalMilliseconds;
-
             bool capture = last && options.Screenshot != null;
-            DrawFrame(scene, ui, overlay, capture, out double drawMs, out long drawAllocated);
+            DrawFrame(scene, ui, focus, overlay, capture, dt, out double drawMs, out long drawAllocated);
             shotTaken |= capture;
             stats.Add(dt, tickMs, drawMs, scene.DrawnLastFrame, drawAllocated);
         }
     }
 
     /// <summary>Sky, world, UI and shell overlays; the screenshot is read before the buffers swap.</summary>
-    private void DrawFrame(SceneRenderer scene, UiRenderer ui, HostOverlay overlay, bool capture, out double drawMs, out long allocated)
+    private void DrawFrame(SceneRenderer scene, UiRenderer ui, FocusRingPainter focus, HostOverlay overlay, bool capture, float dt, out double drawMs, out long allocated)
     {
         int width = Math.Max(1, Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib.GetRenderHeight());
@@ -165,6 +204,7 @@ public sealed class WindowShell
         scene.DrawWorld(camera, width, height);
         Gl2D.BeginPixels(width, height);
         ui.Draw();
+        focus.Draw(width, height, UserSettings.Instance.ShowFrameTime, Raylib.GetFrameTime(), Raylib.GetTime());
         overlay.Draw(width, height, Raylib.GetTime());
         Rlgl.DrawRenderBatchActive();
         drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;

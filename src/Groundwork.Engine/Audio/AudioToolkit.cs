@@ -30,6 +30,7 @@ public static class AudioToolkit
 
     private static readonly Dictionary<string, AudioItem> items = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, float> categoryVolumes = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, float> playerVolumes = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
     private static readonly List<Playing> playing = new();
     private static readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
@@ -115,7 +116,21 @@ public static class AudioToolkit
         if (music != null && music.Category == category) output.SetMusicVolume(MusicLevel());
     }
 
-    public static float GetCategoryVolume(string category) => categoryVolumes.TryGetValue(category, out float v) ? v : 1f;
+    public static float GetCategoryVolume(string category) =>
+        (categoryVolumes.TryGetValue(category, out float v) ? v : 1f) * PlayerVolume(category);
+
+    /// <summary>
+    /// The player's own level for a category (the settings' music and effects volumes), on top of the
+    /// configured one.
+    /// </summary>
+    public static void SetPlayerVolume(string category, float volume)
+    {
+        playerVolumes[category] = Math.Clamp(float.IsFinite(volume) ? volume : 1f, 0f, 1f);
+        if (music != null && music.Category == category) output.SetMusicVolume(MusicLevel());
+    }
+
+    /// <summary>The player's level for a category (1 until set).</summary>
+    public static float PlayerVolume(string category) => playerVolumes.TryGetValue(category, out float v) ? v : 1f;
 
     /// <summary>
     /// Plays the item once, attached to <paramref name="at"/> (panned from the camera; null = centred).
@@ -199,6 +214,7 @@ public static class AudioToolkit
     {
         items.Clear();
         categoryVolumes.Clear();
+        playerVolumes.Clear();
         clips.Clear();
         playing.Clear();
         reportedMissing.Clear();

@@ -32,6 +32,12 @@ public static class InputState
     /// <summary>Where this frame's press happened.</summary>
     public static Vector2 PressPosition { get; private set; }
 
+    /// <summary>The device the player used last (pointer press, key or gamepad).</summary>
+    public static InputDevice LastDevice { get; private set; }
+
+    /// <summary>Records that the player just used <paramref name="device"/>.</summary>
+    public static void NoteDevice(InputDevice device) => LastDevice = device;
+
     /// <summary>True from a press that landed on a UI control until its release: the joystick ignores it.</summary>
     public static bool PointerCapturedByUi { get; internal set; }
 
@@ -42,6 +48,7 @@ public static class InputState
         {
             pendingPress = true;
             pressPosition = position;
+            LastDevice = InputDevice.Pointer;
         }
         else if (!down && pointerDown)
         {
@@ -71,6 +78,7 @@ public static class InputState
         PointerReleased = false;
         PressPosition = Vector2.Zero;
         PointerCapturedByUi = false;
+        LastDevice = InputDevice.Pointer;
     }
 
     /// <summary>Latches the edges fed since the last tick into this frame's state.</summary>

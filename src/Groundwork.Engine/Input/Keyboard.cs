@@ -18,6 +18,7 @@ public static class Keyboard
         if (i < 0) return;
         pending[i] = true;
         held[i] = true;
+        InputState.NoteDevice(InputDevice.Keyboard);
     }
 
     /// <summary>The key came up.</summary>

@@ -21,7 +21,9 @@ public static class EngineReset
         Tweens.Reset();
         InputState.Reset();
         Keyboard.Reset();
+        Gamepad.Reset();
         UiInput.Reset();
+        UiFocus.Reset();
         Pools.Reset();
         Physics.Contacts.Reset();
         AudioToolkit.Reset();

@@ -20,6 +20,12 @@ public static class GameLoop
 
     private static float accumulator;
 
+    /// <summary>
+    /// The game is paused (a pause menu is open): no fixed steps, no play time for updates, tweens,
+    /// delayed calls and particles, no joystick; buttons, keys and the focus ring still work.
+    /// </summary>
+    public static bool Paused { get; set; }
+
     /// <summary>Fixed steps run during the last tick.</summary>
     public static int LastFixedSteps { get; private set; }
 
@@ -27,19 +33,22 @@ public static class GameLoop
     {
         accumulator = 0;
         LastFixedSteps = 0;
+        Paused = false;
     }
 
     public static void Tick(float frameSeconds)
     {
         if (frameSeconds < 0f || float.IsNaN(frameSeconds)) frameSeconds = 0f;
         var scene = Scene.Scene.Active;
+        bool paused = Paused;
+        float playSeconds = paused ? 0f : frameSeconds;
         Time.FrameCount++;
         Time.FrameDeltaTime = frameSeconds;
-        Time.TimeSinceStart += frameSeconds;
+        Time.TimeSinceStart += playSeconds;
 
         HostMessages.Deliver();
 
-        accumulator += frameSeconds;
+        accumulator += playSeconds;
         int steps = 0;
         Time.InFixedStep = true;
         Time.DeltaTime = Time.FixedDeltaTime;
@@ -60,13 +69,16 @@ public static class GameLoop
         if (accumulator < 0f) accumulator = 0f;
         LastFixedSteps = steps;
         Time.InFixedStep = false;
-        Time.DeltaTime = frameSeconds;
+        Time.DeltaTime = playSeconds;
         scene.CompactBehaviours();
 
         InputState.BeginFrame();
         Keyboard.EndDispatch();
+        Gamepad.EndDispatch();
         UiInput.Dispatch();
-        Joystick.DispatchAll();
+        UiFocus.Dispatch();
+        if (paused) Joystick.ReleaseAll();
+        else Joystick.DispatchAll();
         InputState.EndFrame();
 
         {
@@ -90,9 +102,12 @@ public static class GameLoop
         }
         scene.CompactBehaviours();
 
-        Tweens.Step(frameSeconds);
-        Invoker.Step(frameSeconds);
-        ParticleSystem.StepAll(frameSeconds);
+        if (!paused)
+        {
+            Tweens.Step(frameSeconds);
+            Invoker.Step(frameSeconds);
+            ParticleSystem.StepAll(frameSeconds);
+        }
         TrailRenderer.StepAll(Time.TimeSinceStart);
         AudioToolkit.Step(frameSeconds);
 

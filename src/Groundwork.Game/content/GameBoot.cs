@@ -60,6 +60,8 @@ public static class GameBoot
         gm.player = CharacterBuilder.Build(joystick);
         gm.player.Transform.Position = new Vector3(0, 0, -9);
         UI.UiSceneBuilder.Build();
+        UI.PauseMenuTemplate.Build();
+        Data.UserSettings.Instance.Apply();
 
         if (options.Bot) new GameObject("Bot").AddComponent<BotPilot>();
     }

@@ -72,7 +72,8 @@ public sealed class PropPanelTests
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.False(game.Game.pausePlayer);
         Assert.True(JoyController.Instance.joy.Enabled);
-        Assert.Equal(claim == Claim.Free ? 1 : 0, props.AdvertRequests(ADSpot.ClosePropReward));
+        // The closing advert gives nothing, so it is not asked for unless the host turns it on.
+        Assert.Equal(0, props.AdvertRequests(ADSpot.ClosePropReward));
         Assert.Equal("AD_" + kind + (claim == Claim.Free ? "_Cancel" : "_Finish"), props.HostEvents()[^1]);
 
         // The shower only shows the reward: the counts stay once it has landed in the backpack.
@@ -145,7 +146,8 @@ public sealed class PropPanelTests
         Assert.Equal(open, UIManager.Instance.TopPanel == panel);
         Assert.Equal(open, panel.GameObject.ActiveSelf);
         Assert.Equal(open, game.Game.pausePlayer);
-        Assert.Equal(claim == Claim.Free ? 1 : 0, props.AdvertRequests(ADSpot.ClosePropReward));
+        // The closing advert gives nothing, so it is not asked for unless the host turns it on.
+        Assert.Equal(0, props.AdvertRequests(ADSpot.ClosePropReward));
         string last = claim switch
         {
             Claim.Free => "AD_Shovel_Cancel",
