@@ -151,13 +151,8 @@ public sealed class WindowShell
                     }
                     continue;
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) windowSettings.ToggleFullscreen();
-                if (Raylib.IsKeyPressed(KeyboardKey.M))
-                {
-                    UserSettings.Instance.SetMute(!UserSettings.Instance.Mute);
-                    session.Host.Messages.Toast(AudioToolkit.Mute ? "Sound off" : "Sound on");
-                }
                 input.Collect(raw, width, height);
+                ShellKeys(raw);
                 overlay.Route(raw, game, width, height);
                 game.FrameSeconds = GameFrameSeconds(Raylib.GetFrameTime(), justResumed);
                 justResumed = false;
@@ -186,6 +181,22 @@ public sealed class WindowShell
             DrawFrame(scene, ui, focus, overlay, capture, dt, out double drawMs, out long drawAllocated);
             shotTaken |= capture;
             stats.Add(dt, tickMs, drawMs, scene.DrawnLastFrame, drawAllocated);
+        }
+    }
+
+    /// <summary>The keys the shell answers itself: F11 full screen, M sound (they reach the game too, which ignores them).</summary>
+    private void ShellKeys(FrameInput frame)
+    {
+        var events = frame.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            if (events[i].Kind != InputEventKind.KeyDown) continue;
+            if (events[i].Code == (int)Engine.Input.Key.F11) windowSettings.ToggleFullscreen();
+            else if (events[i].Code == (int)Engine.Input.Key.M)
+            {
+                UserSettings.Instance.SetMute(!UserSettings.Instance.Mute);
+                session.Host.Messages.Toast(AudioToolkit.Mute ? "Sound off" : "Sound on");
+            }
         }
     }
 

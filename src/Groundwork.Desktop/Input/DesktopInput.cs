@@ -17,6 +17,8 @@ internal sealed class DesktopInput
     public const float DeadZone = 0.2f;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] keyMap = BuildKeyMap();
+    private static readonly Key[] fromRaylib = BuildReverseMap();
+    private readonly bool[] queued = new bool[fromRaylib.Length];
     private static readonly (PadButton Button, GamepadButton Raylib)[] padMap =
     {
         (PadButton.A, GamepadButton.RightFaceDown),
@@ -60,12 +62,7 @@ internal sealed class DesktopInput
             height = renderHeight;
             frame.Add(new InputEvent(InputEventKind.ScreenSize, width, height));
         }
-        for (int i = 0; i < keyMap.Length; i++)
-        {
-            var (key, rl) = keyMap[i];
-            if (Raylib.IsKeyPressed(rl)) frame.Add(new InputEvent(InputEventKind.KeyDown, Code: (int)key));
-            if (Raylib.IsKeyReleased(rl)) frame.Add(new InputEvent(InputEventKind.KeyUp, Code: (int)key));
-        }
+        CollectKeys(frame);
         bool pad = Raylib.IsGamepadAvailable(0);
         if (pad)
         {
@@ -103,6 +100,27 @@ internal sealed class DesktopInput
         {
             axis = Vector2.Zero;
             frame.Add(new InputEvent(InputEventKind.Axis));
+        }
+    }
+
+    private void CollectKeys(FrameInput frame)
+    {
+        // Raylib queues every key press of the poll, so a tap released again before the frame is kept;
+        // its key state alone would have forgotten it.
+        Array.Clear(queued);
+        int code;
+        while ((code = Raylib.GetKeyPressed()) != 0)
+        {
+            if (code <= 0 || code >= fromRaylib.Length || fromRaylib[code] == Key.None || queued[code]) continue;
+            queued[code] = true;
+            frame.Add(new InputEvent(InputEventKind.KeyDown, Code: (int)fromRaylib[code]));
+        }
+        for (int i = 0; i < keyMap.Length; i++)
+        {
+            var (key, rl) = keyMap[i];
+            bool tapped = queued[(int)rl];
+            if (!tapped && Raylib.IsKeyPressed(rl)) frame.Add(new InputEvent(InputEventKind.KeyDown, Code: (int)key));
+            if (Raylib.IsKeyReleased(rl) || (tapped && !Raylib.IsKeyDown(rl))) frame.Add(new InputEvent(InputEventKind.KeyUp, Code: (int)key));
         }
     }
 
@@ -160,6 +178,13 @@ internal sealed class DesktopInput
         if (len <= DeadZone) return Vector2.Zero;
         float scaled = Math.Min(1f, (len - DeadZone) / (1f - DeadZone));
         return stick / len * scaled;
+    }
+
+    private static Key[] BuildReverseMap()
+    {
+        var map = new Key[512];
+        foreach (var (key, rl) in keyMap) map[(int)rl] = key;
+        return map;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

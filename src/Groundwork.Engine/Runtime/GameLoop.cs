@@ -121,6 +121,7 @@ public static class GameLoop
             }
         }
         scene.CompactBehaviours();
+        UiFocus.Refresh();
     }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>

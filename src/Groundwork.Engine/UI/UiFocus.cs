@@ -51,14 +51,13 @@ public static class UiFocus
         if (scope.Contains(button)) focused = button;
     }
 
-    /// <summary>Refreshes the scope and answers this frame's navigation keys (input phase, after the pointer).</summary>
+    /// <summary>
+    /// Answers this frame's navigation and press keys (input phase, after the pointer) on the buttons
+    /// the player saw: the scope found at the end of the last frame.
+    /// </summary>
     internal static void Dispatch()
     {
-        var oldBarrier = scopeBarrier;
-        int oldCanvas = scopeCanvas;
-        CollectScope();
-        bool scopeChanged = !ReferenceEquals(oldBarrier, scopeBarrier) || oldCanvas != scopeCanvas;
-        if (focused != null && (scopeChanged || !scope.Contains(focused))) focused = null;
+        if (focused != null && !focused.IsLive) focused = null;
         if (scope.Count == 0) return;
 
         bool shift = Keyboard.GetKey(Key.LeftShift) || Keyboard.GetKey(Key.RightShift);
@@ -71,11 +70,23 @@ public static class UiFocus
         else if (Gamepad.GetButtonDown(PadButton.DpadLeft) || (inPanel && Keyboard.GetKeyDown(Key.Left))) Move(new Vector2(-1f, 0f));
         else if (Gamepad.GetButtonDown(PadButton.DpadRight) || (inPanel && Keyboard.GetKeyDown(Key.Right))) Move(new Vector2(1f, 0f));
 
-        // A panel offers its first button at once; the HUD waits until the player asks for the ring.
-        if (focused == null && inPanel && InputState.LastDevice != InputDevice.Pointer) focused = scope[0];
-
         bool press = Keyboard.GetKeyDown(Key.Enter) || Gamepad.GetButtonDown(PadButton.A) || (inPanel && Keyboard.GetKeyDown(Key.Space));
-        if (press && focused != null) focused.Click();
+        if (press && focused != null && focused.IsLive) focused.Click();
+    }
+
+    /// <summary>
+    /// Finds the buttons the player can reach now (end of the frame, after every change of panels), so the
+    /// ring is drawn where the next key press will act. A new panel offers its first button at once to a
+    /// keyboard or gamepad player; the HUD waits until the player asks for the ring.
+    /// </summary>
+    internal static void Refresh()
+    {
+        var oldBarrier = scopeBarrier;
+        int oldCanvas = scopeCanvas;
+        CollectScope();
+        bool scopeChanged = !ReferenceEquals(oldBarrier, scopeBarrier) || oldCanvas != scopeCanvas;
+        if (focused != null && (scopeChanged || !scope.Contains(focused))) focused = null;
+        if (focused == null && scopeBarrier != null && scope.Count > 0 && InputState.LastDevice != InputDevice.Pointer) focused = scope[0];
     }
 
     private static void Step(int delta)

@@ -71,7 +71,7 @@ public static class PauseMenuTemplate
     private static SettingsPanel BuildSettings(Transform parent, PauseMenu menu, out GameObject page)
     {
         int rows = SettingsPanel.RowNames.Length;
-        const float rowHeight = 84f, top = 150f;
+        const float rowHeight = 76f, top = 150f;
         var w = Window("SettingsPage", parent, new Vector2(1180f, top + rows * rowHeight + 170f), "Settings");
         page = w.GameObject;
         var panel = page.AddComponent<SettingsPanel>();
@@ -83,13 +83,14 @@ public static class PauseMenuTemplate
             var label = UiFactory.AddText(UiFactory.Node("Label" + i, w.Transform, UiFactory.TopLeft, UiFactory.Left, new Vector2(70f, y), new Vector2(480f, rowHeight)),
                 SettingsPanel.RowNames[i], 44f, UiStyle.TextDark, TextAlignment.Left);
             label.Bold = false;
-            var value = UiFactory.Button("Value" + i, w.Transform, UiFactory.TopLeft, new Vector2(800f, y), new Vector2(400f, 70f), UiStyle.ButtonOrange, " ", 40f);
-            panel.values[i] = value.GameObject.GetComponentInChildren<Text>()!;
+            label.FontSize = 40f;
+            var value = Centred(UiFactory.Button("Value" + i, w.Transform, UiFactory.TopLeft, new Vector2(820f, y), new Vector2(380f, 64f), UiStyle.ButtonOrange, " ", 38f));
+            panel.values[i] = value.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
             Add(value, () => panel.Step(row));
             if (row is SettingsPanel.Row.MusicVolume or SettingsPanel.Row.EffectsVolume)
             {
-                Add(UiFactory.Button("Less" + i, w.Transform, UiFactory.TopLeft, new Vector2(555f, y), new Vector2(70f, 70f), UiStyle.Badge, "−", 48f), () => panel.Step(row, -1));
-                Add(UiFactory.Button("More" + i, w.Transform, UiFactory.TopLeft, new Vector2(1045f, y), new Vector2(70f, 70f), UiStyle.Badge, "+", 48f), () => panel.Step(row, 1));
+                Add(Centred(UiFactory.Button("Less" + i, w.Transform, UiFactory.TopLeft, new Vector2(580f, y), new Vector2(64f, 64f), UiStyle.Badge, "-", 48f)), () => panel.Step(row, -1));
+                Add(Centred(UiFactory.Button("More" + i, w.Transform, UiFactory.TopLeft, new Vector2(1060f, y), new Vector2(64f, 64f), UiStyle.Badge, "+", 48f)), () => panel.Step(row, 1));
             }
         }
         Add(UiFactory.Button(BasePanel.CloseButtonName, w.Transform, UiFactory.Bottom, new Vector2(0f, -85f), new Vector2(360f, 110f), UiStyle.ButtonGreen, "Back", 52f), menu.Back);
@@ -113,6 +114,12 @@ public static class PauseMenuTemplate
         }
         Add(UiFactory.Button(BasePanel.CloseButtonName, w.Transform, UiFactory.Bottom, new Vector2(0f, -85f), new Vector2(360f, 110f), UiStyle.ButtonGreen, "Back", 52f), menu.Back);
         return w.GameObject;
+    }
+
+    private static Button Centred(Button button)
+    {
+        button.GameObject.GetComponent<UiNode>()!.Pivot = UiFactory.Center;
+        return button;
     }
 
     // No press bounce here: tweens stand still while the game is paused.
