@@ -4,16 +4,17 @@ using Groundwork.Desktop.Input;
 using Groundwork.Desktop.Replay;
 using Groundwork.Engine.Audio;
 using Groundwork.Engine.Diagnostics;
-using Groundwork.Engine.Host;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
+using Groundwork.Engine.Storage;
 using Groundwork.Game.Content;
 
 namespace Groundwork.Desktop;
 
 /// <summary>
-/// The game as both shells run it: boot, ticks, the host settings after the first frame, pause, one
-/// quit (the game saves), and the exit code, counting every callback that threw and every error logged.
+/// The game as both shells run it: boot (a fresh engine context with the log, host and sound output),
+/// ticks, the host settings after the first frame, pause, one quit (the game saves), and the exit code,
+/// counting every callback that threw and every error logged.
 /// </summary>
 public sealed class GameSession
 {
@@ -22,31 +23,25 @@ public sealed class GameSession
     public const int ExitStrictFailure = 3;
 
     private readonly ShellOptions options;
-    private readonly HostSettings hostSettings;
+    private readonly string dataFolder;
     private readonly AnalyticsLog analytics;
-    private IAudioOutput audio = new NullAudioOutput();
+    private HostSettings? hostSettings;
+    private EngineContext? context;
     private Scene? countedScene;
     private int callbackErrorsOfEarlierScenes;
     private bool quitDone;
     private bool paused;
 
-    public GameSession(ShellOptions options, HostSettings hostSettings, string dataFolder, bool autoFinishAdverts)
+    public GameSession(ShellOptions options, string dataFolder, bool autoFinishAdverts)
     {
         this.options = options;
-        this.hostSettings = hostSettings;
+        this.dataFolder = dataFolder;
         analytics = new AnalyticsLog(dataFolder);
         Host = new DesktopHost(analytics, RequestQuit, autoFinishAdverts);
     }
 
     /// <summary>The desktop host the game's host calls reach.</summary>
     public DesktopHost Host { get; }
-
-    /// <summary>The sound output the game plays through (set before <see cref="Start"/>).</summary>
-    public IAudioOutput Audio
-    {
-        get => audio;
-        set => audio = value ?? new NullAudioOutput();
-    }
 
     /// <summary>Frames ticked so far.</summary>
     public int Frames { get; private set; }
@@ -64,28 +59,60 @@ public sealed class GameSession
     /// <summary>Callbacks that threw, over every scene the session has seen.</summary>
     public int CallbackErrors => callbackErrorsOfEarlierScenes + (countedScene?.CallbackErrors ?? 0);
 
-    public void Start()
+    /// <summary>Boots the game (or the demo scene); <paramref name="openAudio"/> opens the sound output once the log is open.</summary>
+    public void Start(Func<IAudioOutput>? openAudio = null)
     {
-        Attach();
+        // A recorded run needs a known seed and the data files it starts from, taken before the game reads them.
+        Dictionary<string, byte[]>? startFiles = null;
+        if (RecordTo != null)
+        {
+            options.Seed ??= Environment.TickCount & 0x7FFFFFFF;
+            startFiles = RecordedRun.Snapshot(dataFolder);
+        }
+        context = GameBoot.Start(new BootOptions
+        {
+            DataFolder = dataFolder,
+            AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+            Host = Host,
+            Audio = openAudio,
+            Seed = options.Seed,
+            World = options.World,
+            Bot = options.Bot,
+            CheckInvariants = options.Headless,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            LogFileName = Program.LogFileName,
+            LogToConsole = LogToConsole,
+            BeforeScene = LogStart,
+            BuildScene = !options.DemoScene,
+        });
         if (options.DemoScene)
         {
             DemoScene.Build();
             Debug.Log("demo scene built");
         }
-        else
-        {
-            GameBoot.Start(new BootOptions { Seed = options.Seed, World = options.World, Bot = options.Bot });
-        }
-        // Booting resets the engine's services; the host and the sound device must survive it.
-        Attach();
+        if (RecordTo != null) Recorder = RecordedRun.StartRecording(RecordTo, options, hostSettings, Host.AutoFinishAdverts, startFiles!);
         TrackScene();
     }
 
-    private void Attach()
+    /// <summary>Recording to write this run to (<c>--record</c>), or null.</summary>
+    public string? RecordTo { get; init; }
+
+    /// <summary>Whether the session's log also goes to the console (tests turn it off).</summary>
+    public bool LogToConsole { get; init; } = true;
+
+    private void LogStart()
     {
-        if (!ReferenceEquals(HostBridge.Platform, Host)) HostBridge.Platform = Host;
-        if (!ReferenceEquals(AudioToolkit.Output, audio)) AudioToolkit.Output = audio;
+        foreach (var problem in options.Problems) Debug.LogWarning(problem);
+        Debug.Log($"Groundwork: data folder {DataFolder.Path}, assets {Engine.Assets.Assets.Root}");
+        hostSettings = FixedHostSettings ?? HostSettings.Load(dataFolder, options.HostSettings);
     }
+
+    /// <summary>Host settings to deliver instead of <c>host.json</c> and <c>--host</c> (a replay brings its recorded ones).</summary>
+    public HostSettings? FixedHostSettings { get; init; }
+
+    /// <summary>The host settings this run delivers (known once started).</summary>
+    public HostSettings? DeliveredHostSettings => hostSettings;
 
     /// <summary>Where the frames fed to the game are recorded (<c>--record</c>), or null.</summary>
     public ReplayWriter? Recorder { get; set; }
@@ -101,6 +128,9 @@ public sealed class GameSession
         if (frame.FrameSeconds is float dt) Tick(dt);
     }
 
+    /// <summary>Lets go of the sound output and the host, and closes the log file.</summary>
+    public void Close() => context?.Close();
+
     /// <summary>One frame of the game; the host settings go out after the first.</summary>
     public void Tick(float frameSeconds)
     {
@@ -108,7 +138,7 @@ public sealed class GameSession
         GameLoop.Tick(frameSeconds);
         Host.Update(frameSeconds);
         Frames++;
-        if (Frames == 1) hostSettings.Deliver();
+        if (Frames == 1) hostSettings?.Deliver();
         TrackScene();
         if (options.Frames is int n && Frames >= n) RequestQuit($"{n} frames done");
     }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Groundwork.Desktop.Input;
 using Groundwork.Desktop.Replay;
-using Groundwork.Engine.Runtime;
 using Debug = Groundwork.Engine.Diagnostics.Debug;
 
 namespace Groundwork.Desktop;
@@ -30,11 +29,9 @@ public sealed class HeadlessShell
 
     public int Run()
     {
-        Screen.Width = options.Width;
-        Screen.Height = options.Height;
+        session.Start();
         if (options.Frames == null) Debug.Log("headless without --frames: runs until a signal or the game quits");
         if (options.Screenshot != null) Debug.LogWarning("--screenshot needs a window; ignored with --headless");
-        session.Start();
         var clock = Stopwatch.StartNew();
         while (!session.QuitRequested)
         {

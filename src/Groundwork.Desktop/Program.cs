@@ -35,34 +35,28 @@ public static class Program
                 return GameSession.ExitCrashed;
             }
         }
-        string dataDir = options.DataDir ?? (replay != null ? Directory.CreateTempSubdirectory("groundwork-replay-").FullName : DataFolder.Default());
-        DataFolder.Path = Path.GetFullPath(dataDir);
-        DataFolder.Ensure();
-        if (replay != null) RecordedRun.PrepareFolder(replay.Header, DataFolder.Path);
-        Debug.OpenFile(DataFolder.File(LogFileName));
-        foreach (var problem in options.Problems) Debug.LogWarning(problem);
-        Engine.Assets.Assets.Root = Path.Combine(AppContext.BaseDirectory, "assets");
-        Debug.Log($"Groundwork: data folder {DataFolder.Path}, assets {Engine.Assets.Assets.Root}");
-
-        using var signals = new QuitSignals();
-        HostSettings hostSettings;
+        // A replay starts from the recorded save, so it plays in a folder of its own unless told otherwise.
+        var dataFolder = Path.GetFullPath(options.DataDir ?? (replay != null
+            ? Directory.CreateTempSubdirectory("groundwork-replay-").FullName
+            : DataFolder.Default()));
         bool autoFinish = options.Bot || options.Headless;
+        HostSettings? recordedHost = null;
         if (replay != null)
         {
+            Directory.CreateDirectory(dataFolder);
+            RecordedRun.PrepareFolder(replay.Header, dataFolder);
             RecordedRun.ApplyOptions(replay.Header, options);
-            hostSettings = HostSettings.FromList(replay.Header.HostSettings);
+            recordedHost = HostSettings.FromList(replay.Header.HostSettings);
             autoFinish = replay.Header.AutoFinishAdverts;
-            Debug.Log($"replaying {options.Replay}: seed {replay.Header.Seed}");
         }
-        else
+        using var signals = new QuitSignals();
+        var session = new GameSession(options, dataFolder, autoFinishAdverts: autoFinish)
         {
-            hostSettings = HostSettings.Load(DataFolder.Path, options.HostSettings);
-        }
-        var session = new GameSession(options, hostSettings, DataFolder.Path, autoFinishAdverts: autoFinish);
+            FixedHostSettings = recordedHost,
+            RecordTo = replay == null ? options.Record : null,
+        };
         try
         {
-            if (options.Record != null && replay == null)
-                session.Recorder = RecordedRun.StartRecording(options, hostSettings, autoFinish, DataFolder.Path);
             return options.Headless
                 ? new HeadlessShell(options, session, signals, replay).Run()
                 : new WindowShell(options, session, signals, replay).Run();
@@ -76,7 +70,7 @@ public static class Program
         finally
         {
             replay?.Dispose();
-            Debug.CloseFile();
+            session.Close();
         }
     }
 }

@@ -55,33 +55,36 @@ public sealed class WindowShell
             Console.Error.WriteLine(DisplayProbe.NoDisplayLine);
             return GameSession.ExitCrashed;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(windowSettings.StartFlags(out int startWidth, out int startHeight));
-        Raylib.InitWindow(startWidth, startHeight, "Groundwork");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine(DisplayProbe.NoDisplayLine);
-            return GameSession.ExitCrashed;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(ShellOptions.MinWidth, ShellOptions.MinHeight);
-        var audio = RaylibAudioOutput.Open();
-        session.Audio = audio;
-
-        var fonts = new FontCache(Path.Combine(Engine.Assets.Assets.Root, "Fonts"));
-        var scene = new SceneRenderer();
-        if (!scene.ShaderIsValid) Debug.LogError("the scene shader did not compile; meshes draw with the default shader");
-        var ui = new UiRenderer(fonts);
-        var focus = new FocusRingPainter(fonts);
-        var input = new DesktopInput(options.Bot);
-        input.InstallHook();
-        var overlay = new HostOverlay(session.Host, fonts);
-        Debug.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, framebuffer {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
-
+        IAudioOutput? audio = null;
+        FontCache? fonts = null;
+        SceneRenderer? scene = null;
+        bool windowOpen = false;
         int exitCode;
         try
         {
-            session.Start();
+            // The game starts first: the window opens with the player's saved settings.
+            session.Start(() => audio = RaylibAudioOutput.Open());
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(windowSettings.StartFlags(out int startWidth, out int startHeight));
+            Raylib.InitWindow(startWidth, startHeight, "Groundwork");
+            windowOpen = Raylib.IsWindowReady();
+            if (!windowOpen)
+            {
+                Console.Error.WriteLine(DisplayProbe.NoDisplayLine);
+                session.RequestQuit("no window");
+                return GameSession.ExitCrashed;
+            }
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(ShellOptions.MinWidth, ShellOptions.MinHeight);
+            fonts = new FontCache(Path.Combine(Engine.Assets.Assets.Root, "Fonts"));
+            scene = new SceneRenderer();
+            if (!scene.ShaderIsValid) Debug.LogError("the scene shader did not compile; meshes draw with the default shader");
+            var ui = new UiRenderer(fonts);
+            var focus = new FocusRingPainter(fonts);
+            var input = new DesktopInput(options.Bot);
+            input.InstallHook();
+            var overlay = new HostOverlay(session.Host, fonts);
+            Debug.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, framebuffer {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
             windowSettings.Update(session.Host.Messages);
             Loop(scene, ui, focus, input, overlay);
         }
@@ -89,11 +92,12 @@ public sealed class WindowShell
         {
             exitCode = session.Finish();
             stats.Log();
-            scene.Dispose();
-            fonts.Dispose();
-            AudioToolkit.Output = new NullAudioOutput();
+            scene?.Dispose();
+            fonts?.Dispose();
+            // The game lets go of the device before it is closed.
+            session.Close();
             (audio as IDisposable)?.Dispose();
-            Raylib.CloseWindow();
+            if (windowOpen) Raylib.CloseWindow();
         }
         return exitCode;
     }

@@ -24,8 +24,7 @@ public class EngineFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        Debug.ToConsole = false;
-        EngineReset.All();
+        EngineContext.Begin(new EngineSetup { LogToConsole = false });
         var platform = new GameObject("Platform");
         platform.Transform.EulerAngles = new Vector3(0, 30, 0);
         int side = (int)MathF.Sqrt(StaticColliders);
@@ -58,7 +57,7 @@ public class EngineFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => EngineReset.All();
+    public void Cleanup() => EngineContext.Begin(new EngineSetup());
 
     /// <summary>One frame that always holds one fixed step (contacts) plus the tween step.</summary>
     [Benchmark]

@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Runtime;
-using Groundwork.Engine.Storage;
 using Groundwork.Game.Content;
 
 namespace Groundwork.Bench.Game;
@@ -20,10 +18,7 @@ public class GameFrameBench
     public void Setup()
     {
         dataDir = Path.Combine(Path.GetTempPath(), "groundwork-bench-" + Guid.NewGuid().ToString("N"));
-        DataFolder.Path = dataDir;
-        Groundwork.Engine.Assets.Assets.Root = Groundwork.Engine.Assets.Assets.DefaultRoot();
-        Debug.ToConsole = false;
-        GameBoot.Start(new BootOptions { Seed = 7, Bot = true });
+        GameBoot.Start(new BootOptions { DataFolder = dataDir, Seed = 7, Bot = true, LogToConsole = false });
         for (int i = 0; i < 60 * 30; i++) GameLoop.Tick(FrameTime);
     }
 

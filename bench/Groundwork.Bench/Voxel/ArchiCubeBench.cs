@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Rendering;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Voxel;
 
@@ -17,7 +18,7 @@ public class ArchiCubeBench
     public void Setup()
     {
         Debug.ToConsole = false;
-        Scene.Reset();
+        EngineContext.Begin(new EngineSetup());
         var go = new GameObject("Strip");
         go.AddComponent<MeshFilter>();
         strip = go.AddComponent<ArchiCube>();

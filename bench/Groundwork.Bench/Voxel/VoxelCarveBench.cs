@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Voxel;
 
@@ -31,7 +32,7 @@ public class VoxelCarveBench
     public void Setup()
     {
         Debug.ToConsole = false;
-        Scene.Reset();
+        EngineContext.Begin(new EngineSetup());
         carved = NewGrid();
         fresh = NewGrid();
         host = new GameObject("Host");

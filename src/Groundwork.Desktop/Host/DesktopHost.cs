@@ -29,6 +29,9 @@ public sealed class DesktopHost : IHostPlatform
         this.autoFinishAdverts = autoFinishAdverts;
     }
 
+    /// <summary>Adverts finish by themselves after the countdown (nobody will click them).</summary>
+    public bool AutoFinishAdverts => autoFinishAdverts;
+
     /// <summary>The advert on screen, or null.</summary>
     public AdvertSession? Advert { get; private set; }
 

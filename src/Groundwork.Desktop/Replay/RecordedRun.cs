@@ -8,45 +8,50 @@ public static class RecordedRun
     /// <summary>Largest start file a recording carries.</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
-    /// <summary>
-    /// Opens the recording: a run without <c>--seed</c> gets one now so that it can be replayed; the
-    /// data files it starts from go into the header. Null (logged) when the file cannot be written.
-    /// </summary>
-    public static ReplayWriter? StartRecording(ShellOptions options, HostSettings hostSettings, bool autoFinishAdverts, string dataFolder)
+    /// <summary>The start files that exist in <paramref name="dataFolder"/>, by name.</summary>
+    public static Dictionary<string, byte[]> Snapshot(string dataFolder)
     {
-        options.Seed ??= Environment.TickCount & 0x7FFFFFFF;
-        var header = new ReplayHeader
-        {
-            Seed = options.Seed.Value,
-            World = options.World,
-            Bot = options.Bot,
-            AutoFinishAdverts = autoFinishAdverts,
-            Width = options.Width,
-            Height = options.Height,
-        };
-        header.HostSettings.AddRange(hostSettings.Settings);
+        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         foreach (var name in ReplayHeader.StartFiles)
         {
             var path = Path.Combine(dataFolder, name);
             try
             {
                 var info = new FileInfo(path);
-                if (info.Exists && info.Length <= MaxFileBytes) header.Files[name] = File.ReadAllBytes(path);
+                if (info.Exists && info.Length <= MaxFileBytes) files[name] = File.ReadAllBytes(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Debug.LogWarning($"--record: {path} cannot be read ({e.Message}); the replay starts without it");
+                Console.Error.WriteLine($"--record: {path} cannot be read ({e.Message}); the replay starts without it");
             }
         }
+        return files;
+    }
+
+    /// <summary>Opens the recording of this run; null (logged) when the file cannot be written.</summary>
+    public static ReplayWriter? StartRecording(string path, ShellOptions options, HostSettings? hostSettings, bool autoFinishAdverts, Dictionary<string, byte[]> startFiles)
+    {
+        var header = new ReplayHeader
+        {
+            Seed = options.Seed ?? 0,
+            World = options.World,
+            Bot = options.Bot,
+            AutoFinishAdverts = autoFinishAdverts,
+            Width = options.Width,
+            Height = options.Height,
+        };
+        if (hostSettings != null) header.HostSettings.AddRange(hostSettings.Settings);
+        foreach (var kv in startFiles) header.Files[kv.Key] = kv.Value;
+        var full = Path.GetFullPath(path);
         try
         {
-            var writer = new ReplayWriter(Path.GetFullPath(options.Record!), header);
-            Debug.Log($"recording to {Path.GetFullPath(options.Record!)} (seed {header.Seed})");
+            var writer = new ReplayWriter(full, header);
+            Debug.Log($"recording to {full} (seed {header.Seed})");
             return writer;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"--record: {options.Record} cannot be written ({e.Message}); not recording");
+            Debug.LogError($"--record: {full} cannot be written ({e.Message}); not recording");
             return null;
         }
     }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Runtime;
 
 namespace Groundwork.Engine.Assets;
 
@@ -9,8 +10,12 @@ public static class Assets
 {
     private static readonly string[] extensions = { "", ".json", ".csv", ".txt", ".bytes" };
 
-    /// <summary>The assets folder; by default "assets" next to the executable.</summary>
-    public static string Root { get; set; } = DefaultRoot();
+    /// <summary>The assets folder of the current engine context; by default "assets" next to the executable.</summary>
+    public static string Root
+    {
+        get => EngineContext.Current.assetsRoot;
+        set => EngineContext.Current.assetsRoot = value;
+    }
 
     public static string DefaultRoot() => System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Rendering;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 
 namespace Groundwork.Engine.Audio;
@@ -15,80 +16,86 @@ public static class AudioToolkit
     public const string SoundCategory = "Sound";
     public const string MusicCategory = "Music";
 
-    private struct Playing
+    internal struct Playing
     {
         public int Handle;
         public AudioItem Item;
         public Transform? At;
     }
 
-    private readonly struct Clip(float[] samples, int rate)
+    internal readonly struct Clip(float[] samples, int rate)
     {
         public readonly float[] Samples = samples;
         public readonly int Rate = rate;
     }
 
-    private static readonly Dictionary<string, AudioItem> items = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, float> categoryVolumes = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, float> playerVolumes = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
-    private static readonly List<Playing> playing = new();
-    private static readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
-    private static IAudioOutput output = new NullAudioOutput();
-    private static AudioItem? music;
-    private static float musicVolume = 1f;
-    private static bool mute;
-    private static uint seed = 0x2545F491u;
+    /// <summary>The items, clips, instances and device of one engine context.</summary>
+    internal sealed class State
+    {
+        internal readonly Dictionary<string, AudioItem> items = new(StringComparer.Ordinal);
+        internal readonly Dictionary<string, float> categoryVolumes = new(StringComparer.Ordinal);
+        internal readonly Dictionary<string, float> playerVolumes = new(StringComparer.Ordinal);
+        internal readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
+        internal readonly List<Playing> playing = new();
+        internal readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+        internal IAudioOutput output = new NullAudioOutput();
+        internal AudioItem? music;
+        internal float musicVolume = 1f;
+        internal bool mute;
+        internal uint seed = 0x2545F491u;
+    }
 
-    /// <summary>The device. Setting it registers every known clip with the new one.</summary>
+    private static State S => EngineContext.Current.audio;
+
+    /// <summary>The device handed to the engine context. Setting it registers every known clip with the new one.</summary>
     public static IAudioOutput Output
     {
-        get => output;
-        set
+        get => S.output;
+        internal set
         {
-            output = value ?? new NullAudioOutput();
-            playing.Clear();
-            output.Muted = mute;
-            foreach (var kv in clips) output.RegisterClip(kv.Key, kv.Value.Samples, kv.Value.Rate);
-            if (music != null) output.PlayMusic(music.ClipId, MusicLevel());
+            S.output = value ?? new NullAudioOutput();
+            S.playing.Clear();
+            S.output.Muted = S.mute;
+            foreach (var kv in S.clips) S.output.RegisterClip(kv.Key, kv.Value.Samples, kv.Value.Rate);
+            if (S.music != null) S.output.PlayMusic(S.music.ClipId, MusicLevel());
         }
     }
 
     /// <summary>Silences all output (the music keeps its place).</summary>
     public static bool Mute
     {
-        get => mute;
+        get => S.mute;
         set
         {
-            mute = value;
-            output.Muted = value;
+            S.mute = value;
+            S.output.Muted = value;
         }
     }
 
     public static void ToggleMute() => Mute = !Mute;
 
     /// <summary>Id of the music item playing now, or null.</summary>
-    public static string? CurrentMusic => music?.Id;
+    public static string? CurrentMusic => S.music?.Id;
 
     /// <summary>Stores a clip (mono samples −1..1) and hands it to the output.</summary>
     public static void RegisterClip(string clipId, float[] samples, int sampleRate)
     {
-        clips[clipId] = new Clip(samples, sampleRate);
-        output.RegisterClip(clipId, samples, sampleRate);
+        S.clips[clipId] = new Clip(samples, sampleRate);
+        S.output.RegisterClip(clipId, samples, sampleRate);
     }
 
-    public static bool HasClip(string clipId) => clips.ContainsKey(clipId);
+    public static bool HasClip(string clipId) => S.clips.ContainsKey(clipId);
 
     /// <summary>Adds or replaces an item.</summary>
     public static void AddItem(AudioItem item)
     {
         if (string.IsNullOrEmpty(item.Id)) return;
-        items[item.Id] = item;
+        S.items[item.Id] = item;
     }
 
-    public static AudioItem? GetItem(string id) => items.TryGetValue(id, out var item) ? item : null;
+    public static AudioItem? GetItem(string id) => S.items.TryGetValue(id, out var item) ? item : null;
 
-    public static IReadOnlyCollection<AudioItem> Items => items.Values;
+    public static IReadOnlyCollection<AudioItem> Items => S.items.Values;
 
     /// <summary>Takes categories and items from a configuration (items of the same id are replaced).</summary>
     public static void Configure(AudioConfig config)
@@ -112,12 +119,12 @@ public static class AudioToolkit
 
     public static void SetCategoryVolume(string category, float volume)
     {
-        categoryVolumes[category] = Math.Clamp(float.IsNaN(volume) ? 1f : volume, 0f, 1f);
-        if (music != null && music.Category == category) output.SetMusicVolume(MusicLevel());
+        S.categoryVolumes[category] = Math.Clamp(float.IsNaN(volume) ? 1f : volume, 0f, 1f);
+        if (S.music != null && S.music.Category == category) S.output.SetMusicVolume(MusicLevel());
     }
 
     public static float GetCategoryVolume(string category) =>
-        (categoryVolumes.TryGetValue(category, out float v) ? v : 1f) * PlayerVolume(category);
+        (S.categoryVolumes.TryGetValue(category, out float v) ? v : 1f) * PlayerVolume(category);
 
     /// <summary>
     /// The player's own level for a category (the settings' music and effects volumes), on top of the
@@ -125,12 +132,12 @@ public static class AudioToolkit
     /// </summary>
     public static void SetPlayerVolume(string category, float volume)
     {
-        playerVolumes[category] = Math.Clamp(float.IsFinite(volume) ? volume : 1f, 0f, 1f);
-        if (music != null && music.Category == category) output.SetMusicVolume(MusicLevel());
+        S.playerVolumes[category] = Math.Clamp(float.IsFinite(volume) ? volume : 1f, 0f, 1f);
+        if (S.music != null && S.music.Category == category) S.output.SetMusicVolume(MusicLevel());
     }
 
     /// <summary>The player's level for a category (1 until set).</summary>
-    public static float PlayerVolume(string category) => playerVolumes.TryGetValue(category, out float v) ? v : 1f;
+    public static float PlayerVolume(string category) => S.playerVolumes.TryGetValue(category, out float v) ? v : 1f;
 
     /// <summary>
     /// Plays the item once, attached to <paramref name="at"/> (panned from the camera; null = centred).
@@ -139,7 +146,7 @@ public static class AudioToolkit
     public static int Play(string id, Transform? at, float volume = 1f)
     {
         if (string.IsNullOrEmpty(id)) return 0;
-        if (!items.TryGetValue(id, out var item))
+        if (!S.items.TryGetValue(id, out var item))
         {
             ReportMissing(id);
             return 0;
@@ -148,9 +155,9 @@ public static class AudioToolkit
         float pitch = item.Pitch;
         if (item.PitchVariation > 0f) pitch += (Next01() * 2f - 1f) * item.PitchVariation;
         float level = Math.Clamp(volume * item.Volume * GetCategoryVolume(item.Category), 0f, 1f);
-        int handle = output.Play(item.ClipId, level, MathF.Max(0.05f, pitch), PanOf(at));
+        int handle = S.output.Play(item.ClipId, level, MathF.Max(0.05f, pitch), PanOf(at));
         if (handle == 0) return 0;
-        playing.Add(new Playing { Handle = handle, Item = item, At = at });
+        S.playing.Add(new Playing { Handle = handle, Item = item, At = at });
         return handle;
     }
 
@@ -158,8 +165,8 @@ public static class AudioToolkit
     public static int CountPlaying(string id)
     {
         int n = 0;
-        for (int i = 0; i < playing.Count; i++)
-            if (playing[i].Item.Id == id && output.IsPlaying(playing[i].Handle)) n++;
+        for (int i = 0; i < S.playing.Count; i++)
+            if (S.playing[i].Item.Id == id && S.output.IsPlaying(S.playing[i].Handle)) n++;
         return n;
     }
 
@@ -169,12 +176,12 @@ public static class AudioToolkit
     public static int Stop(string id)
     {
         int n = 0;
-        for (int i = playing.Count - 1; i >= 0; i--)
+        for (int i = S.playing.Count - 1; i >= 0; i--)
         {
-            if (playing[i].Item.Id != id) continue;
-            if (output.IsPlaying(playing[i].Handle)) n++;
-            output.Stop(playing[i].Handle);
-            playing.RemoveAt(i);
+            if (S.playing[i].Item.Id != id) continue;
+            if (S.output.IsPlaying(S.playing[i].Handle)) n++;
+            S.output.Stop(S.playing[i].Handle);
+            S.playing.RemoveAt(i);
         }
         return n;
     }
@@ -182,72 +189,58 @@ public static class AudioToolkit
     /// <summary>Stops every sound (not the music).</summary>
     public static void StopAllSounds()
     {
-        for (int i = 0; i < playing.Count; i++) output.Stop(playing[i].Handle);
-        playing.Clear();
+        for (int i = 0; i < S.playing.Count; i++) S.output.Stop(S.playing[i].Handle);
+        S.playing.Clear();
     }
 
     /// <summary>Starts the item as the one music track, from the start, replacing the current one.</summary>
     public static bool PlayMusic(string id, Transform? at = null, float volume = 1f)
     {
         if (string.IsNullOrEmpty(id)) return false;
-        if (!items.TryGetValue(id, out var item))
+        if (!S.items.TryGetValue(id, out var item))
         {
             ReportMissing(id);
             return false;
         }
-        if (music != null) output.StopMusic();
-        music = item;
-        musicVolume = Math.Clamp(volume, 0f, 1f);
-        output.PlayMusic(item.ClipId, MusicLevel());
+        if (S.music != null) S.output.StopMusic();
+        S.music = item;
+        S.musicVolume = Math.Clamp(volume, 0f, 1f);
+        S.output.PlayMusic(item.ClipId, MusicLevel());
         return true;
     }
 
     public static void StopMusic()
     {
-        if (music == null) return;
-        music = null;
-        output.StopMusic();
-    }
-
-    /// <summary>Forgets items, clips, volumes and instances; the output becomes silent.</summary>
-    public static void Reset()
-    {
-        items.Clear();
-        categoryVolumes.Clear();
-        playerVolumes.Clear();
-        clips.Clear();
-        playing.Clear();
-        reportedMissing.Clear();
-        music = null;
-        musicVolume = 1f;
-        mute = false;
-        output = new NullAudioOutput();
+        if (S.music == null) return;
+        S.music = null;
+        S.output.StopMusic();
     }
 
     /// <summary>Once a frame: follows moving sources, drops finished instances, lets the output work.</summary>
     internal static void Step(float dt)
     {
+        var s = S;
         int w = 0;
-        for (int r = 0; r < playing.Count; r++)
+        for (int r = 0; r < s.playing.Count; r++)
         {
-            var p = playing[r];
-            if (!output.IsPlaying(p.Handle)) continue;
-            if (p.At != null && !p.At.GameObject.IsDestroyed) output.SetPan(p.Handle, PanOf(p.At));
-            playing[w++] = p;
+            var p = s.playing[r];
+            if (!s.output.IsPlaying(p.Handle)) continue;
+            if (p.At != null && !p.At.GameObject.IsDestroyed) s.output.SetPan(p.Handle, PanOf(p.At));
+            s.playing[w++] = p;
         }
-        playing.RemoveRange(w, playing.Count - w);
-        output.Update(dt);
+        s.playing.RemoveRange(w, s.playing.Count - w);
+        s.output.Update(dt);
     }
 
-    private static float MusicLevel() => music == null ? 0f : Math.Clamp(musicVolume * music.Volume * GetCategoryVolume(music.Category), 0f, 1f);
+    private static float MusicLevel() => S.music == null ? 0f : Math.Clamp(S.musicVolume * S.music.Volume * GetCategoryVolume(S.music.Category), 0f, 1f);
 
     private static void StopOldest(string id)
     {
-        for (int i = 0; i < playing.Count; i++)
+        for (int i = 0; i < S.playing.Count; i++)
         {
-            if (playing[i].Item.Id != id) continue;
-            output.Stop(playing[i].Handle);
-            playing.RemoveAt(i);
+            if (S.playing[i].Item.Id != id) continue;
+            S.output.Stop(S.playing[i].Handle);
+            S.playing.RemoveAt(i);
             return;
         }
     }
@@ -265,14 +258,15 @@ public static class AudioToolkit
 
     private static void ReportMissing(string id)
     {
-        if (reportedMissing.Add(id)) Debug.Log($"audio item {id} is not configured; nothing plays");
+        if (S.reportedMissing.Add(id)) Debug.Log($"audio item {id} is not configured; nothing plays");
     }
 
     private static float Next01()
     {
-        seed ^= seed << 13;
-        seed ^= seed >> 17;
-        seed ^= seed << 5;
-        return (seed >> 8) * (1f / 16777216f);
+        var s = S;
+        s.seed ^= s.seed << 13;
+        s.seed ^= s.seed >> 17;
+        s.seed ^= s.seed << 5;
+        return (s.seed >> 8) * (1f / 16777216f);
     }
 }

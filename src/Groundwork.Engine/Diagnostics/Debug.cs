@@ -1,74 +1,90 @@
+using Groundwork.Engine.Runtime;
+
 namespace Groundwork.Engine.Diagnostics;
 
 /// <summary>The game's one log: information and error lines to the console and an optional log file.</summary>
 public static class Debug
 {
-    private static StreamWriter? file;
-    private static readonly object gate = new();
+    /// <summary>The log of one engine context: its file, sink, console switch and counters.</summary>
+    internal sealed class State
+    {
+        private readonly object gate = new();
+        private StreamWriter? file;
+        internal Action<LogLevel, string>? Sink;
+        internal bool ToConsole = true;
+        internal int ErrorCount;
+        internal int WarningCount;
+
+        internal void OpenFile(string path)
+        {
+            CloseFile();
+            try
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+                var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                lock (gate) file = writer;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Write(LogLevel.Warning, $"log file {path} cannot be written: {e.Message}");
+            }
+        }
+
+        internal void CloseFile()
+        {
+            lock (gate)
+            {
+                file?.Dispose();
+                file = null;
+            }
+        }
+
+        internal void Write(LogLevel level, string message)
+        {
+            string prefix = level switch { LogLevel.Error => "[error] ", LogLevel.Warning => "[warn] ", _ => "[info] " };
+            lock (gate)
+            {
+                if (level == LogLevel.Error) ErrorCount++;
+                else if (level == LogLevel.Warning) WarningCount++;
+                if (ToConsole)
+                {
+                    if (level == LogLevel.Info) Console.Out.WriteLine(prefix + message);
+                    else Console.Error.WriteLine(prefix + message);
+                }
+                try { file?.WriteLine(prefix + message); }
+                catch (IOException) { }
+            }
+            Sink?.Invoke(level, message);
+        }
+    }
+
+    private static State S => EngineContext.Current.log;
 
     /// <summary>Extra sink (tests capture lines here).</summary>
-    public static Action<LogLevel, string>? Sink { get; set; }
+    public static Action<LogLevel, string>? Sink
+    {
+        get => S.Sink;
+        set => S.Sink = value;
+    }
 
     /// <summary>Whether lines also go to the console.</summary>
-    public static bool ToConsole { get; set; } = true;
+    public static bool ToConsole
+    {
+        get => S.ToConsole;
+        set => S.ToConsole = value;
+    }
 
-    public static int ErrorCount { get; private set; }
-    public static int WarningCount { get; private set; }
+    public static int ErrorCount => S.ErrorCount;
+    public static int WarningCount => S.WarningCount;
 
     /// <summary>Starts appending to a log file; a folder that cannot be written leaves only the console.</summary>
-    public static void OpenFile(string path)
-    {
-        CloseFile();
-        try
-        {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            file = null;
-            Write(LogLevel.Warning, $"log file {path} cannot be written: {e.Message}");
-        }
-    }
+    public static void OpenFile(string path) => S.OpenFile(path);
 
-    public static void CloseFile()
-    {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
-    }
+    public static void CloseFile() => S.CloseFile();
 
-    /// <summary>Clears counters and the extra sink (between tests).</summary>
-    public static void Reset()
-    {
-        ErrorCount = 0;
-        WarningCount = 0;
-        Sink = null;
-    }
-
-    public static void Log(string message) => Write(LogLevel.Info, message);
-    public static void LogWarning(string message) => Write(LogLevel.Warning, message);
-    public static void LogError(string message) => Write(LogLevel.Error, message);
-
-    private static void Write(LogLevel level, string message)
-    {
-        if (level == LogLevel.Error) ErrorCount++;
-        else if (level == LogLevel.Warning) WarningCount++;
-        string prefix = level switch { LogLevel.Error => "[error] ", LogLevel.Warning => "[warn] ", _ => "[info] " };
-        lock (gate)
-        {
-            if (ToConsole)
-            {
-                if (level == LogLevel.Info) Console.Out.WriteLine(prefix + message);
-                else Console.Error.WriteLine(prefix + message);
-            }
-            try { file?.WriteLine(prefix + message); }
-            catch (IOException) { }
-        }
-        Sink?.Invoke(level, message);
-    }
+    public static void Log(string message) => S.Write(LogLevel.Info, message);
+    public static void LogWarning(string message) => S.Write(LogLevel.Warning, message);
+    public static void LogError(string message) => S.Write(LogLevel.Error, message);
 }
 
 public enum LogLevel

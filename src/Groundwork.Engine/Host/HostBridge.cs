@@ -1,4 +1,5 @@
 using System.Globalization;
+using Groundwork.Engine.Runtime;
 
 namespace Groundwork.Engine.Host;
 
@@ -17,8 +18,8 @@ public static class HostBridge
 
     private static readonly string[] noArgs = Array.Empty<string>();
 
-    /// <summary>The host; null means none is attached and every call fails.</summary>
-    public static IHostPlatform? Platform { get; set; }
+    /// <summary>The host handed to the current engine context; null means none and every call fails.</summary>
+    public static IHostPlatform? Platform => EngineContext.Current.host;
 
     /// <summary>Calls <paramref name="method"/> of <paramref name="className"/>; returns the host's text result (null = none).</summary>
     public static string? Call(string className, string method, params string[] args)

@@ -1,4 +1,5 @@
 using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 
 namespace Groundwork.Engine.Host;
@@ -10,47 +11,53 @@ namespace Groundwork.Engine.Host;
 /// </summary>
 public static class HostMessages
 {
-    private readonly record struct Message(string Target, string Method, string Text);
+    internal readonly record struct Message(string Target, string Method, string Text);
 
-    private static readonly object gate = new();
-    private static List<Message> incoming = new();
-    private static List<Message> delivering = new();
-    private static readonly List<IHostMessageReceiver> receivers = new();
+    /// <summary>The message queues of one engine context.</summary>
+    internal sealed class State
+    {
+        internal readonly object gate = new();
+        internal List<Message> incoming = new();
+        internal List<Message> delivering = new();
+        internal readonly List<IHostMessageReceiver> receivers = new();
+    }
+
+    private static State S => EngineContext.Current.hostMessages;
 
     /// <summary>Messages waiting for the next frame.</summary>
     public static int PendingCount
     {
-        get { lock (gate) return incoming.Count; }
+        get
+        {
+            var s = S;
+            lock (s.gate) return s.incoming.Count;
+        }
     }
 
     /// <summary>Queues a message for <paramref name="objectName"/>'s receivers (thread-safe).</summary>
     public static void Post(string objectName, string method, string? message)
     {
         if (string.IsNullOrEmpty(objectName) || string.IsNullOrEmpty(method)) return;
-        lock (gate) incoming.Add(new Message(objectName, method, message ?? ""));
-    }
-
-    /// <summary>Drops every queued message (between tests).</summary>
-    public static void Reset()
-    {
-        lock (gate) incoming.Clear();
-        delivering.Clear();
-        receivers.Clear();
+        var s = S;
+        lock (s.gate) s.incoming.Add(new Message(objectName, method, message ?? ""));
     }
 
     /// <summary>Delivers what was posted before this call; messages posted meanwhile wait for the next frame.</summary>
     internal static void Deliver()
     {
-        lock (gate)
+        var s = S;
+        lock (s.gate)
         {
-            if (incoming.Count == 0) return;
-            (incoming, delivering) = (delivering, incoming);
+            if (s.incoming.Count == 0) return;
+            (s.incoming, s.delivering) = (s.delivering, s.incoming);
         }
+        var delivering = s.delivering;
+        var receivers = s.receivers;
         var scene = Engine.Scene.Scene.Active;
         // A receiver that throws under strict runs must not get the same messages again next frame.
         try
         {
-            for (int i = 0; i < delivering.Count; i++) DeliverOne(scene, delivering[i]);
+            for (int i = 0; i < delivering.Count; i++) DeliverOne(scene, receivers, delivering[i]);
         }
         finally
         {
@@ -59,7 +66,7 @@ public static class HostMessages
         }
     }
 
-    private static void DeliverOne(Engine.Scene.Scene scene, Message m)
+    private static void DeliverOne(Engine.Scene.Scene scene, List<IHostMessageReceiver> receivers, Message m)
     {
         var target = FindTarget(scene, m.Target);
         receivers.Clear();

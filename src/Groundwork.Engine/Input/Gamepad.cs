@@ -1,3 +1,5 @@
+using Groundwork.Engine.Runtime;
+
 namespace Groundwork.Engine.Input;
 
 /// <summary>
@@ -7,17 +9,26 @@ namespace Groundwork.Engine.Input;
 public static class Gamepad
 {
     private const int ButtonCount = (int)PadButton.RightShoulder + 1;
-    private static readonly bool[] held = new bool[ButtonCount];
-    private static readonly bool[] pending = new bool[ButtonCount];
-    private static readonly bool[] down = new bool[ButtonCount];
+    /// <summary>The buttons of one engine context.</summary>
+    private sealed class State
+    {
+        internal readonly bool[] held = new bool[ButtonCount];
+        internal readonly bool[] pending = new bool[ButtonCount];
+        internal readonly bool[] down = new bool[ButtonCount];
+    }
+
+    private static readonly ContextLocal<State> state = new();
+
+    private static State S => state.Value ??= new State();
 
     /// <summary>The button went down (call once per physical press, before the tick).</summary>
     public static void Press(PadButton button)
     {
         int i = Index(button);
         if (i < 0) return;
-        pending[i] = true;
-        held[i] = true;
+        var s = S;
+        s.pending[i] = true;
+        s.held[i] = true;
         InputState.NoteDevice(InputDevice.Gamepad);
     }
 
@@ -25,36 +36,30 @@ public static class Gamepad
     public static void Release(PadButton button)
     {
         int i = Index(button);
-        if (i >= 0) held[i] = false;
+        if (i >= 0) S.held[i] = false;
     }
 
     /// <summary>True during the frame in which the button went down.</summary>
     public static bool GetButtonDown(PadButton button)
     {
         int i = Index(button);
-        return i >= 0 && down[i];
+        return i >= 0 && S.down[i];
     }
 
     /// <summary>True while the button is held.</summary>
     public static bool GetButton(PadButton button)
     {
         int i = Index(button);
-        return i >= 0 && held[i];
-    }
-
-    public static void Reset()
-    {
-        Array.Clear(held);
-        Array.Clear(pending);
-        Array.Clear(down);
+        return i >= 0 && S.held[i];
     }
 
     internal static void EndDispatch()
     {
+        var s = S;
         for (int i = 0; i < ButtonCount; i++)
         {
-            down[i] = pending[i];
-            pending[i] = false;
+            s.down[i] = s.pending[i];
+            s.pending[i] = false;
         }
     }
 

@@ -1,3 +1,5 @@
+using Groundwork.Engine.Runtime;
+
 namespace Groundwork.Engine.Input;
 
 /// <summary>
@@ -7,17 +9,25 @@ namespace Groundwork.Engine.Input;
 public static class Keyboard
 {
     private const int KeyCount = (int)Key.F12 + 1;
-    private static readonly bool[] held = new bool[KeyCount];
-    private static readonly bool[] pending = new bool[KeyCount];
-    private static readonly bool[] down = new bool[KeyCount];
+
+    /// <summary>The keys of one engine context.</summary>
+    internal sealed class State
+    {
+        internal readonly bool[] held = new bool[KeyCount];
+        internal readonly bool[] pending = new bool[KeyCount];
+        internal readonly bool[] down = new bool[KeyCount];
+    }
+
+    private static State S => EngineContext.Current.keyboard;
 
     /// <summary>The key went down (call once per physical press, before the tick).</summary>
     public static void Press(Key key)
     {
         int i = Index(key);
         if (i < 0) return;
-        pending[i] = true;
-        held[i] = true;
+        var s = S;
+        s.pending[i] = true;
+        s.held[i] = true;
         InputState.NoteDevice(InputDevice.Keyboard);
     }
 
@@ -25,38 +35,31 @@ public static class Keyboard
     public static void Release(Key key)
     {
         int i = Index(key);
-        if (i >= 0) held[i] = false;
+        if (i >= 0) S.held[i] = false;
     }
 
     /// <summary>True during the frame in which the key went down.</summary>
     public static bool GetKeyDown(Key key)
     {
         int i = Index(key);
-        return i >= 0 && down[i];
+        return i >= 0 && S.down[i];
     }
 
     /// <summary>True while the key is held.</summary>
     public static bool GetKey(Key key)
     {
         int i = Index(key);
-        return i >= 0 && held[i];
-    }
-
-    /// <summary>Forgets every key (between tests).</summary>
-    public static void Reset()
-    {
-        Array.Clear(held);
-        Array.Clear(pending);
-        Array.Clear(down);
+        return i >= 0 && S.held[i];
     }
 
     /// <summary>Turns the presses made since the last tick into this frame's key-down state.</summary>
     internal static void EndDispatch()
     {
+        var s = S;
         for (int i = 0; i < KeyCount; i++)
         {
-            down[i] = pending[i];
-            pending[i] = false;
+            s.down[i] = s.pending[i];
+            s.pending[i] = false;
         }
     }
 

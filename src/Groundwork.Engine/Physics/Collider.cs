@@ -37,7 +37,7 @@ public abstract class Collider : Component
 
     protected override void OnAttached()
     {
-        ContactId = ++nextContactId;
+        ContactId = Interlocked.Increment(ref nextContactId);
         GameObject.Scene.Registry<Collider>().Add(this);
     }
 

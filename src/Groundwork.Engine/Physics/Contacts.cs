@@ -9,7 +9,7 @@ namespace Groundwork.Engine.Physics;
 /// objects. A collider that is disabled, deactivated or destroyed leaves its pairs with an exit.
 /// Colliders on the "Ignore Raycast" layer take no part. Pair sets are reused between steps.
 /// </summary>
-internal static class Contacts
+internal sealed class Contacts
 {
     private struct Entry
     {
@@ -26,17 +26,17 @@ internal static class Contacts
         public bool Trigger;
     }
 
-    private static readonly List<Entry> entries = new();
-    private static Dictionary<long, Pair> current = new();
-    private static Dictionary<long, Pair> previous = new();
-    private static readonly List<Pair> entered = new();
-    private static readonly List<Pair> exited = new();
-    private static Scene.Scene? scene;
+    private readonly List<Entry> entries = new();
+    private Dictionary<long, Pair> current = new();
+    private Dictionary<long, Pair> previous = new();
+    private readonly List<Pair> entered = new();
+    private readonly List<Pair> exited = new();
+    private Scene.Scene? scene;
 
     /// <summary>Pairs touching after the last step.</summary>
-    internal static int PairCount => previous.Count;
+    internal int PairCount => previous.Count;
 
-    internal static void Reset()
+    private void Reset()
     {
         entries.Clear();
         current.Clear();
@@ -46,7 +46,7 @@ internal static class Contacts
         scene = null;
     }
 
-    internal static void Step()
+    internal void Step()
     {
         var active = Scene.Scene.Active;
         if (!ReferenceEquals(scene, active))
@@ -74,7 +74,7 @@ internal static class Contacts
         exited.Clear();
     }
 
-    private static void Gather(Scene.Scene s)
+    private void Gather(Scene.Scene s)
     {
         int ignore = LayerMask.NameToLayer("Ignore Raycast");
         var colliders = s.Registry<Collider>();
@@ -87,7 +87,7 @@ internal static class Contacts
         }
     }
 
-    private static void FindPairs()
+    private void FindPairs()
     {
         int n = entries.Count;
         for (int i = 0; i < n; i++)
@@ -111,7 +111,7 @@ internal static class Contacts
         }
     }
 
-    private static bool Overlap(Collider a, Collider b)
+    private bool Overlap(Collider a, Collider b)
     {
         switch (a, b)
         {
@@ -135,7 +135,7 @@ internal static class Contacts
         }
     }
 
-    private static void Raise(Pair p, bool enter)
+    private void Raise(Pair p, bool enter)
     {
         var bodyA = p.A.IsDestroyed ? null : p.A.AttachedRigidbody;
         var bodyB = p.B.IsDestroyed ? null : p.B.AttachedRigidbody;
@@ -145,7 +145,7 @@ internal static class Contacts
         if (bodyB != null && bodyB.GameObject != p.B.GameObject) Notify(bodyB.GameObject, p.A, p.Trigger, enter);
     }
 
-    private static void Notify(GameObject target, Collider other, bool trigger, bool enter)
+    private void Notify(GameObject target, Collider other, bool trigger, bool enter)
     {
         if (target.IsDestroyed) return;
         var s = target.Scene;

@@ -36,7 +36,7 @@ public static class Physics
             if (b.Velocity != Vector3.Zero) b.Transform.Position += b.Velocity * dt;
             if (b.BlockedBySolids) PushOutOfSolids(b);
         }
-        Contacts.Step();
+        Runtime.EngineContext.Current.contacts.Step();
     }
 
     private static void PushOutOfSolids(Rigidbody body)

@@ -1,13 +1,14 @@
+using Groundwork.Engine.Runtime;
+
 namespace Groundwork.Engine.Pooling;
 
 /// <summary>The named pools of the scene ("ItemPool", "UIItemPool", "GamePSPool").</summary>
 public static class Pools
 {
-    private static readonly Dictionary<string, ObjectPool> pools = new();
-
     /// <summary>The pool of that name, created empty on first use.</summary>
     public static ObjectPool Get(string name)
     {
+        var pools = EngineContext.Current.pools;
         if (!pools.TryGetValue(name, out var pool) || pool.Root.IsDestroyed)
         {
             pool = new ObjectPool(name);
@@ -16,7 +17,5 @@ public static class Pools
         return pool;
     }
 
-    public static bool Exists(string name) => pools.ContainsKey(name);
-
-    public static void Reset() => pools.Clear();
+    public static bool Exists(string name) => EngineContext.Current.pools.ContainsKey(name);
 }

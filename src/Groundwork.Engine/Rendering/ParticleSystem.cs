@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 
 namespace Groundwork.Engine.Rendering;
@@ -10,7 +11,8 @@ namespace Groundwork.Engine.Rendering;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    private static uint seed = 0x9E3779B9u;
+    /// <summary>Start value of the emitters' shared random source in a fresh engine context.</summary>
+    internal const uint DefaultSeed = 0x9E3779B9u;
 
     private Particle[] particles = Array.Empty<Particle>();
     private int count;
@@ -81,7 +83,7 @@ public sealed class ParticleSystem : Component
     public bool IsVisible => !IsDestroyed && GameObject.ActiveInHierarchy && count > 0;
 
     /// <summary>Reseeds the emitters' shared random source (tests, the harness).</summary>
-    public static void SeedRandom(uint value) => seed = value == 0 ? 0x9E3779B9u : value;
+    public static void SeedRandom(uint value) => EngineContext.Current.particleSeed = value == 0 ? DefaultSeed : value;
 
     protected override void OnAttached()
     {
@@ -256,9 +258,12 @@ public sealed class ParticleSystem : Component
 
     private static float Next01()
     {
+        var context = EngineContext.Current;
+        uint seed = context.particleSeed;
         seed ^= seed << 13;
         seed ^= seed >> 17;
         seed ^= seed << 5;
+        context.particleSeed = seed;
         return (seed >> 8) * (1f / 16777216f);
     }
 

@@ -18,29 +18,25 @@ public static class GameLoop
     /// <summary>Most fixed steps run in one frame; the rest of a long frame is dropped.</summary>
     public const int MaxFixedStepsPerFrame = 5;
 
-    private static float accumulator;
+    /// <summary>Fixed steps run during the last tick.</summary>
+    public static int LastFixedSteps => EngineContext.Current.lastFixedSteps;
 
     /// <summary>
     /// The game is paused (a pause menu is open): no fixed steps, no play time for updates, tweens,
     /// delayed calls and particles, no joystick; buttons, keys and the focus ring still work.
     /// </summary>
-    public static bool Paused { get; set; }
-
-    /// <summary>Fixed steps run during the last tick.</summary>
-    public static int LastFixedSteps { get; private set; }
-
-    public static void Reset()
+    public static bool Paused
     {
-        accumulator = 0;
-        LastFixedSteps = 0;
-        Paused = false;
+        get => EngineContext.Current.gamePaused;
+        set => EngineContext.Current.gamePaused = value;
     }
 
     public static void Tick(float frameSeconds)
     {
         if (frameSeconds < 0f || float.IsNaN(frameSeconds)) frameSeconds = 0f;
-        var scene = Scene.Scene.Active;
-        bool paused = Paused;
+        var context = EngineContext.Current;
+        var scene = context.scene;
+        bool paused = context.gamePaused;
         float playSeconds = paused ? 0f : frameSeconds;
         Time.FrameCount++;
         Time.FrameDeltaTime = frameSeconds;
@@ -48,13 +44,13 @@ public static class GameLoop
 
         HostMessages.Deliver();
 
-        accumulator += playSeconds;
+        context.loopAccumulator += playSeconds;
         int steps = 0;
         Time.InFixedStep = true;
         Time.DeltaTime = Time.FixedDeltaTime;
-        while (accumulator >= Time.FixedDeltaTime - 1e-6f && steps < MaxFixedStepsPerFrame)
+        while (context.loopAccumulator >= Time.FixedDeltaTime - 1e-6f && steps < MaxFixedStepsPerFrame)
         {
-            accumulator -= Time.FixedDeltaTime;
+            context.loopAccumulator -= Time.FixedDeltaTime;
             steps++;
             Physics.Physics.Step(Time.FixedDeltaTime);
             var list = scene.Behaviours;
@@ -65,9 +61,9 @@ public static class GameLoop
                 if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.RunFixedUpdate());
             }
         }
-        if (steps == MaxFixedStepsPerFrame && accumulator > Time.FixedDeltaTime) accumulator = 0f;
-        if (accumulator < 0f) accumulator = 0f;
-        LastFixedSteps = steps;
+        if (steps == MaxFixedStepsPerFrame && context.loopAccumulator > Time.FixedDeltaTime) context.loopAccumulator = 0f;
+        if (context.loopAccumulator < 0f) context.loopAccumulator = 0f;
+        context.lastFixedSteps = steps;
         Time.InFixedStep = false;
         Time.DeltaTime = playSeconds;
         scene.CompactBehaviours();

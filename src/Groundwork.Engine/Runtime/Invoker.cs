@@ -3,39 +3,44 @@ namespace Groundwork.Engine.Runtime;
 /// <summary>Delayed calls, run after the tweens of the frame whose time reaches them.</summary>
 public static class Invoker
 {
-    private struct Pending
+    internal struct Pending
     {
         public float Due;
         public Action Call;
         public object? Owner;
     }
 
-    private static readonly List<Pending> pending = new();
-    private static readonly List<Pending> ready = new();
-    private static float clock;
+    /// <summary>The pending calls and clock of one engine context.</summary>
+    internal sealed class State
+    {
+        internal readonly List<Pending> pending = new();
+        internal readonly List<Pending> ready = new();
+        internal float clock;
+    }
+
+    private static State S => EngineContext.Current.invoker;
 
     /// <summary>Calls <paramref name="call"/> once <paramref name="delaySeconds"/> of frame time have passed.</summary>
-    public static void Invoke(Action call, float delaySeconds, object? owner = null) =>
-        pending.Add(new Pending { Due = clock + Math.Max(0f, delaySeconds), Call = call, Owner = owner });
+    public static void Invoke(Action call, float delaySeconds, object? owner = null)
+    {
+        var s = S;
+        s.pending.Add(new Pending { Due = s.clock + Math.Max(0f, delaySeconds), Call = call, Owner = owner });
+    }
 
     /// <summary>Drops every pending call registered with <paramref name="owner"/>.</summary>
-    public static void Cancel(object owner) => pending.RemoveAll(p => ReferenceEquals(p.Owner, owner));
+    public static void Cancel(object owner) => S.pending.RemoveAll(p => ReferenceEquals(p.Owner, owner));
 
-    public static int PendingCount => pending.Count;
-
-    public static void Reset()
-    {
-        pending.Clear();
-        ready.Clear();
-        clock = 0;
-    }
+    public static int PendingCount => S.pending.Count;
 
     internal static void Step(float dt)
     {
-        clock += dt;
+        var s = S;
+        var pending = s.pending;
+        var ready = s.ready;
+        s.clock += dt;
         for (int i = pending.Count - 1; i >= 0; i--)
         {
-            if (pending[i].Due <= clock)
+            if (pending[i].Due <= s.clock)
             {
                 ready.Add(pending[i]);
                 pending.RemoveAt(i);

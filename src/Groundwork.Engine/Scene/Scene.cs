@@ -1,10 +1,11 @@
 using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Runtime;
 
 namespace Groundwork.Engine.Scene;
 
 /// <summary>
 /// The one loaded scene: root objects and registries of the components the loop, physics and
-/// renderer walk. <see cref="Active"/> is replaced by <see cref="Reset"/> (tests start each case afresh).
+/// renderer walk. <see cref="Active"/> is the current engine context's scene.
 /// </summary>
 public sealed class Scene
 {
@@ -13,20 +14,26 @@ public sealed class Scene
     private readonly Dictionary<Type, object> registries = new();
     private int behaviourRemovals;
 
-    public static Scene Active { get; private set; } = new();
+    /// <summary>The scene of the current engine context.</summary>
+    public static Scene Active => EngineContext.Current.scene;
 
-    /// <summary>Throws away every object and starts an empty scene.</summary>
+    /// <summary>Throws away every object and starts an empty scene in the current context.</summary>
     public static Scene Reset()
     {
-        Active = new Scene();
-        return Active;
+        var context = EngineContext.Current;
+        context.scene = new Scene();
+        return context.scene;
     }
 
     /// <summary>Set when a callback threw; the loop reports it with --strict.</summary>
     public int CallbackErrors { get; private set; }
 
     /// <summary>When true a throwing callback is rethrown instead of logged (tests).</summary>
-    public static bool RethrowCallbackErrors { get; set; }
+    public static bool RethrowCallbackErrors
+    {
+        get => EngineContext.Current.rethrowCallbackErrors;
+        set => EngineContext.Current.rethrowCallbackErrors = value;
+    }
 
     public IReadOnlyList<Transform> Roots => roots;
     internal List<Transform> RootList => roots;

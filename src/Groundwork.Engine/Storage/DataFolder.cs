@@ -1,3 +1,5 @@
+using Groundwork.Engine.Runtime;
+
 namespace Groundwork.Engine.Storage;
 
 /// <summary>
@@ -6,13 +8,8 @@ namespace Groundwork.Engine.Storage;
 /// </summary>
 public static class DataFolder
 {
-    private static string? path;
-
-    public static string Path
-    {
-        get => path ??= Default();
-        set => path = value;
-    }
+    /// <summary>The folder of the current engine context (the platform default when none was handed in).</summary>
+    public static string Path => EngineContext.Current.dataFolder ??= Default();
 
     /// <summary>Full path of a file in the folder.</summary>
     public static string File(string name) => System.IO.Path.Combine(Path, name);

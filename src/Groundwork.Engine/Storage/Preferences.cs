@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Runtime;
 
 namespace Groundwork.Engine.Storage;
 
@@ -7,9 +8,7 @@ namespace Groundwork.Engine.Storage;
 public static class Preferences
 {
     private const string FileName = "prefs.json";
-    private static Dictionary<string, string>? values;
-
-    private static Dictionary<string, string> Values => values ??= Load();
+    private static Dictionary<string, string> Values => EngineContext.Current.preferences ??= Load();
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
 
@@ -32,12 +31,10 @@ public static class Preferences
         if (Values.Remove(key)) Save();
     }
 
-    /// <summary>Forgets the loaded values; the next access reads the file again.</summary>
-    public static void Reset() => values = null;
-
     /// <summary>Writes the store (temporary file, then replace). Failures are logged.</summary>
     public static void Save()
     {
+        var values = EngineContext.Current.preferences;
         if (values == null) return;
         if (!DataFolder.Ensure()) return;
         var path = DataFolder.File(FileName);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine.Rendering;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 
 namespace Groundwork.Engine.Tweening;
@@ -12,18 +13,30 @@ public static class Tweens
 {
     private const int AxisX = 1, AxisY = 2, AxisZ = 4, AllAxes = 7;
 
-    private static readonly List<Tween> active = new();
-    private static readonly Stack<Tween> pool = new();
-    private static bool stepping;
+    /// <summary>The tweens of one engine context.</summary>
+    internal sealed class State
+    {
+        internal readonly List<Tween> active = new();
+        internal readonly Stack<Tween> pool = new();
+        internal bool stepping;
+        internal Ease defaultEase = Ease.OutQuad;
+    }
+
+    private static State S => EngineContext.Current.tweens;
 
     /// <summary>The ease of tweens that set none.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public static Ease DefaultEase
+    {
+        get => S.defaultEase;
+        set => S.defaultEase = value;
+    }
 
     /// <summary>Tweens alive now (running, delayed or paused).</summary>
     public static int ActiveCount
     {
         get
         {
+            var active = S.active;
             int n = 0;
             for (int i = 0; i < active.Count; i++)
                 if (active[i].IsActive) n++;
@@ -32,19 +45,7 @@ public static class Tweens
     }
 
     /// <summary>Idle instances kept for reuse.</summary>
-    public static int PooledCount => pool.Count;
-
-    /// <summary>Kills every tween without callbacks and restores the default ease.</summary>
-    public static void Reset()
-    {
-        for (int i = 0; i < active.Count; i++)
-        {
-            active[i].Release();
-            pool.Push(active[i]);
-        }
-        active.Clear();
-        DefaultEase = Ease.OutQuad;
-    }
+    public static int PooledCount => S.pool.Count;
 
     // ---- transforms -------------------------------------------------------------------------
 
@@ -166,6 +167,7 @@ public static class Tweens
     /// </summary>
     public static int Kill(object idOrTarget, bool complete = false)
     {
+        var active = S.active;
         int n = 0;
         int count = active.Count;
         for (int i = 0; i < count; i++)
@@ -186,6 +188,7 @@ public static class Tweens
     /// <summary>Pauses the matching tweens.</summary>
     public static int Pause(object idOrTarget)
     {
+        var active = S.active;
         int n = 0;
         for (int i = 0; i < active.Count; i++)
             if (active[i].IsActive && active[i].Matches(idOrTarget)) { active[i].Pause(); n++; }
@@ -195,6 +198,7 @@ public static class Tweens
     /// <summary>Resumes the matching tweens.</summary>
     public static int Play(object idOrTarget)
     {
+        var active = S.active;
         int n = 0;
         for (int i = 0; i < active.Count; i++)
             if (active[i].IsActive && active[i].Matches(idOrTarget)) { active[i].Play(); n++; }
@@ -204,6 +208,7 @@ public static class Tweens
     /// <summary>Whether any alive tween matches (playing or paused).</summary>
     public static bool IsTweening(object idOrTarget)
     {
+        var active = S.active;
         for (int i = 0; i < active.Count; i++)
             if (active[i].IsActive && active[i].Matches(idOrTarget)) return true;
         return false;
@@ -212,6 +217,7 @@ public static class Tweens
     /// <summary>Whether an alive, unpaused tween matches.</summary>
     public static bool IsPlaying(object idOrTarget)
     {
+        var active = S.active;
         for (int i = 0; i < active.Count; i++)
             if (active[i].IsPlaying && active[i].Matches(idOrTarget)) return true;
         return false;
@@ -222,22 +228,26 @@ public static class Tweens
     /// <summary>Advances every tween by one frame; tweens made during the step start with the next one.</summary>
     internal static void Step(float dt)
     {
-        if (stepping) return;
-        stepping = true;
+        var s = S;
+        if (s.stepping) return;
+        s.stepping = true;
         try
         {
+            var active = s.active;
             int count = active.Count;
             for (int i = 0; i < count; i++) active[i].Advance(dt);
         }
         finally
         {
-            stepping = false;
+            s.stepping = false;
         }
-        Compact();
+        Compact(s);
     }
 
-    private static void Compact()
+    private static void Compact(State s)
     {
+        var active = s.active;
+        var pool = s.pool;
         int w = 0;
         for (int r = 0; r < active.Count; r++)
         {
@@ -263,9 +273,10 @@ public static class Tweens
     private static Tween Create(Tween.Kind kind, Transform? t, float duration)
     {
         if (kind is not (Tween.Kind.Float or Tween.Kind.Vector or Tween.Kind.Color)) ArgumentNullException.ThrowIfNull(t);
-        var tw = pool.Count > 0 ? pool.Pop() : new Tween();
+        var s = S;
+        var tw = s.pool.Count > 0 ? s.pool.Pop() : new Tween();
         tw.Init(kind, t, duration);
-        active.Add(tw);
+        s.active.Add(tw);
         return tw;
     }
 }

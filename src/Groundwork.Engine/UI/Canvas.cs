@@ -17,14 +17,12 @@ public sealed class Canvas : Component
     /// <summary>The player's UI size on top of fitting the window height (1: fit; 1.25: a quarter larger).</summary>
     public static float UserScale
     {
-        get => userScale;
-        set => userScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+        get => EngineContext.Current.uiUserScale;
+        set => EngineContext.Current.uiUserScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
     }
 
-    private static float userScale = 1f;
-
     /// <summary>Window pixels per reference unit for screen canvases.</summary>
-    public static float ScreenScale => Screen.Height <= 0 ? 1f : Screen.Height / ReferenceHeight * userScale;
+    public static float ScreenScale => Screen.Height <= 0 ? 1f : Screen.Height / ReferenceHeight * EngineContext.Current.uiUserScale;
 
     /// <summary>A disabled canvas is neither drawn nor hit by the pointer.</summary>
     public bool Enabled { get; set; } = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine.Input;
+using Groundwork.Engine.Runtime;
 
 namespace Groundwork.Engine.UI;
 
@@ -16,12 +17,42 @@ public static class UiFocus
     /// <summary>Share of the screen a pointer-blocking node must cover to count as a panel backdrop.</summary>
     public const float BackdropCoverage = 0.9f;
 
-    private static readonly List<Canvas> canvases = new();
-    private static readonly List<UiNode> nodes = new();
-    private static readonly List<Button> scope = new();
-    private static Button? focused;
-    private static UiNode? scopeBarrier;
-    private static int scopeCanvas = -1;
+    /// <summary>The ring of one engine context.</summary>
+    private sealed class State
+    {
+        internal readonly List<Canvas> canvases = new();
+        internal readonly List<UiNode> nodes = new();
+        internal readonly List<Button> scope = new();
+        internal Button? focused;
+        internal UiNode? scopeBarrier;
+        internal int scopeCanvas = -1;
+    }
+
+    private static readonly ContextLocal<State> state = new();
+
+    private static State S => state.Value ??= new State();
+
+    private static List<Canvas> canvases => S.canvases;
+    private static List<UiNode> nodes => S.nodes;
+    private static List<Button> scope => S.scope;
+
+    private static Button? focused
+    {
+        get => S.focused;
+        set => S.focused = value;
+    }
+
+    private static UiNode? scopeBarrier
+    {
+        get => S.scopeBarrier;
+        set => S.scopeBarrier = value;
+    }
+
+    private static int scopeCanvas
+    {
+        get => S.scopeCanvas;
+        set => S.scopeCanvas = value;
+    }
 
     /// <summary>The focused button, or null.</summary>
     public static Button? Focused => focused;
@@ -34,16 +65,6 @@ public static class UiFocus
 
     /// <summary>The buttons the ring can reach this frame, in draw order.</summary>
     public static IReadOnlyList<Button> Scope => scope;
-
-    public static void Reset()
-    {
-        canvases.Clear();
-        nodes.Clear();
-        scope.Clear();
-        focused = null;
-        scopeBarrier = null;
-        scopeCanvas = -1;
-    }
 
     /// <summary>Gives focus to <paramref name="button"/> (when it is in the scope).</summary>
     public static void Focus(Button button)

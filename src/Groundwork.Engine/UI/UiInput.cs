@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine.Input;
+using Groundwork.Engine.Runtime;
 
 namespace Groundwork.Engine.UI;
 
@@ -9,23 +10,25 @@ namespace Groundwork.Engine.UI;
 /// </summary>
 public static class UiInput
 {
-    private static readonly List<Canvas> canvases = new();
-    private static readonly List<UiNode> nodes = new();
-    private static Button? pressed;
+    /// <summary>The hit-test buffers and held button of one engine context.</summary>
+    internal sealed class State
+    {
+        internal readonly List<Canvas> canvases = new();
+        internal readonly List<UiNode> nodes = new();
+        internal Button? pressed;
+    }
+
+    private static State S => EngineContext.Current.uiInput;
 
     /// <summary>The button held by the pointer, if any.</summary>
-    public static Button? Pressed => pressed;
-
-    public static void Reset()
-    {
-        pressed = null;
-        canvases.Clear();
-        nodes.Clear();
-    }
+    public static Button? Pressed => S.pressed;
 
     /// <summary>The topmost live button or pointer-blocking node at a window pixel, or null.</summary>
     public static UiNode? HitTest(Vector2 pixel)
     {
+        var s = S;
+        var canvases = s.canvases;
+        var nodes = s.nodes;
         Canvas.GetDrawOrder(canvases);
         for (int c = canvases.Count - 1; c >= 0; c--)
         {
@@ -49,8 +52,9 @@ public static class UiInput
 
     internal static void Dispatch()
     {
+        var s = S;
         // A release ends the old press before a new press of the same frame begins.
-        if (InputState.PointerReleased && pressed != null) Release();
+        if (InputState.PointerReleased && s.pressed != null) Release(s);
         if (InputState.PointerPressed)
         {
             var hit = HitTest(InputState.PressPosition);
@@ -60,18 +64,18 @@ public static class UiInput
                 var button = hit.GameObject.GetComponent<Button>();
                 if (button != null && button.IsLive)
                 {
-                    pressed = button;
+                    s.pressed = button;
                     button.RaisePointerDown();
                 }
             }
         }
-        if (InputState.PointerReleased && !InputState.PointerDown && pressed != null) Release();
+        if (InputState.PointerReleased && !InputState.PointerDown && s.pressed != null) Release(s);
     }
 
-    private static void Release()
+    private static void Release(State s)
     {
-        var button = pressed!;
-        pressed = null;
+        var button = s.pressed!;
+        s.pressed = null;
         if (button.IsDestroyed) return;
         bool inside = false;
         if (button.IsLive)

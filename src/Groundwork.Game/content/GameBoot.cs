@@ -1,11 +1,10 @@
 using System.Numerics;
-using Groundwork.Engine.Audio;
-using Groundwork.Engine.Host;
 using Groundwork.Engine.Input;
 using Groundwork.Engine.Pooling;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
+using Groundwork.Engine.Storage;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Content.Actors;
 using Groundwork.Game.Content.Bot;
@@ -18,19 +17,40 @@ using Groundwork.Game.Player;
 namespace Groundwork.Game.Content;
 
 /// <summary>
-/// Entry point shared by the desktop shell and the test harness: clears every static service,
-/// builds the game scene, and forwards application pause and quit.
+/// The one way a game starts, shared by the desktop shell, the test harness and the benchmarks: a
+/// fresh engine context from the options, then the game scene; also forwards application pause and quit.
 /// </summary>
 public static class GameBoot
 {
     /// <summary>Number of worlds; the key N cycles through them.</summary>
     public const int WorldCount = 5;
 
-    /// <summary>Builds a fresh game scene. Assets.Root and DataFolder.Path must be set before.</summary>
-    public static void Start(BootOptions options)
+    /// <summary>Starts a fresh game: a new engine context (current on this thread and the work it starts) and the scene.</summary>
+    public static EngineContext Start(BootOptions options)
     {
-        ResetStatics();
-        if (options.Seed is int seed) Rand.Seed(seed);
+        var dataFolder = options.DataFolder ?? DataFolder.Default();
+        var context = EngineContext.Begin(new EngineSetup
+        {
+            DataFolder = dataFolder,
+            AssetsRoot = options.AssetsRoot,
+            Host = options.Host,
+            Audio = options.Audio,
+            Seed = options.Seed,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+            LogFile = options.LogFileName == null ? null : Path.Combine(dataFolder, options.LogFileName),
+            LogToConsole = options.LogToConsole,
+            LogSink = options.LogSink,
+            RethrowCallbackErrors = options.RethrowCallbackErrors,
+        });
+        DataFolder.Ensure();
+        options.BeforeScene?.Invoke();
+        if (options.BuildScene) BuildScene(options);
+        return context;
+    }
+
+    private static void BuildScene(BootOptions options)
+    {
         Layers.Define();
         RegisterTemplates();
         if (options.World is int world && world is >= 1 and <= WorldCount)
@@ -64,6 +84,7 @@ public static class GameBoot
         Data.UserSettings.Instance.Apply();
 
         if (options.Bot) new GameObject("Bot").AddComponent<BotPilot>();
+        if (options.CheckInvariants) new GameObject("InvariantChecker").AddComponent<InvariantChecker>();
     }
 
     /// <summary>The direction arrow over the floating stick: a soft disc and an arrow that turns with the stick.</summary>
@@ -109,24 +130,6 @@ public static class GameBoot
         PickupTemplates.Register(items, Pools.Get("UIItemPool"));
         PropTemplates.Register(items);
         UI.CraftPanelTemplates.Register();
-    }
-
-    /// <summary>
-    /// Forgets the previous game's scene, pools, tweens, timers and singletons; the audio output and
-    /// the host platform the shell installed are kept.
-    /// </summary>
-    public static void ResetStatics()
-    {
-        // The shell's audio output and host platform outlive the game they serve.
-        var audio = AudioToolkit.Output;
-        var host = HostBridge.Platform;
-        EngineReset.All();
-        AudioToolkit.Output = audio;
-        HostBridge.Platform = host;
-        Singletons.ResetAll();
-        Primitives.Reset();
-        CollectInfoEvent.Sent.Clear();
-        WorldMgr.Instance = null;
     }
 
     /// <summary>The application went to the background (true: the game saves) or came back.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
@@ -18,7 +19,13 @@ public sealed class CameraController : Behaviour
     private float moveSpeed = 50f;
     private Transform mTran = null!;
     private Vector3 m_TargetPosition;
-    public static CameraController Instance = null!;
+    private static readonly ContextLocal<CameraController> instance = new();
+
+    public static CameraController Instance
+    {
+        get => instance.Value!;
+        set => instance.Value = value;
+    }
     private bool showCraft;
     private readonly List<Vector3> moveList = new();
     private int moveIndex;

@@ -14,7 +14,13 @@ public sealed class GameManager : Behaviour
 {
     public bool startGame;
     private float dt;
-    public static GameManager Instance = null!;
+    private static readonly ContextLocal<GameManager> instance = new();
+
+    public static GameManager Instance
+    {
+        get => instance.Value!;
+        set => instance.Value = value;
+    }
     public PlayerController player = null!;
     private ObjectPool? itemPool;
     public WorldMgr? worldMgr;
@@ -41,7 +47,12 @@ public sealed class GameManager : Behaviour
     public void ResetWorld()
     {
         itemPool ??= Pools.Get("ItemPool");
-        if (worldMgr != null) itemPool.Despawn(worldMgr.Transform);
+        if (worldMgr != null)
+        {
+            // Props lie at the scene's root, not under their world: they leave with it.
+            worldMgr.ClearProps();
+            itemPool.Despawn(worldMgr.Transform);
+        }
         var instance = itemPool.Spawn("World" + PlayerData.Instance.SelectWorld);
         if (instance == null)
         {
@@ -66,6 +77,11 @@ public sealed class GameManager : Behaviour
         ResetWorld();
     }
 
+    /// <summary>
+    /// Pauses the player, or gives control back. Control comes back only when nothing covers the
+    /// game: while a panel other than the game panel is on top, or the camera tour runs, the player
+    /// stays paused (that panel's close or the tour's end gives control back later).
+    /// </summary>
     public void PausePlayer(bool pause)
     {
         if (pause)
@@ -75,9 +91,18 @@ public sealed class GameManager : Behaviour
         }
         else
         {
+            if (ControlIsCovered()) return;
             JoyController.Instance.ShowOrHideJoy(true);
         }
         pausePlayer = pause;
+    }
+
+    /// <summary>True while a panel other than the game panel is on top or the camera tours a machine.</summary>
+    public static bool ControlIsCovered()
+    {
+        if (CameraController.Instance != null && CameraController.Instance.ShowCraft) return true;
+        var top = UIManager.HasInstance ? UIManager.Instance.TopPanel : null;
+        return top != null && top.selfPanelType != PanelType.GamePanel;
     }
 
     public void GameOver(bool win)

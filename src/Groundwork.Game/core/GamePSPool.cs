@@ -1,6 +1,7 @@
 using Groundwork.Engine.Animation;
 using Groundwork.Engine.Pooling;
 using Groundwork.Engine.Rendering;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Data;
 
@@ -9,7 +10,13 @@ namespace Groundwork.Game.Core;
 /// <summary>Plays short effects from the pool "GamePSPool", starts delayed ones and returns expired ones.</summary>
 public sealed class GamePSPool : Behaviour
 {
-    public static GamePSPool Instance = null!;
+    private static readonly ContextLocal<GamePSPool> instance = new();
+
+    public static GamePSPool Instance
+    {
+        get => instance.Value!;
+        set => instance.Value = value;
+    }
     private ObjectPool gamePSPool = null!;
     public readonly List<GamePSParam> PSList = new();
 

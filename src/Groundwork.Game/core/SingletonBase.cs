@@ -1,9 +1,11 @@
+using Groundwork.Engine.Runtime;
+
 namespace Groundwork.Game.Core;
 
-/// <summary>A plain object singleton, created on first access and kept for the run.</summary>
+/// <summary>A plain object singleton, created on first access and kept for the game (its engine context).</summary>
 public abstract class SingletonBase<T> where T : SingletonBase<T>
 {
-    private static T? instance;
+    private static readonly ContextLocal<T> instance = new();
 
     protected SingletonBase()
     {
@@ -13,15 +15,16 @@ public abstract class SingletonBase<T> where T : SingletonBase<T>
     {
         get
         {
-            if (instance == null)
+            var value = instance.Value;
+            if (value == null)
             {
-                instance = (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
-                Singletons.OnReset(static () => instance = null);
+                value = (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
+                instance.Value = value;
             }
-            return instance;
+            return value;
         }
     }
 
     /// <summary>True once the instance exists (does not create it).</summary>
-    public static bool HasInstance => instance != null;
+    public static bool HasInstance => instance.Value != null;
 }

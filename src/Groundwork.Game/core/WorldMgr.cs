@@ -19,7 +19,7 @@ namespace Groundwork.Game.Core;
 public sealed class WorldMgr : Behaviour
 {
     /// <summary>Most fresh draws for a prop spot before falling back to the spot under the player.</summary>
-    public const int MaxPropDraws = 32;
+    public const int MaxPropDraws = 64;
 
     public int worldID = 1;
     public Transform bridgesContainer = null!;
@@ -37,7 +37,13 @@ public sealed class WorldMgr : Behaviour
     private float refreshPropTimer;
     private float refreshPropTime = 40f;
     private float showUpgradeAdCD;
-    public static WorldMgr? Instance;
+    private static readonly ContextLocal<WorldMgr> instance = new();
+
+    public static WorldMgr? Instance
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
     private static readonly Func<int> currentWorld = static () => Instance?.worldID ?? 1;
 
     public float ShowUpgradeAdCD => showUpgradeAdCD;
@@ -88,8 +94,7 @@ public sealed class WorldMgr : Behaviour
             bridgeList.Add(bridge);
         }
         GamePanel.Instance?.UpdateLevelProgress(worldStateIndex);
-        for (int i = 0; i < propList.Count; i++) itemPool.Despawn(propList[i]);
-        propList.Clear();
+        ClearProps();
         showUpgradeAdCD = 0;
     }
 
@@ -153,6 +158,14 @@ public sealed class WorldMgr : Behaviour
         GameManager.Instance.PausePlayer(false);
     }
 
+    /// <summary>Returns every prop lying in this world to the pool.</summary>
+    public void ClearProps()
+    {
+        itemPool ??= Pools.Get("ItemPool");
+        for (int i = 0; i < propList.Count; i++) itemPool.Despawn(propList[i]);
+        propList.Clear();
+    }
+
     public void AddPlatform(PlatformMgr platform) => platformList.Add(platform);
 
     public void UpgradeCraft(int id)
@@ -193,15 +206,22 @@ public sealed class WorldMgr : Behaviour
         string name = kind == 3 ? "PelleProp" : kind == 2 ? "RollGroupProp" : "CrystalGroupProp";
         var prop = itemPool.Spawn(name);
         if (prop == null) return;
-        propList.Add(prop);
         var pos = GetPropPos();
+        propList.Add(prop);
         prop.GameObject.GetComponent<Player.PropScript>()?.Init(new Vector3(pos.X, 1, pos.Z));
         AudioManager.PlaySound(SoundName.PropShow, GameManager.Instance.player.Transform);
     }
 
+    /// <summary>Closest a prop lands to another prop's spot, centre to centre.</summary>
+    public const float PropSpacing = 2f;
+
+    /// <summary>Clearance kept between a prop's spot and a machine's solid box.</summary>
+    public const float PropMachineClearance = 1f;
+
     private Vector3 GetPropPos()
     {
         var p = GameManager.Instance.player.Transform.Position;
+        Vector3? crowded = null;
         for (int attempt = 0; attempt < MaxPropDraws; attempt++)
         {
             int sx = Rand.Range(0, 2) == 1 ? 1 : -1;
@@ -209,9 +229,41 @@ public sealed class WorldMgr : Behaviour
             int dx = Rand.Range(2, 5);
             int dz = Rand.Range(2, 5);
             var candidate = new Vector3(p.X + sx * dx, p.Y, p.Z + sz * dz);
-            if (PhysicsApi.Raycast(candidate, -Vector3.UnitY, 20f, 512, out _)) return candidate;
+            if (!PhysicsApi.Raycast(candidate, -Vector3.UnitY, 20f, 512, out _)) continue;
+            if (InsideMachine(candidate)) continue;
+            if (!NearOtherProp(candidate)) return candidate;
+            crowded ??= candidate;
         }
-        return p;
+        // Every free spot is taken: props may pile up, but never inside a machine.
+        return crowded ?? p;
+    }
+
+    /// <summary>Whether a prop at <paramref name="spot"/> would stand in (or against) a machine's solid box, shown or not yet.</summary>
+    private bool InsideMachine(Vector3 spot)
+    {
+        for (int i = 0; i < craftList.Count; i++)
+        {
+            var t = craftList[i].Transform;
+            var box = craftList[i].GameObject.GetComponent<Engine.Physics.BoxCollider>();
+            if (box == null) continue;
+            var local = t.InverseTransformPoint(spot) - box.Center;
+            var half = box.Size * 0.5f;
+            if (MathF.Abs(local.X) < half.X + PropMachineClearance && MathF.Abs(local.Z) < half.Z + PropMachineClearance) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether another prop lies, or is flying to, within <see cref="PropSpacing"/> of <paramref name="spot"/> on the ground plane.</summary>
+    private bool NearOtherProp(Vector3 spot)
+    {
+        for (int i = 0; i < propList.Count; i++)
+        {
+            var script = propList[i].GameObject.GetComponent<Player.PropScript>();
+            var other = script != null ? script.LandingSpot : propList[i].Position;
+            float dx = other.X - spot.X, dz = other.Z - spot.Z;
+            if (dx * dx + dz * dz < PropSpacing * PropSpacing) return true;
+        }
+        return false;
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -18,7 +18,7 @@ namespace Groundwork.Game.Crafts;
 /// The drone station (id 2): once unlocked its drone digs the world's drone floor; each finished run
 /// waits at the station until the player bumps into it and collects the run's floor.
 /// </summary>
-public sealed class Craft_DroneUpgrade : CraftBase
+public sealed class Craft_DroneUpgrade : CraftBase, IBumpTarget
 {
     /// <summary>Rolls in the shower a collected run sends to the player.</summary>
     public const int RewardRolls = 15;
@@ -95,7 +95,8 @@ public sealed class Craft_DroneUpgrade : CraftBase
         rewardUI?.SetActive(true);
     }
 
-    protected override void OnCollisionEnter(Collider other)
+    /// <summary>The player bumped into the station: a finished run is collected.</summary>
+    public void OnBump(Collider other)
     {
         if (!canReward || other.Transform.GameObject.Tag != "Player") return;
         canReward = false;

@@ -18,7 +18,7 @@ namespace Groundwork.Game.Crafts;
 /// capacity; bumping into it hands everything held to the player with a burst of crystals.
 /// Its level, bought in <see cref="MillingMachineCraftPanel"/>, sets the amount, the pace and the capacity.
 /// </summary>
-public sealed class Craft_MillingMachine : CraftBase
+public sealed class Craft_MillingMachine : CraftBase, IBumpTarget
 {
     /// <summary>Seconds for each half turn of the cutter.</summary>
     public const float HalfTurnTime = 0.6f;

@@ -147,12 +147,36 @@ public sealed class DroneScript : Component
         else MoveWork(dt);
     }
 
+    /// <summary>Height above its station and its floor at which the drone crosses between them, clear of every machine.</summary>
+    public const float CruiseHeight = 5f;
+
+    /// <summary>
+    /// Where to head for <paramref name="goal"/>: a leg between the station and the floor climbs
+    /// straight up to cruise height, crosses over, then drops onto the goal, so it never cuts
+    /// through a machine standing in between; other legs fly straight.
+    /// </summary>
+    private Vector3 LegTarget(Vector3 goal, bool transit)
+    {
+        if (!transit) return goal;
+        var pos = mTran.Position;
+        float dx = goal.X - pos.X, dz = goal.Z - pos.Z;
+        if (dx * dx + dz * dz <= Flight.ArriveDistanceSquared) return goal;
+        float cruise = MathF.Max(goal.Y, stayPos.Position.Y) + CruiseHeight;
+        if (pos.Y < cruise - 0.05f) return new Vector3(pos.X, cruise, pos.Z);
+        return new Vector3(goal.X, cruise, goal.Z);
+    }
+
     private void MoveWork(float dt)
     {
         movePos = movePosList[movePosIndex];
-        bool arrived = Flight.Step(mTran, movePos, moveSpeed * dt);
+        bool transit = movePosIndex == 0 || movePosIndex == movePosList.Count - 1;
+        var aim = LegTarget(movePos, transit);
+        Flight.Step(mTran, aim, moveSpeed * dt);
         var pos = mTran.Position;
-        var ahead = movePos - pos;
+        bool arrived = Vector3.DistanceSquared(pos, movePos) <= Flight.ArriveDistanceSquared;
+        var ahead = aim - pos;
+        ahead.Y = 0f;
+        if (ahead.LengthSquared() <= 1e-8f) ahead = new Vector3(movePos.X - pos.X, 0f, movePos.Z - pos.Z);
         // At the point itself there is no direction to face; keep the heading instead of snapping round.
         if (ahead.LengthSquared() > 1e-8f)
             mTran.Rotation = Euler.Nlerp(mTran.Rotation, Euler.LookRotation(ahead, Vector3.UnitY), dt * TurnRate);
@@ -215,7 +239,7 @@ public sealed class DroneScript : Component
         var target = stayPos.Position;
         if (Vector3.DistanceSquared(mTran.Position, target) > Flight.ArriveDistanceSquared)
         {
-            Flight.Step(mTran, target, moveSpeed * dt);
+            Flight.Step(mTran, LegTarget(target, true), moveSpeed * dt);
             return;
         }
         if (showComplete) return;

@@ -1,3 +1,4 @@
+using Groundwork.Engine.Runtime;
 using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
 
@@ -6,7 +7,13 @@ namespace Groundwork.Game.Crafts;
 /// <summary>The drone station's panel: each level raises the run's payout, the drone's speed and its value factor.</summary>
 public sealed class DroneUpgradeCraftPanel : UpgradePanelBase
 {
-    public static DroneUpgradeCraftPanel? Instance;
+    private static readonly ContextLocal<DroneUpgradeCraftPanel> instance = new();
+
+    public static DroneUpgradeCraftPanel? Instance
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
 
     public DroneUpgradeCraftPanel()
         : base(2)

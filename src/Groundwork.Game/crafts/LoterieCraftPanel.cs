@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.Tweening;
 using Groundwork.Engine.UI;
@@ -23,7 +24,13 @@ public sealed class LoterieCraftPanel : BasePanel
     /// <summary>Name of a prize label's floor icon child.</summary>
     public const string FloorIconName = "Floor";
 
-    public static LoterieCraftPanel? Instance;
+    private static readonly ContextLocal<LoterieCraftPanel> instance = new();
+
+    public static LoterieCraftPanel? Instance
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
 
     public Text needCountTxt = null!;
     public Image upgradeBtnImage = null!;

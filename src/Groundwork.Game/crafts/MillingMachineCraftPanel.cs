@@ -1,3 +1,4 @@
+using Groundwork.Engine.Runtime;
 using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
 
@@ -6,7 +7,13 @@ namespace Groundwork.Game.Crafts;
 /// <summary>The milling machine's panel: each level makes more gold per step, steps sooner or holds more.</summary>
 public sealed class MillingMachineCraftPanel : UpgradePanelBase
 {
-    public static MillingMachineCraftPanel? Instance;
+    private static readonly ContextLocal<MillingMachineCraftPanel> instance = new();
+
+    public static MillingMachineCraftPanel? Instance
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
 
     public MillingMachineCraftPanel()
         : base(3)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.Tweening;
 using Groundwork.Engine.UI;
@@ -30,7 +31,13 @@ public sealed class UnlockCraftPanel : BasePanel
     public Text levelTxt = null!;
     public Transform tipBg = null!;
     public Transform closeBtn = null!;
-    public static UnlockCraftPanel? Instance;
+    private static readonly ContextLocal<UnlockCraftPanel> instance = new();
+
+    public static UnlockCraftPanel? Instance
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
     private float progressValue;
     private int shownCraftId;
 

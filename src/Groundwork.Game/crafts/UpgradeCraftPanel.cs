@@ -1,3 +1,4 @@
+using Groundwork.Engine.Runtime;
 using Groundwork.Game.Core;
 using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
@@ -7,7 +8,13 @@ namespace Groundwork.Game.Crafts;
 /// <summary>The shovel machine's panel: each level widens the shovel and raises the value of scraped floor.</summary>
 public sealed class UpgradeCraftPanel : UpgradePanelBase
 {
-    public static UpgradeCraftPanel? Instance;
+    private static readonly ContextLocal<UpgradeCraftPanel> instance = new();
+
+    public static UpgradeCraftPanel? Instance
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
 
     public UpgradeCraftPanel()
         : base(1)

@@ -9,28 +9,21 @@ namespace Groundwork.Game.Data;
 /// Per-build switches for advertisements and publisher features, read from "Config/BuildSetting" on
 /// first access; the host settings receiver changes some of them at run time (never written back).
 /// </summary>
-public sealed class BuildSetting
+public sealed class BuildSetting : IConfigAsset<BuildSetting>
 {
-    private static BuildSetting? _instance;
-
     /// <summary>The loaded asset; the constructor's values when the asset is missing or unreadable.</summary>
-    public static BuildSetting Instance
+    public static BuildSetting Instance => ConfigInstance<BuildSetting>.Instance;
+
+    static BuildSetting IConfigAsset<BuildSetting>.LoadAsset()
     {
-        get
+        var loaded = ConfigAsset.Load("Config/BuildSetting", ConfigJsonContext.Default.BuildSetting);
+        if (!Enum.IsDefined(loaded.adChannel))
         {
-            if (_instance == null)
-            {
-                _instance = ConfigAsset.Load("Config/BuildSetting", ConfigJsonContext.Default.BuildSetting);
-                if (!Enum.IsDefined(_instance.adChannel))
-                {
-                    // The channel names a column of the ad table; an unknown one would find no ad kinds at all.
-                    Debug.LogError($"Config/BuildSetting: adChannel {(int)_instance.adChannel} is not a channel; using VIVO");
-                    _instance.adChannel = AdChannelsType.VIVO;
-                }
-                Singletons.OnReset(static () => _instance = null);
-            }
-            return _instance;
+            // The channel names a column of the ad table; an unknown one would find no ad kinds at all.
+            Debug.LogError($"Config/BuildSetting: adChannel {(int)loaded.adChannel} is not a channel; using VIVO");
+            loaded.adChannel = AdChannelsType.VIVO;
         }
+        return loaded;
     }
 
     /// <summary>Raised by <see cref="EventChange"/> with <see cref="showCompanyInfo"/>.</summary>

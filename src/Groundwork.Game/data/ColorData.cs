@@ -4,23 +4,12 @@ using Groundwork.Game.Core;
 namespace Groundwork.Game.Data;
 
 /// <summary>Colour palettes of floors and crystals, read from "Config/ColorData" on first access.</summary>
-public sealed class ColorData
+public sealed class ColorData : IConfigAsset<ColorData>
 {
-    private static ColorData? _instance;
-
     /// <summary>The loaded asset; the built-in palette when the asset is missing or unreadable.</summary>
-    public static ColorData Instance
-    {
-        get
-        {
-            if (_instance == null)
-            {
-                _instance = ConfigAsset.Load("Config/ColorData", ConfigJsonContext.Default.ColorData);
-                Singletons.OnReset(static () => _instance = null);
-            }
-            return _instance;
-        }
-    }
+    public static ColorData Instance => ConfigInstance<ColorData>.Instance;
+
+    static ColorData IConfigAsset<ColorData>.LoadAsset() => ConfigAsset.Load("Config/ColorData", ConfigJsonContext.Default.ColorData);
 
     // One surface colour per floor colour index: two per world, then the golden shovel's roll (10).
     private static readonly string[] floorHex =

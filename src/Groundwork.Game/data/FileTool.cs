@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Storage;
 
 namespace Groundwork.Game.Data;
@@ -18,7 +19,13 @@ public static class FileTool
     /// Test seam: called with the temporary file's path after it is written and flushed and before it
     /// replaces the real file, so a test can stand for a crash at the worst moment.
     /// </summary>
-    internal static Action<string>? BeforeReplace;
+    internal static Action<string>? BeforeReplace
+    {
+        get => beforeReplace.Value;
+        set => beforeReplace.Value = value;
+    }
+
+    private static readonly ContextLocal<Action<string>> beforeReplace = new();
 
     /// <summary>The data folder, ending in "/"; falls back to the remembered "DataPath" when the folder is unknown.</summary>
     public static string RootPath

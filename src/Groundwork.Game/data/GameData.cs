@@ -3,23 +3,12 @@ using Groundwork.Game.Core;
 namespace Groundwork.Game.Data;
 
 /// <summary>Speeds and timers, read from "Config/GameData" on first access and kept for the run.</summary>
-public sealed class GameData
+public sealed class GameData : IConfigAsset<GameData>
 {
-    private static GameData? _instance;
-
     /// <summary>The loaded asset; the constructor's values when the asset is missing or unreadable.</summary>
-    public static GameData Instance
-    {
-        get
-        {
-            if (_instance == null)
-            {
-                _instance = ConfigAsset.Load("Config/GameData", ConfigJsonContext.Default.GameData);
-                Singletons.OnReset(static () => _instance = null);
-            }
-            return _instance;
-        }
-    }
+    public static GameData Instance => ConfigInstance<GameData>.Instance;
+
+    static GameData IConfigAsset<GameData>.LoadAsset() => ConfigAsset.Load("Config/GameData", ConfigJsonContext.Default.GameData);
 
     public float CameraMoveSpeed = 50f;
     public float PlayerMoveSpeed = 4f;

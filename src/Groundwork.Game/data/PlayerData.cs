@@ -1,3 +1,5 @@
+using Groundwork.Engine.Diagnostics;
+
 namespace Groundwork.Game.Data;
 
 /// <summary>
@@ -26,7 +28,33 @@ public sealed class PlayerData : IJsonData<PlayerData>
         var text = InitData(FileName, true, false);
         playerData = text.Length > 0 && lastUsable != null ? lastUsable : new PlayerDataParam();
         lastUsable = null;
+        ClampWorlds(playerData.playerInfo);
     }
+
+    /// <summary>Worlds a save may name: 1 to this.</summary>
+    public const int LastWorld = 5;
+
+    /// <summary>
+    /// Keeps the unlocked world within 1..<see cref="LastWorld"/> and the selected one within the
+    /// unlocked ones, logging a warning for each value it has to move.
+    /// </summary>
+    public static void ClampWorlds(PlayerInfoParam info)
+    {
+        int unlock = Math.Clamp(info.unlockWorld, 1, LastWorld);
+        if (unlock != info.unlockWorld)
+        {
+            Debug.LogWarning("save: unlockWorld " + Text(info.unlockWorld) + " is outside 1 to " + Text(LastWorld) + "; using " + Text(unlock));
+            info.unlockWorld = unlock;
+        }
+        int select = Math.Clamp(info.selectWorld, 1, unlock);
+        if (select != info.selectWorld)
+        {
+            Debug.LogWarning("save: selectWorld names World" + Text(info.selectWorld) + ", not one of the unlocked worlds 1 to " + Text(unlock) + "; using World" + Text(select));
+            info.selectWorld = select;
+        }
+    }
+
+    private static string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private PlayerInfoParam Info => playerData.playerInfo;
 

@@ -1,4 +1,5 @@
 using Groundwork.Engine.Audio;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Core;
 using Groundwork.Game.Platform.Audio;
@@ -20,27 +21,35 @@ public sealed class AudioManager : Component
     private const float SoundVolume = 1f;
     private const float MusicVolume = 0.5f;
 
-    private static AudioManager? _instance;
-    private static bool resetRegistered;
+    /// <summary>The instance and its container in one game.</summary>
+    private sealed class State
+    {
+        public AudioManager? instance;
+        public GameObject? pool;
+        public readonly List<string> onceSameTime = new();
+    }
+
+    private static readonly ContextState<State> state = new();
 
     // Ids by enum value, made once so playing a sound never formats a string.
     private static readonly string?[] soundIds = IdsOf<SoundName>();
     private static readonly string?[] musicIds = IdsOf<MusicName>();
 
     /// <summary>The audio container: parent of music played without a parent. Null until the first access.</summary>
-    public static GameObject? AudioPool { get; private set; }
+    public static GameObject? AudioPool => state.Value.pool;
 
     /// <summary>Audio ids that may not play twice at the same time (the game leaves it empty).</summary>
-    public static readonly List<string> audioOnceSameTime = new();
+    public static List<string> audioOnceSameTime => state.Value.onceSameTime;
 
     /// <summary>The single instance, created with its container on first access (again if that was destroyed).</summary>
     public static AudioManager Instance
     {
         get
         {
-            if (_instance == null || _instance.IsDestroyed || AudioPool == null || AudioPool.IsDestroyed || AudioPool.Scene != Scene.Active)
-                Create();
-            return _instance!;
+            var s = state.Value;
+            if (s.instance == null || s.instance.IsDestroyed || s.pool == null || s.pool.IsDestroyed || s.pool.Scene != Scene.Active)
+                Create(s);
+            return s.instance!;
         }
     }
 
@@ -109,24 +118,13 @@ public sealed class AudioManager : Component
         return (i >= 0 && i < musicIds.Length ? musicIds[i] : null) ?? musicName.ToString();
     }
 
-    private static void Create()
+    private static void Create(State s)
     {
         var container = new GameObject(ContainerName);
         container.SetActive(true);
-        AudioPool = container;
+        s.pool = container;
         AudioBank.Load(ContainerAsset);
-        _instance = container.AddComponent<AudioManager>();
-        if (!resetRegistered)
-        {
-            resetRegistered = true;
-            Singletons.OnReset(static () =>
-            {
-                _instance = null;
-                AudioPool = null;
-                audioOnceSameTime.Clear();
-                resetRegistered = false;
-            });
-        }
+        s.instance = container.AddComponent<AudioManager>();
     }
 
     private static string?[] IdsOf<T>() where T : struct, Enum

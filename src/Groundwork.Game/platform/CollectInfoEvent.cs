@@ -1,6 +1,7 @@
 using System.Text;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Host;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Storage;
 using Groundwork.Game.Core;
 
@@ -38,25 +39,32 @@ public static class CollectInfoEvent
         AD_Shovel_Cancel = 21,
     }
 
-    /// <summary>Master switch: events reach the host only while it is true.</summary>
-    public static bool Is_Umeng_Event;
-
-    /// <summary>The wrapper's instance as the host gave it; absent until a send obtains it.</summary>
-    private static string? ajo;
-    private static bool resetRegistered;
-
-    private static readonly StringBuilder paramBuilder = new();
-
-    static CollectInfoEvent()
+    /// <summary>What the reporter holds in one game.</summary>
+    private sealed class State
     {
-        Is_Umeng_Event = true;
+        public bool umengEvent = true;
+
+        /// <summary>The wrapper's instance as the host gave it; absent until a send obtains it.</summary>
+        public string? ajo;
+
+        public readonly StringBuilder paramBuilder = new();
+        public readonly List<(EventType Type, string[] Params)> sent = new();
+    }
+
+    private static readonly ContextState<State> state = new();
+
+    /// <summary>Master switch: events reach the host only while it is true.</summary>
+    public static bool Is_Umeng_Event
+    {
+        get => state.Value.umengEvent;
+        set => state.Value.umengEvent = value;
     }
 
     /// <summary>
     /// Every event of a known <see cref="EventType"/> the game reported this run, oldest first, whether or
     /// not the host took it (read by tests and the debug overlay); once-only events appear only when sent.
     /// </summary>
-    public static List<(EventType Type, string[] Params)> Sent { get; } = new();
+    public static List<(EventType Type, string[] Params)> Sent => state.Value.sent;
 
     /// <summary>Sends the event named by <paramref name="eventType"/>.</summary>
     public static void SendEvent(EventType eventType, string[] event_params) => Send(eventType.ToString(), eventType, event_params, once: false);
@@ -77,7 +85,7 @@ public static class CollectInfoEvent
     public static string ParamString(string[]? event_params)
     {
         if (event_params == null || event_params.Length == 0) return "";
-        var sb = paramBuilder.Clear();
+        var sb = state.Value.paramBuilder.Clear();
         int n = event_params.Length;
         for (int i = 0; i < n; i++)
         {
@@ -119,7 +127,7 @@ public static class CollectInfoEvent
                 Preferences.SetInt(key, 1);
             }
             if (type is EventType t) Sent.Add((t, parameters));
-            if (Is_Umeng_Event && ajo != null)
+            if (Is_Umeng_Event && state.Value.ajo != null)
                 HostBridge.Call(HostBridge.AnalyticsClass, "SendEvent", eventName, paramString);
         }
         catch (HostCallException e)
@@ -131,21 +139,12 @@ public static class CollectInfoEvent
     /// <summary>Asks the wrapper class for its instance while none is held; a failure is logged and the event dropped.</summary>
     private static void ObtainInstance(string eventName)
     {
-        if (ajo != null) return;
-        if (!resetRegistered)
-        {
-            // A new game (the test harness, a restart) talks to a new host: forget the old instance.
-            resetRegistered = true;
-            Singletons.OnReset(static () =>
-            {
-                ajo = null;
-                resetRegistered = false;
-            });
-        }
+        var s = state.Value;
+        if (s.ajo != null) return;
         try
         {
-            ajo = HostBridge.Call(HostBridge.AnalyticsClass, "getInstance");
-            if (ajo == null) Debug.Log($"{HostBridge.AnalyticsClass}.getInstance gave no instance; event {eventName} is dropped");
+            s.ajo = HostBridge.Call(HostBridge.AnalyticsClass, "getInstance");
+            if (s.ajo == null) Debug.Log($"{HostBridge.AnalyticsClass}.getInstance gave no instance; event {eventName} is dropped");
         }
         catch (HostCallException e)
         {

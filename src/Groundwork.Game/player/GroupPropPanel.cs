@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.Tweening;
 using Groundwork.Engine.UI;
@@ -38,7 +39,13 @@ public sealed class GroupPropPanel : BasePanel
     private int typeId;
     private int propId;
     private long rewardCount;
-    public static GroupPropPanel? Instance;
+    private static readonly ContextLocal<GroupPropPanel> instance = new();
+
+    public static GroupPropPanel? Instance
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
 
     /// <summary>The title caption of each kind, set with the title picture.</summary>
     public Text? titleTxt;

@@ -31,4 +31,12 @@ public sealed class JoyArrowControl : Behaviour
         goArrow.SetActive(false);
         bg.SetActive(false);
     }
+
+    // A hold cut short by a pause ends without a touch-up: the disc and arrow go with it.
+    protected override void LateUpdate()
+    {
+        if (joystick.IsHeld || !(goArrow.ActiveSelf || bg.ActiveSelf)) return;
+        goArrow.SetActive(false);
+        bg.SetActive(false);
+    }
 }

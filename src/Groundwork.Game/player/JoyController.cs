@@ -1,4 +1,5 @@
 using Groundwork.Engine.Input;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.UI;
 
@@ -9,7 +10,13 @@ public sealed class JoyController : Behaviour
 {
     public Canvas joyCanvas = null!;
     public Joystick joy = null!;
-    public static JoyController Instance = null!;
+    private static readonly ContextLocal<JoyController> instance = new();
+
+    public static JoyController Instance
+    {
+        get => instance.Value!;
+        set => instance.Value = value;
+    }
 
     protected override void Awake() => Instance = this;
 

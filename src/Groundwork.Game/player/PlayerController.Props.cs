@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine.Physics;
+using Groundwork.Game.Core;
 using Groundwork.Game.Platform;
 using Groundwork.Game.UI;
 
@@ -37,9 +38,14 @@ public sealed partial class PlayerController
                 return;
         }
         if (propsOnBody.Contains(other) || !TouchesBody(other)) return;
-        propsOnBody.Add(other);
         var prop = obj.GetComponent<PropScript>();
-        if (prop != null && prop.canCollect)
+        // A throw starts at the character's feet: that first overlap is not a touch.
+        if (prop != null && prop.Launching) return;
+        propsOnBody.Add(other);
+        // Only one reward panel at a time: a second prop met in the same step, or any prop met
+        // while the player is paused, stays where it lies until it is touched again.
+        bool canOpen = !GameManager.Instance.pausePlayer && !GameManager.ControlIsCovered();
+        if (prop != null && prop.canCollect && canOpen)
         {
             prop.ShowCollect();
             if (kind == 0)
@@ -57,6 +63,8 @@ public sealed partial class PlayerController
 
     protected override void OnTriggerExit(Collider other)
     {
+        var prop = other.GameObject.GetComponent<PropScript>();
+        if (prop != null && prop.Launching && (!other.IsLive || !TouchesBody(other))) prop.EndLaunch();
         int i = propsOnBody.IndexOf(other);
         if (i < 0) return;
         if (!other.IsLive || !TouchesBody(other)) propsOnBody.RemoveAt(i);

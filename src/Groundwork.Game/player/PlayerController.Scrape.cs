@@ -87,13 +87,14 @@ public sealed partial class PlayerController
         stencils.SetCenter(local.X + map.halfSize, local.Y + map.halfSize);
         if (map.chunk == null) return;
         int carved = map.chunk.Apply(stencils);
+        if (carved > 0) map.missingLink = true;
+        carved += CarveNeighbourTiles(map, hit.Point);
         if (carved > 0)
         {
             cleanFloor = true;
             stopFloorTimer = 0;
             if (floorValue == 0) OpenLoad();
             if (floorCountTipTween.IsActive && !floorCountTipTween.IsPlaying) floorCountTipTween.Play();
-            map.missingLink = true;
         }
         else
         {
@@ -109,6 +110,32 @@ public sealed partial class PlayerController
             floorValue = full;
             CollectFloor();
         }
+    }
+
+    /// <summary>
+    /// The disc reaches across a seam: every other tile of the hit tile's platform that the disc
+    /// overlaps gets the same cut. Returns the samples carved there.
+    /// </summary>
+    private int CarveNeighbourTiles(VoxelMap hitTile, Vector3 point)
+    {
+        var platform = hitTile.Transform.Parent?.GameObject.GetComponent<PlatformMgr>();
+        if (platform == null) return 0;
+        float r = (stencils.XEnd - stencils.XStart) * 0.5f;
+        int carved = 0;
+        var tiles = platform.mapList;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var tile = tiles[i];
+            if (ReferenceEquals(tile, hitTile) || tile.chunk == null) continue;
+            var local = tile.Transform.InverseTransformPoint(point);
+            float cx = local.X + tile.halfSize, cy = local.Y + tile.halfSize, side = 2f * tile.halfSize;
+            if (cx + r < 0f || cx - r > side || cy + r < 0f || cy - r > side) continue;
+            stencils.SetCenter(cx, cy);
+            int n = tile.chunk.Apply(stencils);
+            if (n > 0) tile.missingLink = true;
+            carved += n;
+        }
+        return carved;
     }
 
     private void OpenLoad()

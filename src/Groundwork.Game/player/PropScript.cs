@@ -35,12 +35,28 @@ public sealed class PropScript : Behaviour
     private float bobClock;
     private float spinAngle;
 
-    public PropScript() => onLanded = () => canCollect = true;
+    private bool launching;
+
+    public PropScript() => onLanded = () =>
+    {
+        canCollect = true;
+        launching = false;
+    };
+
+    /// <summary>Where the current throw lands.</summary>
+    public Vector3 LandingSpot => path[2];
+
+    /// <summary>True from the throw until the prop has first left the character's body (or landed).</summary>
+    public bool Launching => launching;
+
+    /// <summary>The prop has left the body that threw it: from now on a contact is a touch.</summary>
+    public void EndLaunch() => launching = false;
 
     /// <summary>Throws the prop from the player to <paramref name="initPos"/>; it can be taken once it lands.</summary>
     public void Init(Vector3 initPos)
     {
         canCollect = false;
+        launching = true;
         var t = Transform;
         t.LocalScale = Vector3.Zero;
         var from = GameManager.Instance.player.Transform.Position;
@@ -58,6 +74,7 @@ public sealed class PropScript : Behaviour
     public void ShowCollect()
     {
         canCollect = false;
+        launching = false;
         WorldMgr.Instance?.RecyleProp(Transform);
         GameManager.Instance.PausePlayer(true);
     }

@@ -1,3 +1,4 @@
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 
 namespace Groundwork.Game.UI;
@@ -7,7 +8,13 @@ public sealed class GameOverPanel : BasePanel
 {
     public GameObject? winPart;
     public GameObject? losePart;
-    public static GameOverPanel? Instance;
+    private static readonly ContextLocal<GameOverPanel> instance = new();
+
+    public static GameOverPanel? Instance
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
 
     public override void Init() => Instance = this;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Groundwork.Engine.Pooling;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Core;
@@ -29,7 +30,13 @@ public sealed class GamePanel : BasePanel
     public GameObject? moreGameBtn;
     public ObjectPool? itemPool;
     public UICamera? uiCamera;
-    public static GamePanel? Instance;
+    private static readonly ContextLocal<GamePanel> instance = new();
+
+    public static GamePanel? Instance
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
     public bool startGame;
 
     private int shownWorldId = -1;
@@ -70,10 +77,14 @@ public sealed class GamePanel : BasePanel
     public void UpdateLevelProgress(int index)
     {
         int worldId = WorldMgr.Instance != null ? WorldMgr.Instance.worldID : 1;
-        if (levelTxt != null && worldId != shownWorldId)
+        if (worldId != shownWorldId)
         {
             shownWorldId = worldId;
-            levelTxt.Value = worldId.ToString(CultureInfo.InvariantCulture);
+            if (levelTxt != null) levelTxt.Value = worldId.ToString(CultureInfo.InvariantCulture);
+            // Counts are written in the number format of the world in play.
+            var data = PlayerData.Instance;
+            GoldCountChangeEvent(data.GoldCount);
+            FloorCountChangeEvent(data.FloorCount);
         }
         if (levelProgress != null) levelProgress.FillAmount = LevelFill(index);
     }

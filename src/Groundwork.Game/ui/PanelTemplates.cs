@@ -1,3 +1,4 @@
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 
 namespace Groundwork.Game.UI;
@@ -11,7 +12,9 @@ public static class PanelTemplates
     public const string PanelFolder = "UI/Panel/";
     public const string ItemFolder = "UI/Item/";
 
-    private static readonly Dictionary<string, Func<GameObject>> templates = new();
+    private static readonly ContextState<Dictionary<string, Func<GameObject>>> registry = new();
+
+    private static Dictionary<string, Func<GameObject>> templates => registry.Value;
 
     /// <summary>Registers (or replaces) the builder of the panel named <paramref name="panelName"/>.</summary>
     public static void Register(string panelName, Func<GameObject> build) => templates[PanelFolder + panelName] = build;

@@ -1,3 +1,4 @@
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 
 namespace Groundwork.Game.UI;
@@ -9,7 +10,14 @@ namespace Groundwork.Game.UI;
 public sealed class UICompatibility : Component
 {
     /// <summary>The last value given to <see cref="SetCompatibility"/>.</summary>
-    public static bool UiCompatible { get; private set; }
+    public static bool UiCompatible => state.Value.value;
 
-    public void SetCompatibility(bool value) => UiCompatible = value;
+    private static readonly ContextState<Switch> state = new();
+
+    public void SetCompatibility(bool value) => state.Value.value = value;
+
+    private sealed class Switch
+    {
+        public bool value;
+    }
 }

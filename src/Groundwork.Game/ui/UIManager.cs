@@ -179,11 +179,14 @@ public sealed class UIManager : MonoSingletonBase<UIManager>
         obj.SetActive(false);
     }
 
-    /// <summary>Brings a panel to the top: the panel below is hidden unless the new one is a pop-up.</summary>
+    /// <summary>Brings a panel to the top: the panel below is hidden unless the new one is a pop-up. A panel already on the stack is left where it is.</summary>
     public void ShowPanel(PanelType panelType)
     {
         var panel = GetPanel(panelType);
         if (panel == null) return;
+        // A panel already open is not opened again: a second copy on the stack would need a second
+        // close, and its reward could be claimed twice.
+        if (panelStack.Contains(panel)) return;
         if (panelStack.Count > 0 && panel.selfPanelLayerType != PanelLayerType.PopPanel) panelStack.Peek().Hide();
         panelStack.Push(panel);
         curUIPanelType = panel.selfPanelType;

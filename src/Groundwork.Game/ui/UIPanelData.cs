@@ -5,11 +5,9 @@ using Groundwork.Game.Core;
 namespace Groundwork.Game.UI;
 
 /// <summary>The panel list asset "Config/UIPanelData": the panels built at start-up, in order.</summary>
-public sealed class UIPanelData
+public sealed class UIPanelData : IConfigAsset<UIPanelData>
 {
     private const string AssetPath = "Config/UIPanelData";
-
-    private static UIPanelData? _instance;
 
     /// <summary>Panels built during loading, in this order.</summary>
     public List<UIPanelStruct> MainSceneUIList = new();
@@ -18,21 +16,12 @@ public sealed class UIPanelData
     public Dictionary<string, bool> _editorMainSceneUIListItemStates = new();
 
     /// <summary>The asset, loaded on first access; an empty list (with a logged error) when it is missing or unreadable.</summary>
-    public static UIPanelData Instance
-    {
-        get
-        {
-            if (_instance == null) RefreshData();
-            return _instance!;
-        }
-    }
+    public static UIPanelData Instance => ConfigInstance<UIPanelData>.Instance;
 
     /// <summary>Loads the asset again into the shared instance.</summary>
-    public static void RefreshData()
-    {
-        if (_instance == null) Singletons.OnReset(static () => _instance = null);
-        _instance = Load();
-    }
+    public static void RefreshData() => ConfigInstance<UIPanelData>.Reload();
+
+    static UIPanelData IConfigAsset<UIPanelData>.LoadAsset() => Load();
 
     /// <summary>Layer of the first list entry for <paramref name="panelType"/>, or <see cref="PanelLayerType.None"/>.</summary>
     public PanelLayerType GetPanelLayerType(PanelType panelType)

@@ -18,6 +18,9 @@ public sealed class PlatformMgr : Behaviour
     public List<FloorMesh> floorList = new();
     private ObjectPool itemPool = null!;
     public readonly List<Transform> crystalList = new();
+
+    // Index-aligned with crystalList: the tile each crystal was placed on.
+    private readonly List<int> crystalTile = new();
     public readonly List<VoxelMap> mapList = new();
     private Transform? playerTran;
     private Transform mTran = null!;
@@ -64,44 +67,83 @@ public sealed class PlatformMgr : Behaviour
             var map = tile.GameObject.GetComponent<VoxelMap>()!;
             map.Init(f);
             mapList.Add(map);
-            PlaceCrystals(f);
+            PlaceCrystals(i);
         }
     }
 
-    /// <summary>Rebuilds every tile; with <paramref name="refreshCrystal"/> the crystals still lying here go first.</summary>
+    /// <summary>
+    /// Rebuilds every tile; with <paramref name="refreshCrystal"/> the crystals still lying here go
+    /// first. Each tile is then topped up to its table's crystal count: crystals still lying stay,
+    /// taken ones are replaced, and a tile never holds more than the table gives it.
+    /// </summary>
     public void RefreshMesh(bool refreshCrystal)
     {
+        ForgetTakenCrystals();
         if (refreshCrystal)
         {
-            for (int i = 0; i < crystalList.Count; i++)
-            {
-                var c = crystalList[i];
-                if (c.GameObject.ActiveInHierarchy) itemPool.Despawn(c);
-            }
+            for (int i = 0; i < crystalList.Count; i++) itemPool.Despawn(crystalList[i]);
             crystalList.Clear();
+            crystalTile.Clear();
         }
         for (int i = 0; i < floorList.Count && i < mapList.Count; i++)
         {
             mapList[i].Init(floorList[i]);
-            PlaceCrystals(floorList[i]);
+            PlaceCrystals(i);
         }
     }
 
-    private void PlaceCrystals(FloorMesh f)
+    /// <summary>Crystals lying on tile <paramref name="tile"/> right now, small and big.</summary>
+    public int CrystalsOnTile(int tile)
+    {
+        ForgetTakenCrystals();
+        int n = 0;
+        for (int i = 0; i < crystalTile.Count; i++)
+            if (crystalTile[i] == tile) n++;
+        return n;
+    }
+
+    // Drops the crystals that no longer lie here: taken by the shovel (flying or back in the pool,
+    // perhaps spawned again elsewhere). What is left is what each tile still holds.
+    private void ForgetTakenCrystals()
+    {
+        for (int i = crystalList.Count - 1; i >= 0; i--)
+        {
+            var c = crystalList[i];
+            var script = c.GameObject.GetComponent<CrystalScript>();
+            bool lying = c.GameObject.ActiveInHierarchy && ReferenceEquals(c.Parent, mTran) && (script == null || !script.InMove);
+            if (lying) continue;
+            crystalList.RemoveAt(i);
+            crystalTile.RemoveAt(i);
+        }
+    }
+
+    private void PlaceCrystals(int tile)
     {
         if (!itemPool.HasTemplate("CrystalProp")) return;
+        var f = floorList[tile];
         float h = f.length * 0.45f;
         int small = FloorData.Instance.GetSmallCrystal(f.id);
         int big = FloorData.Instance.GetBigCrystal(f.id);
+        int haveSmall = 0, haveBig = 0;
+        for (int i = 0; i < crystalList.Count; i++)
+        {
+            if (crystalTile[i] != tile) continue;
+            var script = crystalList[i].GameObject.GetComponent<CrystalScript>();
+            if (script != null && script.isBig) haveBig++;
+            else haveSmall++;
+        }
         for (int i = 0; i < small + big; i++)
         {
+            bool isBig = i >= small;
+            if (isBig ? haveBig-- > 0 : haveSmall-- > 0) continue;
             var c = itemPool.Spawn("CrystalProp", mTran);
             if (c == null) return;
             float x = Rand.Range(-h, h);
             float z = Rand.Range(-h, h);
             c.LocalPosition = f.pos + new Vector3(x, 9, z);
-            c.GameObject.GetComponent<CrystalScript>()?.Init(i >= small);
+            c.GameObject.GetComponent<CrystalScript>()?.Init(isBig);
             crystalList.Add(c);
+            crystalTile.Add(tile);
         }
     }
 

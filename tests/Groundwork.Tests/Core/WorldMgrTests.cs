@@ -47,9 +47,13 @@ public sealed class WorldMgrTests
     public void UpgradeAdvertIsGatedByTheShovelLevel(int level, float cooldown)
     {
         using var game = new GameHarness().StartPlaying();
+        // The upgrade advert gives nothing, so it is asked for only once the host turns such adverts on.
+        BuildSetting.Instance.interstitialAdsEnable = true;
         PlayerData.Instance.UpgradeCraftLevelDic[1] = level;
         game.World.ShowUpgradeCraftAD();
         Assert.Equal(cooldown, game.World.ShowUpgradeAdCD);
+        int requested = game.Host.CallsOf("ADEvent").Count(c => c.Args.Length == 2 && c.Args[1] == "UpgradeSuccess");
+        Assert.Equal(level >= 2 ? 1 : 0, requested);
     }
 
     [Fact]

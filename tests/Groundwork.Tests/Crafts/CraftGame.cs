@@ -19,7 +19,7 @@ internal sealed class CraftGame : IDisposable
         assetsDir = Path.Combine(Path.GetTempPath(), "groundwork-crafts-" + Guid.NewGuid().ToString("N"));
         Copy(Assets.DefaultRoot(), assetsDir);
         foreach (var cell in cells) Patch(cell.Table, cell.Row, cell.Column, cell.Value);
-        Game = new GameHarness(world: world, beforeBoot: () => Assets.Root = assetsDir).StartPlaying();
+        Game = new GameHarness(world: world, assetsRoot: assetsDir).StartPlaying();
         PlayerData.Instance.GoldCountChange += OnGold;
         lastGold = PlayerData.Instance.GoldCount;
     }
@@ -52,7 +52,6 @@ internal sealed class CraftGame : IDisposable
     {
         PlayerData.Instance.GoldCountChange -= OnGold;
         Game.Dispose();
-        Assets.Root = Assets.DefaultRoot();
         try { Directory.Delete(assetsDir, true); }
         catch (IOException) { }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Game.Crafts;
 using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
+using Groundwork.Game.UI;
 using Groundwork.Game.Voxel;
 
 namespace Groundwork.Tests.Crafts;
@@ -64,22 +65,65 @@ public sealed class DroneRunTests
         Assert.True(Vector3.DistanceSquared(drone.Transform.Position, drone.stayPos.Position) > 1f);
     }
 
-    [Fact]
-    public void WalkingIntoTheStationFromTheSideCollectsTheWaitingRun()
+    [Theory]
+    [InlineData(1f, 0f)] // from its right side
+    [InlineData(-1f, 0f)] // from its left side
+    [InlineData(0f, 1f)] // from its front, through the panel's trigger
+    [InlineData(0f, -1f)] // from behind
+    public void WalkingIntoTheStationFromAnySideCollectsTheWaitingRun(float right, float forward)
     {
         using var game = new DroneGame(1, TargetOf300);
         game.RunUntil(() => game.Station.CanReward);
         long floor = PlayerData.Instance.FloorCount;
         var station = game.Station.Transform;
-        var side = station.Right;
-        game.Craft.Game.Player.Transform.Position = station.Position + side * 3.5f;
+        var side = station.Right * right + station.Forward * forward;
+        var harness = game.Craft.Game;
+        harness.Player.Transform.Position = station.Position + side * 3.5f;
 
-        game.Craft.Game.Hold(new Vector2(-side.X, -side.Z));
-        game.Craft.Game.RunSeconds(1.5f);
-        game.Craft.Game.Release();
+        harness.Hold(new Vector2(-side.X, -side.Z));
+        for (int frame = 0; frame < 90 && game.Station.CanReward; frame++)
+        {
+            harness.Frame();
+            // The station's own panel may open on the way in; the player closes it and walks on.
+            if (UIManager.Instance.TopPanel is not GamePanel) UIManager.Instance.HidePanel();
+        }
+        harness.Release();
 
         Assert.Equal(floor + 300, PlayerData.Instance.FloorCount);
         Assert.False(game.Station.CanReward);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void TheDroneNeverFliesThroughAMachine(int world)
+    {
+        using var game = new DroneGame(world);
+        var model = game.Drone.Transform.Find("Drone")!;
+        var crafts = game.Craft.Game.World.craftList;
+        int laps = 0;
+        bool wasHome = true;
+        game.RunUntil(() =>
+        {
+            var at = model.Position;
+            foreach (var craft in crafts)
+            {
+                if (craft == game.Station) continue;
+                var box = craft.GameObject.GetComponent<Groundwork.Engine.Physics.BoxCollider>()!;
+                var local = craft.Transform.InverseTransformPoint(at) - box.Center;
+                // The drone's hull reaches about half a unit round its centre.
+                var half = box.Size * 0.5f + new Vector3(0.5f);
+                bool inside = MathF.Abs(local.X) < half.X && MathF.Abs(local.Y) < half.Y && MathF.Abs(local.Z) < half.Z;
+                Assert.False(inside, "world " + world + ": the drone at " + at + " is inside machine " + craft.craftId);
+            }
+            bool home = Vector3.DistanceSquared(game.Drone.Transform.Position, game.Drone.stayPos.Position) <= 0.1f;
+            if (home && !wasHome) laps++;
+            wasHome = home;
+            return laps >= 1 || game.Station.CanReward;
+        }, 600f);
     }
 
     [Fact]

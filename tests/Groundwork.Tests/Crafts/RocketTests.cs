@@ -78,6 +78,30 @@ public sealed class RocketTests
     }
 
     [Fact]
+    public void TheSelectionHoldsThePlayerUntilItCloses()
+    {
+        using var craft = Launchable(1);
+        WalkIn(craft);
+        Assert.IsType<SelectWorldPanel>(UIManager.Instance.TopPanel);
+        Assert.True(craft.Game.Game.pausePlayer);
+        var player = craft.Game.Player.Transform;
+        var before = player.Position;
+        long floor = PlayerData.Instance.FloorCount;
+
+        // Keys held behind the full-screen selection move nothing and scrape nothing.
+        craft.Game.Hold(new System.Numerics.Vector2(0f, -1f));
+        craft.Game.RunSeconds(1f);
+        Assert.Equal(before, player.Position);
+        Assert.Equal(floor, PlayerData.Instance.FloorCount);
+
+        ((SelectWorldPanel)UIManager.Instance.TopPanel!).CloseBtnClick();
+        Assert.False(craft.Game.Game.pausePlayer);
+        craft.Game.RunSeconds(0.5f);
+        craft.Game.Release();
+        Assert.NotEqual(before, player.Position);
+    }
+
+    [Fact]
     public void AWorldChosenInTheSelectionReplacesTheWorldInPlay()
     {
         using var craft = Launchable(1);

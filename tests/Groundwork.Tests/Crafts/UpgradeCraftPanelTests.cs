@@ -175,6 +175,23 @@ public sealed class UpgradeCraftPanelTests
         Assert.Equal(1, Groundwork.Engine.Tweening.Tweens.Kill(wheel));
     }
 
+    [Fact]
+    public void EveryBoughtShovelLevelRequestsTheUpgradeAdvert()
+    {
+        using var craft = Unlocked();
+        // The upgrade advert gives nothing, so it is asked for only once the host turns such adverts on.
+        BuildSetting.Instance.interstitialAdsEnable = true;
+        var panel = Open(craft, gold: 100_000);
+        int Requests() => craft.Game.Host.CallsOf("ADEvent").Count(c => c.Args.Length == 2 && c.Args[1] == "UpgradeSuccess");
+
+        // Level 1 → 2: the shovel is at level 2 when the advert is weighed, so it is requested.
+        panel.upgradeBtn.Click();
+        Assert.Equal(2, PlayerData.Instance.UpgradeCraftLevelDic[1]);
+        Assert.Equal(1, Requests());
+        panel.upgradeBtn.Click();
+        Assert.Equal(2, Requests());
+    }
+
     private static UpgradeCraftPanel Open(CraftGame craft, long gold)
     {
         craft.SetGold(gold);

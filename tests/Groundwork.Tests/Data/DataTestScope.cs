@@ -1,43 +1,46 @@
-using Groundwork.Engine.Assets;
 using Groundwork.Engine.Diagnostics;
-using Groundwork.Engine.Storage;
-using Groundwork.Game.Core;
-using Groundwork.Game.Data;
+using Groundwork.Engine.Runtime;
 
 namespace Groundwork.Tests.Data;
 
 /// <summary>
-/// Fresh singletons, the shipped assets (or a temporary assets folder), a temporary data folder and
-/// a capture of every log line, undone on dispose.
+/// A fresh engine context (so fresh singletons) on the shipped assets (or a temporary assets folder),
+/// a temporary data folder and a capture of every log line; the folders go on dispose.
 /// </summary>
 internal sealed class DataTestScope : IDisposable
 {
     private readonly string? assetsTemp;
-    private readonly string? previousDataPath;
 
     public DataTestScope(bool ownAssets = false)
     {
-        Singletons.ResetAll();
-        Debug.Reset();
-        Debug.ToConsole = false;
-        Debug.Sink = (level, line) => { lock (Lines) Lines.Add((level, line)); };
         if (ownAssets)
         {
             assetsTemp = Path.Combine(Path.GetTempPath(), "gw-assets-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(assetsTemp);
-            Assets.Root = assetsTemp;
         }
-        else
-        {
-            Assets.Root = Assets.DefaultRoot();
-        }
-        previousDataPath = DataFolder.Path;
         DataDir = Path.Combine(Path.GetTempPath(), "gw-data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        DataFolder.Path = DataDir;
-        Preferences.Reset();
-        FileTool.BeforeReplace = null;
+        Context = Begin(DataDir);
     }
+
+    /// <summary>The game of this test; <see cref="Restart"/> replaces it.</summary>
+    public EngineContext Context { get; private set; }
+
+    /// <summary>A new run of the game on the same files (fresh singletons, preferences read again), optionally on another data folder.</summary>
+    public EngineContext Restart(string? dataFolder = null)
+    {
+        Context.Close();
+        Context = Begin(dataFolder ?? DataDir);
+        return Context;
+    }
+
+    private EngineContext Begin(string dataFolder) => EngineContext.Begin(new EngineSetup
+    {
+        AssetsRoot = assetsTemp,
+        DataFolder = dataFolder,
+        LogToConsole = false,
+        LogSink = (level, line) => { lock (Lines) Lines.Add((level, line)); },
+    });
 
     public string DataDir { get; }
 
@@ -61,13 +64,7 @@ internal sealed class DataTestScope : IDisposable
 
     public void Dispose()
     {
-        Singletons.ResetAll();
-        Debug.Reset();
-        Debug.ToConsole = true;
-        Assets.Root = Assets.DefaultRoot();
-        DataFolder.Path = previousDataPath!;
-        Preferences.Reset();
-        FileTool.BeforeReplace = null;
+        Context.Close();
         TryDelete(DataDir);
         if (assetsTemp != null) TryDelete(assetsTemp);
     }

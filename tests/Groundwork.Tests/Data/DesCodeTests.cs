@@ -43,7 +43,7 @@ public sealed class DesCodeTests
         Assert.Equal(8, first.Length);
         Assert.Contains(scope.Lines, l => l.Text == "key in null.");
         Assert.Equal(first, Preferences.GetString("KeyString"));
-        Preferences.Reset();
+        scope.Restart();
         Assert.Equal(first, DesCode.PassWord);
         Assert.Single(scope.Lines, l => l.Text == "key in null.");
     }
@@ -57,8 +57,7 @@ public sealed class DesCodeTests
         var onDisk = File.ReadAllText(scope.DataFile("CipherDoc"));
         Assert.DoesNotContain("{", onDisk, StringComparison.Ordinal);
         CipherDoc.Instance.SaveData("{\"x\":2}");
-        Groundwork.Game.Core.Singletons.ResetAll();
-        Preferences.Reset();
+        scope.Restart();
         Assert.Equal("{\"x\":2}", CipherDoc.Instance.jsonStr);
     }
 

@@ -33,9 +33,9 @@ public sealed class PlayerDataTests
     }
 
     /// <summary>Forgets every singleton as a new run of the game would, keeping the files.</summary>
-    internal static PlayerData Restart()
+    internal static PlayerData Restart(DataTestScope scope)
     {
-        Singletons.ResetAll();
+        scope.Restart();
         return PlayerData.Instance;
     }
 
@@ -92,7 +92,7 @@ public sealed class PlayerDataTests
     {
         using var scope = new DataTestScope(ownAssets: true);
         File.WriteAllText(scope.DataFile("PlayerData"), Fixture);
-        var p = Restart();
+        var p = Restart(scope);
         Assert.Equal(1234567890123, p.FloorCount);
         Assert.Equal(-5, p.GoldCount);
         Assert.Equal(3, p.UnlockWorld);
@@ -116,7 +116,7 @@ public sealed class PlayerDataTests
         using var scope = new DataTestScope(ownAssets: true);
         File.WriteAllText(scope.DataFile("PlayerData"),
             "{\"extra\":[1,2],\"playerInfo\":{\"unlockCraftTime\":2,\"worldStateIndex\":{\"3\":2},\"goldCount\":9,\"future\":{}}}");
-        var p = Restart();
+        var p = Restart(scope);
         Assert.Equal(9, p.GoldCount);
         Assert.Equal(2f, p.UnlockCraftTime);
         Assert.Equal(2, p.WorldStateIndex[3]);
@@ -132,7 +132,7 @@ public sealed class PlayerDataTests
     {
         using var scope = new DataTestScope(ownAssets: true);
         File.WriteAllText(scope.DataFile("PlayerData"), document);
-        var p = Restart();
+        var p = Restart(scope);
         Assert.True(gold == p.GoldCount, why);
         Assert.Equal(0, p.FloorCount);
         Assert.Equal(1, p.UnlockWorld);
@@ -170,7 +170,7 @@ public sealed class PlayerDataTests
         using var scope = new DataTestScope();
         PlayerData.Instance.GoldCount = 77;
         PlayerData.Save();
-        Assert.Equal(77, Restart().GoldCount);
+        Assert.Equal(77, Restart(scope).GoldCount);
     }
 
     [Fact]

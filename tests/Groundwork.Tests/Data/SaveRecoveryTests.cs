@@ -31,7 +31,7 @@ public sealed class SaveRecoveryTests
         {
             File.WriteAllBytes(scope.DataFile("PlayerData"), full.AsSpan(0, cut).ToArray());
             scope.Lines.Clear();
-            var p = PlayerDataTests.Restart();
+            var p = PlayerDataTests.Restart(scope);
             Assert.True(p.GoldCount == 111, $"cut at {cut}");
             Assert.Equal(4, p.MissionCompleteCount[1001]);
             Assert.Contains(scope.Warnings, w => w.Contains("moved aside", StringComparison.Ordinal));
@@ -52,7 +52,7 @@ public sealed class SaveRecoveryTests
         {
             foreach (var f in Directory.GetFiles(scope.DataDir, "PlayerData*")) File.Delete(f);
             File.WriteAllBytes(scope.DataFile("PlayerData"), full.AsSpan(0, cut).ToArray());
-            var p = PlayerDataTests.Restart();
+            var p = PlayerDataTests.Restart(scope);
             Assert.True(p.GoldCount == 0, $"cut at {cut}");
             Assert.Equal(1, p.SelectWorld);
             Assert.Equal(seed, File.ReadAllBytes(scope.DataFile("PlayerData")));
@@ -66,13 +66,13 @@ public sealed class SaveRecoveryTests
         using var scope = new DataTestScope(ownAssets: true);
         File.WriteAllText(scope.DataFile("PlayerData"), "{\"playerInfo\":{\"gold");
         File.WriteAllText(scope.DataFile("PlayerData.bak"), "");
-        var p = PlayerDataTests.Restart();
+        var p = PlayerDataTests.Restart(scope);
         Assert.Equal(0, p.GoldCount);
         Assert.Equal(1, p.UnlockWorld);
         Assert.Equal(2, Directory.GetFiles(scope.DataDir, "PlayerData*.corrupt-*").Length);
         p.GoldCount = 3;
         p.SaveData();
-        Assert.Equal(3, PlayerDataTests.Restart().GoldCount);
+        Assert.Equal(3, PlayerDataTests.Restart(scope).GoldCount);
     }
 
     [Theory]
@@ -91,14 +91,14 @@ public sealed class SaveRecoveryTests
         using var scope = new DataTestScope(ownAssets: true);
         WriteTwoSaves(scope);
         File.WriteAllText(scope.DataFile("PlayerData"), content);
-        var p = PlayerDataTests.Restart();
+        var p = PlayerDataTests.Restart(scope);
         Assert.True(p.GoldCount == 111, why);
         var aside = Assert.Single(Directory.GetFiles(scope.DataDir, "PlayerData.corrupt-*"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Contains(scope.Warnings, w => w.Contains("backup", StringComparison.Ordinal));
         // The next save goes to the file; the backup of the older run stays.
         p.SaveData();
-        Assert.Equal(111, PlayerDataTests.Restart().GoldCount);
+        Assert.Equal(111, PlayerDataTests.Restart(scope).GoldCount);
         Assert.Single(Directory.GetFiles(scope.DataDir, "PlayerData.corrupt-*"));
     }
 
@@ -121,11 +121,11 @@ public sealed class SaveRecoveryTests
         Assert.True(File.Exists(tmp));
         Assert.Contains("\"goldCount\":999,", File.ReadAllText(tmp!), StringComparison.Ordinal);
         Assert.Equal(PlayerDataTests.Fixture, File.ReadAllText(scope.DataFile("PlayerData")));
-        var again = PlayerDataTests.Restart();
+        var again = PlayerDataTests.Restart(scope);
         Assert.Equal(-5, again.GoldCount);
         again.GoldCount = 1000;
         again.SaveData();
-        Assert.Equal(1000, PlayerDataTests.Restart().GoldCount);
+        Assert.Equal(1000, PlayerDataTests.Restart(scope).GoldCount);
         Assert.False(File.Exists(tmp));
     }
 
@@ -150,7 +150,7 @@ public sealed class SaveRecoveryTests
     {
         using var scope = new DataTestScope();
         File.WriteAllText(scope.DataFile("PlayerData.bak"), PlayerDataTests.Fixture);
-        var p = PlayerDataTests.Restart();
+        var p = PlayerDataTests.Restart(scope);
         Assert.Equal(-5, p.GoldCount);
         Assert.False(File.Exists(scope.DataFile("PlayerData")), "the seed does not replace progress");
     }
@@ -161,7 +161,7 @@ public sealed class SaveRecoveryTests
         using var scope = new DataTestScope();
         var blocker = scope.DataFile("not-a-folder");
         File.WriteAllText(blocker, "x");
-        DataFolder.Path = Path.Combine(blocker, "data");
+        scope.Restart(Path.Combine(blocker, "data"));
         var p = PlayerData.Instance;
         Assert.Equal(1, p.UnlockWorld);
         p.GoldCount = 12;

@@ -11,7 +11,7 @@ public sealed class DesktopHostTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("gw-desktophost-").FullName;
     private readonly AnalyticsLog analytics;
     private readonly List<string> quits = new();
-    private readonly Receiver adInterface;
+    private Receiver adInterface = null!;
 
     private sealed class Receiver : Component, IHostMessageReceiver
     {
@@ -21,22 +21,20 @@ public sealed class DesktopHostTests : IDisposable
 
     public DesktopHostTests()
     {
-        EngineReset.All();
         analytics = new AnalyticsLog(folder);
-        adInterface = new GameObject("ADInterface").AddComponent<Receiver>();
     }
 
     public void Dispose()
     {
         analytics.Dispose();
-        EngineReset.All();
         Directory.Delete(folder, true);
     }
 
     private DesktopHost Attach(bool autoFinish = false)
     {
         var host = new DesktopHost(analytics, quits.Add, autoFinish);
-        HostBridge.Platform = host;
+        EngineContext.Begin(new EngineSetup { Host = host });
+        adInterface = new GameObject("ADInterface").AddComponent<Receiver>();
         return host;
     }
 

@@ -18,35 +18,29 @@ public sealed class HeadlessShellTests : IDisposable
         }
     }
 
-    public HeadlessShellTests()
-    {
-        EngineReset.All();
-        Debug.Reset();
-        Debug.ToConsole = false;
-    }
-
-    public void Dispose()
-    {
-        EngineReset.All();
-        Debug.Reset();
-        Debug.ToConsole = true;
-        Directory.Delete(folder, true);
-    }
+    public void Dispose() => Directory.Delete(folder, true);
 
     private (int Code, GameSession Session) Run(string args, Action? afterStart = null)
     {
         var options = ShellOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries));
-        var session = new GameSession(options, HostSettings.Load(folder, options.HostSettings), folder, autoFinishAdverts: true);
+        var session = new GameSession(options, folder, autoFinishAdverts: true) { LogToConsole = false };
         using var signals = new QuitSignals();
-        if (afterStart != null)
+        try
         {
-            // The demo scene is built by Start; add to it through a first zero-length run.
-            session.Start();
-            afterStart();
-            while (!session.QuitRequested) session.Tick(HeadlessShell.FrameSeconds);
-            return (session.Finish(), session);
+            if (afterStart != null)
+            {
+                // The demo scene is built by Start; add to it through a first zero-length run.
+                session.Start();
+                afterStart();
+                while (!session.QuitRequested) session.Tick(HeadlessShell.FrameSeconds);
+                return (session.Finish(), session);
+            }
+            return (new HeadlessShell(options, session, signals).Run(), session);
         }
-        return (new HeadlessShell(options, session, signals).Run(), session);
+        finally
+        {
+            session.Close();
+        }
     }
 
     [Theory]

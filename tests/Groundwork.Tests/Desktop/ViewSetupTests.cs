@@ -14,7 +14,7 @@ public sealed class ViewSetupTests
 
     private static Camera MakeCamera(Vector3 position, Vector3 euler)
     {
-        EngineReset.All();
+        EngineContext.Begin(new EngineSetup());
         var go = new GameObject("Main Camera");
         var cam = go.AddComponent<Camera>();
         go.Transform.Position = position;

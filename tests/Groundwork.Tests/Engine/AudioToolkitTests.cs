@@ -13,7 +13,7 @@ public sealed class AudioToolkitTests
 
     public AudioToolkitTests()
     {
-        EngineReset.All();
+        EngineContext.Begin(new EngineSetup());
         AudioToolkit.Output = output;
         AudioToolkit.RegisterClip("blip", new float[4410], 44100);
         AudioToolkit.RegisterClip("song", new float[44100], 44100);

@@ -8,7 +8,7 @@ namespace Groundwork.Tests.Engine;
 [Collection("Scene")]
 public sealed class ContactTests
 {
-    public ContactTests() => EngineReset.All();
+    public ContactTests() => EngineContext.Begin(new EngineSetup());
 
     private sealed class Recorder : Behaviour
     {

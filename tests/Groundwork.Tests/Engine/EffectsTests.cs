@@ -9,7 +9,7 @@ namespace Groundwork.Tests.Engine;
 [Collection("Scene")]
 public sealed class EffectsTests
 {
-    public EffectsTests() => EngineReset.All();
+    public EffectsTests() => EngineContext.Begin(new EngineSetup());
 
     private static void Run(float seconds)
     {

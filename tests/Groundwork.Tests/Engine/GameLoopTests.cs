@@ -16,8 +16,7 @@ public sealed class GameLoopTests
 
     public GameLoopTests()
     {
-        EngineReset.All();
-        Debug.Reset();
+        EngineContext.Begin(new EngineSetup());
         Debug.ToConsole = false;
         // These cases check the logging path, which strict runs replace with a rethrow.
         Scene.RethrowCallbackErrors = false;

@@ -6,13 +6,13 @@ namespace Groundwork.Tests.Engine;
 [Collection("Scene")]
 public sealed class HostBridgeTests
 {
-    public HostBridgeTests() => EngineReset.All();
+    public HostBridgeTests() => EngineContext.Begin(new EngineSetup());
 
     [Fact]
     public void CallsReachTheHostWithTheirArguments()
     {
         var host = new FakeHost().Answer("IsADEnable", "true");
-        HostBridge.Platform = host;
+        EngineContext.Begin(new EngineSetup { Host = host });
         HostBridge.CallActivity("ADEvent", "Reward", "UpgradeCraft");
         Assert.True(HostBridge.CallBool(HostBridge.ActivityClass, "IsADEnable", "UpgradeCraft"));
         Assert.Equal("activity.ADEvent(Reward, UpgradeCraft)", host.Calls[0].ToString());
@@ -26,7 +26,7 @@ public sealed class HostBridgeTests
     public void FailuresReachTheCallerAsHostCallExceptions(string how)
     {
         var host = new FakeHost();
-        HostBridge.Platform = how == "no host" ? null : host;
+        EngineContext.Begin(new EngineSetup { Host = how == "no host" ? null : host });
         if (how == "host throws") host.Fail("IsADEnable");
         if (how == "not a Boolean") host.Answer("IsADEnable", "maybe");
         var e = Assert.Throws<HostCallException>(() => HostBridge.CallBool(HostBridge.ActivityClass, "IsADEnable", "x"));
@@ -37,7 +37,7 @@ public sealed class HostBridgeTests
     public void FakeHostCanAnswerAnAdvertWithAMessage()
     {
         var host = new FakeHost { OnCall = c => { if (c.Method == "ADEvent") HostMessages.Post("ADInterface", "FinishAdvertisement", ""); } };
-        HostBridge.Platform = host;
+        EngineContext.Begin(new EngineSetup { Host = host });
         HostBridge.CallActivity("ADEvent", "Reward", "Spot");
         Assert.Equal(1, HostMessages.PendingCount);
     }

@@ -14,7 +14,7 @@ public sealed class JoystickTests
 
     public JoystickTests()
     {
-        EngineReset.All();
+        EngineContext.Begin(new EngineSetup());
         Screen.Width = 1920;
         Screen.Height = 1080;
         var go = new GameObject("Joy");

@@ -7,7 +7,7 @@ namespace Groundwork.Tests.Engine;
 [Collection("Scene")]
 public sealed class PoolTests
 {
-    public PoolTests() => EngineReset.All();
+    public PoolTests() => EngineContext.Begin(new EngineSetup());
 
     private sealed class Counter : Component, IPoolable
     {

@@ -13,8 +13,7 @@ public sealed class RaycastTests
 
     public RaycastTests()
     {
-        EngineReset.All();
-        LayerMask.ResetNames();
+        EngineContext.Begin(new EngineSetup());
         LayerMask.Define(8, "Ground");
         LayerMask.Define(10, "ScrapeArea");
         ground = LayerMask.GetMask("Ground");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 
 namespace Groundwork.Tests.Engine;
@@ -83,7 +84,7 @@ public sealed class TransformMathTests
 [Collection("Scene")]
 public sealed class HierarchyTests
 {
-    public HierarchyTests() => Groundwork.Engine.Runtime.EngineReset.All();
+    public HierarchyTests() => EngineContext.Begin(new EngineSetup());
 
     [Fact]
     public void ReparentingKeepsTheWorldPoseWhenAsked()

@@ -8,7 +8,7 @@ namespace Groundwork.Tests.Engine;
 [Collection("Scene")]
 public sealed class UiLayoutTests
 {
-    public UiLayoutTests() => EngineReset.All();
+    public UiLayoutTests() => EngineContext.Begin(new EngineSetup());
 
     private static UiNode Node(Transform parent, Vector2 amin, Vector2 amax, Vector2 pivot, Vector2 pos, Vector2 size)
     {

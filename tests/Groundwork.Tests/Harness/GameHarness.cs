@@ -3,7 +3,6 @@ using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Input;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
-using Groundwork.Engine.Storage;
 using Groundwork.Game.Content;
 using Groundwork.Game.Core;
 using Groundwork.Game.Player;
@@ -18,26 +17,30 @@ public sealed class GameHarness : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public GameHarness(int seed = 1, int? world = null, bool bot = false, string? dataDir = null, Action? beforeBoot = null)
+    public GameHarness(int seed = 1, int? world = null, bool bot = false, string? dataDir = null, Action? beforeBoot = null, string? assetsRoot = null)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "groundwork-test-" + Guid.NewGuid().ToString("N"));
         ownsDataDir = dataDir == null;
         Directory.CreateDirectory(DataDir);
-        DataFolder.Path = DataDir;
-        Preferences.Reset();
-        Groundwork.Engine.Assets.Assets.Root = Groundwork.Engine.Assets.Assets.DefaultRoot();
-        Debug.ToConsole = false;
-        Debug.Reset();
-        Debug.Sink = (level, message) => Log.Add((level, message));
-        Screen.Width = 1280;
-        Screen.Height = 720;
-        Scene.RethrowCallbackErrors = true;
-        GameBoot.ResetStatics();
-        Groundwork.Engine.Audio.AudioToolkit.Output = Audio;
-        Groundwork.Engine.Host.HostBridge.Platform = Host;
-        beforeBoot?.Invoke();
-        GameBoot.Start(new BootOptions { Seed = seed, World = world, Bot = bot });
+        Context = GameBoot.Start(new BootOptions
+        {
+            DataFolder = DataDir,
+            AssetsRoot = assetsRoot,
+            Host = Host,
+            Audio = () => Audio,
+            Seed = seed,
+            World = world,
+            Bot = bot,
+            CheckInvariants = true,
+            LogToConsole = false,
+            LogSink = (level, message) => Log.Add((level, message)),
+            RethrowCallbackErrors = true,
+            BeforeScene = beforeBoot,
+        });
     }
+
+    /// <summary>The engine context this game runs in (current on the thread that made the harness).</summary>
+    public EngineContext Context { get; }
 
     /// <summary>Every sound and music request of this game.</summary>
     public Groundwork.Engine.Audio.RecordingAudioOutput Audio { get; } = new();
@@ -91,9 +94,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
-        Debug.Sink = null;
-        InputState.Reset();
-        Scene.RethrowCallbackErrors = false;
+        Context.Close();
         if (ownsDataDir)
         {
             try { Directory.Delete(DataDir, true); }

@@ -1,4 +1,5 @@
 using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Game.Core;
 using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
@@ -42,8 +43,7 @@ public sealed class AdConfigDataTests
     [Fact]
     public void EveryPlacementOfTheShippedTableHasAnAdvertKindOnEveryChannel()
     {
-        Singletons.ResetAll();
-        Groundwork.Engine.Assets.Assets.Root = Groundwork.Engine.Assets.Assets.DefaultRoot();
+        EngineContext.Begin(new EngineSetup());
         foreach (var channel in Enum.GetValues<AdChannelsType>())
         {
             foreach (var spot in Enum.GetValues<ADSpot>())
@@ -67,9 +67,7 @@ public sealed class AdConfigDataTests
 
     private static AdTableFixture Fresh()
     {
-        Singletons.ResetAll();
-        Debug.Reset();
-        Debug.ToConsole = false;
+        EngineContext.Begin(new EngineSetup { LogToConsole = false });
         var table = new AdTableFixture();
         table.Load();
         return table;

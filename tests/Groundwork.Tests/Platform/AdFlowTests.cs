@@ -196,7 +196,8 @@ public sealed class AdFlowTests
     public void WithNoHostAtAllARequestIsLoggedNotThrown()
     {
         using var game = PlatformGame.Playing();
-        HostBridge.Platform = null;
+        // The host goes away mid-game (the bridge has nothing to call).
+        game.Context.host = null;
         var results = new List<bool>();
 
         AdManager.Instance.ShowAD(ADSpot.AD_RollProp, results.Add, false);

@@ -1,5 +1,6 @@
 using Groundwork.Engine.Audio;
 using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Game.Platform;
 using Groundwork.Game.Platform.Audio;
 
@@ -16,7 +17,6 @@ public sealed class AudioBankTests : IDisposable
     public void Dispose()
     {
         scope.Dispose();
-        Groundwork.Engine.Assets.Assets.Root = Groundwork.Engine.Assets.Assets.DefaultRoot();
         AudioBank.ForgetRendered();
         Directory.Delete(root, true);
     }
@@ -106,8 +106,7 @@ public sealed class AudioBankTests : IDisposable
         Assert.True(AudioBank.Load(AudioManager.ContainerAsset));
         Assert.True(AudioBank.LastRenderMilliseconds > 0);
         var lines = scope.Lines.Count(l => l.Message.StartsWith("audio:", StringComparison.Ordinal));
-        Groundwork.Engine.Runtime.EngineReset.All();
-        AudioToolkit.Output = scope.Output;
+        EngineContext.Begin(new EngineSetup { AssetsRoot = root, Audio = () => scope.Output, LogSink = (level, line) => scope.Lines.Add((level, line)), LogToConsole = false });
         Assert.True(AudioBank.Load(AudioManager.ContainerAsset));
         Assert.Equal(lines, scope.Lines.Count(l => l.Message.StartsWith("audio:", StringComparison.Ordinal)));
         Assert.NotEqual(0, AudioToolkit.Play("Blip", null));

@@ -1,4 +1,5 @@
 using Groundwork.Engine.Audio;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Core;
 using Groundwork.Game.Platform;
@@ -40,8 +41,7 @@ public sealed class AudioManagerTests : IDisposable
     public void ResettingTheSingletonsStartsAFreshContainerInTheNewScene()
     {
         var first = AudioManager.Instance;
-        Groundwork.Engine.Runtime.EngineReset.All();
-        Singletons.ResetAll();
+        EngineContext.Begin(new EngineSetup());
         Assert.Null(AudioManager.AudioPool);
         var second = AudioManager.Instance;
         Assert.NotSame(first, second);
@@ -154,7 +154,7 @@ public sealed class AudioManagerTests : IDisposable
     {
         AudioManager.audioOnceSameTime.Add("CollectCrystal");
         _ = AudioManager.Instance;
-        Singletons.ResetAll();
+        EngineContext.Begin(new EngineSetup());
         Assert.Empty(AudioManager.audioOnceSameTime);
     }
 

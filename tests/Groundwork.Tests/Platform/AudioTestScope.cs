@@ -1,23 +1,24 @@
 using Groundwork.Engine.Audio;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Runtime;
-using Groundwork.Game.Core;
 
 namespace Groundwork.Tests.Platform;
 
-/// <summary>An empty scene, fresh singletons and a recording sound device; log lines are captured.</summary>
+/// <summary>A fresh engine context (empty scene, fresh singletons) with a recording sound device; log lines are captured.</summary>
 internal sealed class AudioTestScope : IDisposable
 {
-    public AudioTestScope()
+    public AudioTestScope(string? assetsRoot = null)
     {
-        Debug.Reset();
-        Debug.ToConsole = false;
-        Debug.Sink = (level, line) => Lines.Add((level, line));
-        Groundwork.Engine.Assets.Assets.Root = Groundwork.Engine.Assets.Assets.DefaultRoot();
-        EngineReset.All();
-        Singletons.ResetAll();
-        AudioToolkit.Output = Output;
+        Context = EngineContext.Begin(new EngineSetup
+        {
+            AssetsRoot = assetsRoot,
+            Audio = () => Output,
+            LogToConsole = false,
+            LogSink = (level, line) => Lines.Add((level, line)),
+        });
     }
+
+    public EngineContext Context { get; }
 
     public RecordingAudioOutput Output { get; } = new();
 
@@ -28,10 +29,5 @@ internal sealed class AudioTestScope : IDisposable
         for (int i = 0; i < n; i++) GameLoop.Tick(1f / 60f);
     }
 
-    public void Dispose()
-    {
-        Debug.Sink = null;
-        EngineReset.All();
-        Singletons.ResetAll();
-    }
+    public void Dispose() => Context.Close();
 }

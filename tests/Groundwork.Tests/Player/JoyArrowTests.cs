@@ -27,4 +27,32 @@ public sealed class JoyArrowTests
         Assert.False(control.goArrow.ActiveSelf);
         Assert.False(control.bg.ActiveSelf);
     }
+
+    [Fact]
+    public void APauseThatStartsDuringAHoldTakesTheDiscAndArrowAway()
+    {
+        using var props = new PropGame();
+        var game = props.Game;
+        var prop = props.Land(Groundwork.Game.Content.Actors.PropTemplates.CrystalGroupProp);
+        var control = Scene.Active.FindObjectOfType<JoyArrowControl>(true)!;
+        var to = prop.Position - game.Player.Transform.Position;
+
+        // Run onto the prop with the stick held: its panel pauses the player mid-hold.
+        game.Hold(Vector2.Normalize(new Vector2(to.X, to.Z)));
+        float t = 0f;
+        while (!game.Game.pausePlayer && t < 5f)
+        {
+            game.Frame();
+            t += GameHarness.FrameTime;
+        }
+        Assert.True(game.Game.pausePlayer);
+        game.Release();
+        game.Frame();
+        Groundwork.Game.Player.GroupPropPanel.Instance!.RewardBtnClick();
+        game.Frame();
+
+        Assert.False(game.Game.pausePlayer);
+        Assert.False(control.goArrow.ActiveSelf);
+        Assert.False(control.bg.ActiveSelf);
+    }
 }

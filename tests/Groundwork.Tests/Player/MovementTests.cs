@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Core;
+using Groundwork.Game.Platform;
 using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Player;
@@ -125,12 +126,29 @@ public sealed class MovementTests
         var machine = new GameObject("Machine");
         machine.Transform.Position = new Vector3(10, 0, 5);
         game.Game.PausePlayer(true);
-        CameraController.Instance.MoveToCraft(machine.Transform);
-        Assert.True(CameraController.Instance.ShowCraft);
+        var cam = CameraController.Instance;
+        var p = game.Player.Transform.Position;
+        game.Audio.ClearRecords();
+        cam.MoveToCraft(machine.Transform);
+        Assert.True(cam.ShowCraft);
         game.RunSeconds(1f);
         Assert.True(game.Game.pausePlayer, "still touring");
-        game.RunSeconds(20f);
-        Assert.False(CameraController.Instance.ShowCraft);
+
+        // In turn: lined up with the machine at the player's z, over the machine, back over the player.
+        var waypoints = new[] { new Vector3(10, p.Y, p.Z), new Vector3(10, 0, 5), p };
+        string craftShow = AudioManager.IdOf(SoundName.CraftShow);
+        int reached = 0;
+        for (int frame = 0; frame < 60 * 20 && cam.ShowCraft; frame++)
+        {
+            game.Frame();
+            var w = waypoints[Math.Min(reached, 2)];
+            var at = new Vector3(w.X + cam.disX, cam.height, w.Z + cam.disZ);
+            if (Vector3.DistanceSquared(cam.Transform.Position, at) <= 0.1f) reached++;
+            // The chime sounds once the first waypoint is reached, and only once.
+            Assert.Equal(reached >= 1 ? 1 : 0, game.Audio.CountPlays(craftShow));
+        }
+        Assert.Equal(3, reached);
+        Assert.False(cam.ShowCraft);
         Assert.False(game.Game.pausePlayer);
     }
 }

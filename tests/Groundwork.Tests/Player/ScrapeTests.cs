@@ -40,6 +40,27 @@ public sealed class ScrapeTests
     }
 
     [Fact]
+    public void AStartOnTheSeamCutsBothTilesEqually()
+    {
+        // World 1's start stands on the seam between its two front tiles.
+        using var game = new GameHarness().StartPlaying();
+        var tiles = game.World.platformList[0].mapList;
+        var left = tiles[0].chunk!;
+        var right = tiles[1].chunk!;
+        int full = left.Resolution * left.Resolution;
+
+        game.Hold(new Vector2(0, 1));
+        game.RunSeconds(0.8f);
+        game.Release();
+
+        int cutLeft = full - left.CheckVoxelStateCount();
+        int cutRight = full - right.CheckVoxelStateCount();
+        Assert.True(cutLeft > 0 && cutRight > 0, $"cut {cutLeft} and {cutRight}");
+        Assert.True(Math.Min(cutLeft, cutRight) >= 0.6f * Math.Max(cutLeft, cutRight), $"cut {cutLeft} and {cutRight}");
+        Assert.True(tiles[0].missingLink && tiles[1].missingLink);
+    }
+
+    [Fact]
     public void EveryClosedLoadAddsItsValueRoundedUp()
     {
         using var game = new GameHarness(bot: true).StartPlaying();

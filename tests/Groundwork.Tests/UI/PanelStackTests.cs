@@ -68,6 +68,30 @@ public sealed class PanelStackTests
     }
 
     [Fact]
+    public void ShowingAPanelAlreadyOnTheStackLeavesTheStackAsItIs()
+    {
+        using var scope = InGame();
+        var m = scope.Manager;
+        var a = scope.Panel<ProbePanel>(A);
+        m.ShowPanel(A);
+        m.ShowPanel(Pop);
+        int depth = m.PanelStack.Count;
+        int shows = a.Shows;
+
+        m.ShowPanel(A); // below the top
+        m.ShowPanel(Pop); // the top itself
+
+        Assert.Equal(depth, m.PanelStack.Count);
+        Assert.Equal(shows, a.Shows);
+        Assert.Equal(Pop, m.curUIPanelType);
+        // One close per panel shown takes the stack back down to the game panel.
+        m.HidePanel();
+        m.HidePanel();
+        Assert.IsType<GamePanel>(m.TopPanel);
+        Assert.Single(m.PanelStack);
+    }
+
+    [Fact]
     public void HidingWithOnlyTheGamePanelChangesNothing()
     {
         using var scope = InGame();

@@ -22,27 +22,24 @@ internal sealed class UiTestScope : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly List<(string Path, Func<GameObject>? Previous)> replaced = new();
     private readonly string dataDir;
-    private readonly string previousDataPath;
-    private readonly (int Width, int Height) previousScreen;
 
     public UiTestScope()
     {
-        Debug.Reset();
-        Debug.ToConsole = false;
-        Debug.Sink = (level, line) => Lines.Add((level, line));
-        Assets.Root = Assets.DefaultRoot();
-        previousDataPath = DataFolder.Path;
         dataDir = Path.Combine(Path.GetTempPath(), "gw-ui-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        DataFolder.Path = dataDir;
-        ResetStatics();
-        previousScreen = (Screen.Width, Screen.Height);
-        Screen.Width = 1920;
-        Screen.Height = 1080;
-        Scene.RethrowCallbackErrors = true;
+        Context = EngineContext.Begin(new EngineSetup
+        {
+            DataFolder = dataDir,
+            ScreenWidth = 1920,
+            ScreenHeight = 1080,
+            LogToConsole = false,
+            LogSink = (level, line) => Lines.Add((level, line)),
+            RethrowCallbackErrors = true,
+        });
     }
+
+    public EngineContext Context { get; }
 
     public List<(LogLevel Level, string Text)> Lines { get; } = new();
 
@@ -89,55 +86,20 @@ internal sealed class UiTestScope : IDisposable
     /// <summary>Registers a probe panel template for <paramref name="type"/> for this test only.</summary>
     public void RegisterProbe(PanelType type, Func<GameObject>? build = null)
     {
-        string path = PanelTemplates.PanelFolder + type;
-        replaced.Add((path, PanelTemplates.Find(path)));
         PanelTemplates.Register(type.ToString(), build ?? (() => ProbePanel.Build(type.ToString())));
     }
 
     /// <summary>Removes a panel template for this test only.</summary>
     public void RemoveTemplate(PanelType type)
     {
-        string path = PanelTemplates.PanelFolder + type;
-        replaced.Add((path, PanelTemplates.Find(path)));
-        PanelTemplates.Unregister(path);
+        PanelTemplates.Unregister(PanelTemplates.PanelFolder + type);
     }
 
     public T Panel<T>(PanelType type) where T : BasePanel => (T)Manager.GetPanel(type)!;
 
-    private static void ResetStatics()
-    {
-        Scene.Reset();
-        Pools.Reset();
-        Tweens.Reset();
-        Invoker.Reset();
-        GameLoop.Reset();
-        Time.Reset();
-        InputState.Reset();
-        Keyboard.Reset();
-        UiInput.Reset();
-        Preferences.Reset();
-        Singletons.ResetAll();
-        CollectInfoEvent.Sent.Clear();
-        GameManager.Instance = null!;
-        GamePSPool.Instance = null!;
-        WorldMgr.Instance = null;
-        GamePanel.Instance = null;
-    }
-
     public void Dispose()
     {
-        for (int i = replaced.Count - 1; i >= 0; i--)
-        {
-            var (path, previous) = replaced[i];
-            if (previous != null) PanelTemplates.RegisterPath(path, previous);
-            else PanelTemplates.Unregister(path);
-        }
-        ResetStatics();
-        Scene.RethrowCallbackErrors = false;
-        (Screen.Width, Screen.Height) = previousScreen;
-        Debug.Reset();
-        Debug.ToConsole = true;
-        DataFolder.Path = previousDataPath;
+        Context.Close();
         try { Directory.Delete(dataDir, true); }
         catch (IOException) { }
     }

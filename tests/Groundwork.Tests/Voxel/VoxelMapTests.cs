@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Engine.Physics;
 using Groundwork.Engine.Pooling;
 using Groundwork.Engine.Rendering;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Core;
 using Groundwork.Game.Data;
@@ -17,10 +18,7 @@ public sealed class VoxelMapTests
 
     public VoxelMapTests()
     {
-        Scene.Reset();
-        Pools.Reset();
-        Singletons.ResetAll();
-        LayerMask.ResetNames();
+        EngineContext.Begin(new EngineSetup());
         LayerMask.Define(10, "ScrapeArea");
     }
 

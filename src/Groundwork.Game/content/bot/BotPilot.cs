@@ -2,138 +2,166 @@ using System.Numerics;
 using Groundwork.Engine.Input;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
-using Groundwork.Engine.UI;
 using Groundwork.Game.Core;
-using Groundwork.Game.Crafts;
-using Groundwork.Game.Data;
 using Groundwork.Game.UI;
 
 namespace Groundwork.Game.Content.Bot;
 
 /// <summary>
-/// A scripted player for demos and smoke runs. Once play has started it sweeps the first platform
-/// in a serpentine, so the floor gets scraped; when it holds enough gold for the next machine it
-/// walks over and pays for it; a panel that opens is looked at for a moment and then answered
-/// (upgrade when affordable, otherwise close or take the free reward).
+/// A scripted player that plays the game through: it scrapes the open islands, knocks crystals, pays
+/// machines and bridges as the world offers them, works every machine, takes props, and rides each
+/// rocket into the next world. It only steers the stick and presses on-screen buttons; it reads the
+/// game's state to decide.
 /// </summary>
-public sealed class BotPilot : Behaviour
+public sealed partial class BotPilot : Behaviour
 {
-    /// <summary>Seconds a panel stays up before the bot answers it.</summary>
-    public const float PanelReadTime = 1.6f;
+    /// <summary>Distance at which a way point counts as reached.</summary>
+    public const float ArriveRadius = 0.6f;
 
-    private readonly List<Vector3> route = new();
-    private readonly List<Button> buttons = new();
-    private int next;
-    private float pauseTimer;
-    private float panelTimer;
-    private object? upgradedPanel;
+    /// <summary>Seconds of holding the stick without getting anywhere before the bot steps aside.</summary>
+    public const float StuckTime = 1.2f;
 
-    /// <summary>Half the side of the square the bot sweeps, around the world's start platform.</summary>
-    public float Extent { get; set; } = 12f;
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("GROUNDWORK_BOT_TRACE") == "1";
+    private readonly BotNav nav = new();
+    private readonly BotClicker clicker = new();
+    private readonly List<Vector3> path = new();
+    private int pathIndex;
+    private WorldMgr? world;
+    private float clock;
+    private float waitTimer;
+    private Vector3 stuckFrom;
+    private float stuckTimer;
+    private int stuckCount;
+    private int sidestep = 1;
 
-    /// <summary>Distance between the sweep's lanes.</summary>
-    public float Lane { get; set; } = 2.5f;
+    /// <summary>The per-world record of when things opened.</summary>
+    public BotPacing Pacing { get; } = new();
 
-    protected override void Start() => BuildRoute(Vector3.Zero);
+    /// <summary>Game seconds the bot has been playing.</summary>
+    public float Clock => clock;
 
-    private void BuildRoute(Vector3 centre)
-    {
-        route.Clear();
-        bool forward = true;
-        for (float z = -Extent; z <= Extent + 0.01f; z += Lane)
-        {
-            route.Add(centre + new Vector3(forward ? -Extent : Extent, 0, z));
-            route.Add(centre + new Vector3(forward ? Extent : -Extent, 0, z));
-            forward = !forward;
-        }
-        next = 0;
-    }
+    /// <summary>Worlds whose rocket the bot has ridden.</summary>
+    public int WorldsFinished { get; private set; }
+
+    /// <summary>What the bot is doing now (for logs and tests).</summary>
+    public BotTask Task => task;
 
     protected override void Update()
     {
+        clicker.Update();
         var gm = GameManager.Instance;
-        if (gm == null || !gm.startGame || route.Count == 0)
+        if (gm == null || !gm.startGame || gm.worldMgr == null)
         {
             InputState.SetAxis(Vector2.Zero);
             return;
         }
-        if (AnswerPanel(Time.FrameDeltaTime) || gm.pausePlayer)
+        float dt = Time.FrameDeltaTime;
+        clock += dt;
+        if (!ReferenceEquals(world, gm.worldMgr) || nav.World != gm.worldMgr)
+        {
+            world = gm.worldMgr;
+            nav.Build(world);
+            Pacing.Enter(world, clock);
+            EndTask();
+        }
+        Pacing.Poll(world, clock);
+        if (clicker.Busy)
         {
             InputState.SetAxis(Vector2.Zero);
             return;
         }
-        if (pauseTimer > 0)
+        if (UIManager.HasInstance && UIManager.Instance.TopPanel is BasePanel top && top.selfPanelType != PanelType.GamePanel)
         {
-            pauseTimer -= Time.FrameDeltaTime;
+            InputState.SetAxis(Vector2.Zero);
+            AnswerPanel(top, dt);
+            return;
+        }
+        panelShown = null;
+        if (gm.pausePlayer)
+        {
             InputState.SetAxis(Vector2.Zero);
             return;
         }
-        var p = gm.player.Transform.Position;
-        if (NextAffordableMachine() is CraftBase machine)
+        if (waitTimer > 0f)
         {
-            var stand = machine.Transform.Position + machine.Transform.Forward * 2.2f;
-            var toMachine = new Vector2(stand.X - p.X, stand.Z - p.Z);
-            InputState.SetAxis(toMachine.LengthSquared() < 0.3f ? Vector2.Zero : Vector2.Normalize(toMachine));
+            waitTimer -= dt;
+            InputState.SetAxis(Vector2.Zero);
             return;
         }
-        var target = route[next];
-        var d = new Vector2(target.X - p.X, target.Z - p.Z);
-        if (d.LengthSquared() < 1.2f)
+        taskTimer += dt;
+        if (Trace && (int)(clock * 2f) != (int)((clock - dt) * 2f))
+            Groundwork.Engine.Diagnostics.Debug.Log($"bot   {task} path={pathIndex}/{path.Count} next={(pathIndex < path.Count ? path[pathIndex] : default)} axis={InputState.Axis} joy={gm.player.joystick.IsHeld}/{gm.player.joystick.IsLive} vel={gm.player.rig.Velocity} item={item?.Position} stuck={stuckCount}");
+        if (task == BotTask.None || TaskDone(gm))
         {
-            next = (next + 1) % route.Count;
-            // A short stop at the end of a lane lets the load close and fly to the backpack.
-            if (next % 2 == 0) pauseTimer = 0.7f;
+            ChooseTask(gm);
+            if (Trace) Groundwork.Engine.Diagnostics.Debug.Log($"bot {Pacing.Worlds.Count} t={clock:0} {task} gold={Groundwork.Game.Data.PlayerData.Instance.GoldCount} floor={Groundwork.Game.Data.PlayerData.Instance.FloorCount} craft={craft?.craftId} at={gm.player.Transform.Position}");
+        }
+        Steer(gm.player.Transform.Position, dt);
+    }
+
+    /// <summary>Plans the walk to <paramref name="target"/>, over bridges when needed and round the machines on the way.</summary>
+    private void WalkTo(Vector3 target, Vector3? approach = null)
+    {
+        var from = GameManager.Instance.player.Transform.Position;
+        path.Clear();
+        var mid = approach ?? target;
+        nav.FindPath(from, mid, path);
+        if (approach != null) path.Add(target);
+        if (world != null) BotDetour.AroundMachines(world, craft, Flat(from), path);
+        pathIndex = 0;
+        stuckTimer = 0f;
+        stuckCount = 0;
+        stuckFrom = from;
+    }
+
+    private readonly List<Vector3> scratch = new();
+
+    /// <summary>Whether the walk planned by <see cref="WalkTo"/> has reached its last point.</summary>
+    private bool Arrived => pathIndex >= path.Count;
+
+    private void Steer(Vector3 p, float dt)
+    {
+        if (pathIndex >= path.Count)
+        {
+            InputState.SetAxis(Vector2.Zero);
+            stuckTimer = 0f;
             return;
         }
-        InputState.SetAxis(Vector2.Normalize(d));
-    }
-
-    /// <summary>The next locked machine when the gold held pays all that is still missing.</summary>
-    private static CraftBase? NextAffordableMachine()
-    {
-        var world = WorldMgr.Instance;
-        if (world == null) return null;
-        var list = world.craftList;
-        for (int i = 0; i < list.Count; i++)
+        var w = path[pathIndex];
+        var d = new Vector2(w.X - p.X, w.Z - p.Z);
+        float radius = pathIndex == path.Count - 1 ? finalRadius : ArriveRadius;
+        if (d.LengthSquared() <= radius * radius)
         {
-            var c = list[i];
-            if (c.craftId != world.worldStateIndex + 1 || c.HasUnlock || !c.GameObject.ActiveSelf) continue;
-            return PlayerData.Instance.GoldCount >= c.NeedCount - c.CompleteCount ? c : null;
+            pathIndex++;
+            stuckTimer = 0f;
+            stuckFrom = p;
+            if (pathIndex >= path.Count)
+            {
+                InputState.SetAxis(Vector2.Zero);
+                return;
+            }
+            w = path[pathIndex];
+            d = new Vector2(w.X - p.X, w.Z - p.Z);
         }
-        return null;
-    }
-
-    /// <summary>True while a panel other than the HUD is up; answers it once it has been shown a while.</summary>
-    private bool AnswerPanel(float dt)
-    {
-        if (!UIManager.HasInstance) return false;
-        var top = UIManager.Instance.TopPanel;
-        if (top == null || top.selfPanelType == PanelType.GamePanel)
+        InputState.SetAxis(d.LengthSquared() > 1e-6f ? Vector2.Normalize(d) : Vector2.Zero);
+        if (pushing) return;
+        stuckTimer += dt;
+        if (stuckTimer < StuckTime) return;
+        float moved = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(stuckFrom.X, stuckFrom.Z));
+        stuckTimer = 0f;
+        stuckFrom = p;
+        if (moved > 0.5f) return;
+        stuckCount++;
+        if (stuckCount > 6)
         {
-            panelTimer = 0;
-            return false;
+            // This goal cannot be reached from here: give it up and think again.
+            Blocked();
+            return;
         }
-        panelTimer += dt;
-        if (panelTimer < PanelReadTime) return true;
-        panelTimer = 0;
-        buttons.Clear();
-        top.GameObject.GetComponentsInChildren(buttons, includeInactive: false);
-        // One upgrade per visit to a machine's panel, then it is closed.
-        var upgrade = ReferenceEquals(upgradedPanel, top) ? null : Pick("UpgradeBtn");
-        upgradedPanel = upgrade != null ? top : null;
-        var choice = upgrade ?? Pick("CloseBtn") ?? Pick("RewardBtn");
-        if (choice != null) choice.Click();
-        else UIManager.Instance.HidePanel();
-        return true;
-    }
-
-    private Button? Pick(string name)
-    {
-        for (int i = 0; i < buttons.Count; i++)
-        {
-            var b = buttons[i];
-            if (b.GameObject.Name == name && b.Interactable && b.GameObject.ActiveInHierarchy) return b;
-        }
-        return null;
+        // Step aside, across the way we wanted to go, then try again.
+        var dir = Vector2.Normalize(d);
+        var side = new Vector3(-dir.Y, 0f, dir.X) * (1.8f * sidestep) - new Vector3(dir.X, 0f, dir.Y) * 0.8f;
+        sidestep = -sidestep;
+        path.Insert(pathIndex, p + side);
     }
 }

@@ -15,7 +15,6 @@ public static class Layers
 
     public static void Define()
     {
-        LayerMask.ResetNames();
         LayerMask.Define(Player, "Player");
         LayerMask.Define(Ground, "Ground");
         LayerMask.Define(ScrapeArea, "ScrapeArea");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine.Rendering;
+using Groundwork.Engine.Runtime;
 
 namespace Groundwork.Game.Content.Kit;
 
@@ -9,31 +10,34 @@ namespace Groundwork.Game.Content.Kit;
 /// </summary>
 public static class Primitives
 {
-    private static Mesh? box, cylinder, cylinderSmooth, cone, sphere, octahedron, rock;
+    // Each game (engine context) builds its own: a renderer keeps its buffers on the meshes it drew.
+    private sealed class Cache
+    {
+        public Mesh? box, cylinder, cylinderSmooth, cone, sphere, octahedron, rock;
+    }
 
-    /// <summary>Forgets the cached meshes (they belong to the renderer of the previous scene).</summary>
-    public static void Reset() => box = cylinder = cylinderSmooth = cone = sphere = octahedron = rock = null;
+    private static readonly ContextState<Cache> cache = new();
 
     /// <summary>Unit cube from −0.5 to 0.5.</summary>
-    public static Mesh Box => box ??= BuildBox();
+    public static Mesh Box => cache.Value.box ??= BuildBox();
 
     /// <summary>Cylinder along y, radius 0.5, height 1.</summary>
-    public static Mesh Cylinder => cylinder ??= BuildCylinder(10, "Cylinder");
+    public static Mesh Cylinder => cache.Value.cylinder ??= BuildCylinder(10, "Cylinder");
 
     /// <summary>Rounder cylinder for large pieces (platform discs, rolls).</summary>
-    public static Mesh CylinderSmooth => cylinderSmooth ??= BuildCylinder(20, "CylinderSmooth");
+    public static Mesh CylinderSmooth => cache.Value.cylinderSmooth ??= BuildCylinder(20, "CylinderSmooth");
 
     /// <summary>Cone along y, base radius 0.5 at y −0.5, apex at y 0.5.</summary>
-    public static Mesh Cone => cone ??= BuildCone(8);
+    public static Mesh Cone => cache.Value.cone ??= BuildCone(8);
 
     /// <summary>Low-poly sphere of radius 0.5.</summary>
-    public static Mesh Sphere => sphere ??= BuildSphere(10, 6);
+    public static Mesh Sphere => cache.Value.sphere ??= BuildSphere(10, 6);
 
     /// <summary>Octahedron of radius 0.5 (crystals).</summary>
-    public static Mesh Octahedron => octahedron ??= BuildOctahedron();
+    public static Mesh Octahedron => cache.Value.octahedron ??= BuildOctahedron();
 
     /// <summary>Downward-pointing rocky cone for the underside of floating islands.</summary>
-    public static Mesh Rock => rock ??= BuildRock();
+    public static Mesh Rock => cache.Value.rock ??= BuildRock();
 
     private sealed class Builder
     {

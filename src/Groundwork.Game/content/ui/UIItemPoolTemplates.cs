@@ -1,4 +1,5 @@
 using Groundwork.Engine.Pooling;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.UI;
 
@@ -10,7 +11,9 @@ namespace Groundwork.Game.Content.UI;
 /// </summary>
 public static class UIItemPoolTemplates
 {
-    private static readonly Dictionary<string, Func<GameObject>> templates = new();
+    private static readonly ContextState<Dictionary<string, Func<GameObject>>> registry = new();
+
+    private static Dictionary<string, Func<GameObject>> templates => registry.Value;
 
     /// <summary>Registers (or replaces) a template; it is also added at once to a pool that already exists.</summary>
     public static void Register(string name, Func<GameObject> build)

@@ -127,9 +127,15 @@ public static partial class MachineBuilder
         label.Value = "0/0";
         mill.rewardTxt = label;
 
+        Bumper(machine, mill);
+    }
+
+    /// <summary>The bump volume: a shell 0.1 outside the solid box on a layer that blocks nothing.</summary>
+    private static void Bumper(GameObject machine, IBumpTarget target)
+    {
         var bumper = Node(machine.Transform, "Bumper", Vector3.Zero);
         Box(bumper, 0, new Vector3(SolidSize.X + 0.2f, SolidSize.Y, SolidSize.Z + 0.2f), new Vector3(0f, SolidSize.Y * 0.5f, 0f));
-        bumper.AddComponent<MillingBumper>().craft = mill;
+        bumper.AddComponent<CraftBumper>().target = target;
     }
 
     /// <summary>Local centre of the converter's exchange spot, on the ground in front of its outlet.</summary>

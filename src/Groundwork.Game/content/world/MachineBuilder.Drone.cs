@@ -61,6 +61,7 @@ public static partial class MachineBuilder
 
         drone.stayPos = Node(station.Transform, "StayPos", Vector3.Zero).Transform;
         station.droneScript = drone;
+        Bumper(station.GameObject, station);
         RewardSign(station);
     }
 

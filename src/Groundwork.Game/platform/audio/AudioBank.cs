@@ -8,18 +8,29 @@ namespace Groundwork.Game.Platform.Audio;
 /// <summary>
 /// Loads the audio container asset, synthesises its clips and hands items and clips to the audio
 /// toolkit. The synthesis is deterministic, so a later game with the same asset reuses the samples
-/// (kept in memory only).
+/// (kept in memory only, shared by the games of the process, the last few assets).
 /// </summary>
 public static class AudioBank
 {
     /// <summary>Sample rate of every synthesised clip (mono).</summary>
     public const int SampleRate = 22050;
 
-    private static string? renderedText;
-    private static readonly List<KeyValuePair<string, float[]>> rendered = new();
+    private const int KeptAssets = 4;
+
+    private static readonly object gate = new();
+
+    // Samples by asset text, oldest first; games on other threads read and add under the gate.
+    private static readonly List<KeyValuePair<string, KeyValuePair<string, float[]>[]>> rendered = new();
+    private static double lastRenderMilliseconds;
 
     /// <summary>Milliseconds the last synthesis took (0 until one ran).</summary>
-    public static double LastRenderMilliseconds { get; private set; }
+    public static double LastRenderMilliseconds
+    {
+        get
+        {
+            lock (gate) return lastRenderMilliseconds;
+        }
+    }
 
     /// <summary>
     /// Configures the toolkit from the asset and registers every clip it describes; false (logged) when
@@ -50,17 +61,37 @@ public static class AudioBank
         }
         container.DropNulls();
         AudioToolkit.Configure(container.ToConfig());
-        if (!string.Equals(text, renderedText, StringComparison.Ordinal))
+        var clips = Kept(text);
+        if (clips == null)
         {
             var clock = Stopwatch.StartNew();
-            rendered.Clear();
-            rendered.AddRange(Render(container));
-            renderedText = text;
-            LastRenderMilliseconds = clock.Elapsed.TotalMilliseconds;
-            Debug.Log($"audio: {rendered.Count} clips synthesised in {LastRenderMilliseconds:F0} ms");
+            clips = Render(container).ToArray();
+            double ms = clock.Elapsed.TotalMilliseconds;
+            Keep(text, clips, ms);
+            Debug.Log($"audio: {clips.Length} clips synthesised in {ms:F0} ms");
         }
-        for (int i = 0; i < rendered.Count; i++) AudioToolkit.RegisterClip(rendered[i].Key, rendered[i].Value, SampleRate);
+        for (int i = 0; i < clips.Length; i++) AudioToolkit.RegisterClip(clips[i].Key, clips[i].Value, SampleRate);
         return true;
+    }
+
+    private static KeyValuePair<string, float[]>[]? Kept(string text)
+    {
+        lock (gate)
+        {
+            for (int i = 0; i < rendered.Count; i++)
+                if (string.Equals(rendered[i].Key, text, StringComparison.Ordinal)) return rendered[i].Value;
+            return null;
+        }
+    }
+
+    private static void Keep(string text, KeyValuePair<string, float[]>[] clips, double ms)
+    {
+        lock (gate)
+        {
+            if (rendered.Count >= KeptAssets) rendered.RemoveAt(0);
+            rendered.Add(new(text, clips));
+            lastRenderMilliseconds = ms;
+        }
     }
 
     /// <summary>Synthesises every clip and music loop of the container, by clip id, in the asset's order.</summary>
@@ -85,8 +116,10 @@ public static class AudioBank
     /// <summary>Forgets the kept samples, so the next load synthesises again.</summary>
     public static void ForgetRendered()
     {
-        rendered.Clear();
-        renderedText = null;
-        LastRenderMilliseconds = 0;
+        lock (gate)
+        {
+            rendered.Clear();
+            lastRenderMilliseconds = 0;
+        }
     }
 }
