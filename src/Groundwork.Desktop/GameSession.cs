@@ -150,7 +150,15 @@ public sealed class GameSession
     {
         if (paused == value || quitDone) return;
         paused = value;
-        Debug.Log(value ? "application paused" : "application resumed");
+        if (value && !options.DemoScene)
+        {
+            var data = Game.Data.PlayerData.Instance;
+            Debug.Log($"application paused (floor {data.FloorCount}, gold {data.GoldCount}): saving");
+        }
+        else
+        {
+            Debug.Log(value ? "application paused" : "application resumed");
+        }
         GameBoot.Pause(value);
     }
 

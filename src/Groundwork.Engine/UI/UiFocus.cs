@@ -97,7 +97,7 @@ public static class UiFocus
 
     /// <summary>
     /// Finds the buttons the player can reach now (end of the frame, after every change of panels), so the
-    /// ring is drawn where the next key press will act. A new panel offers its first button at once to a
+    /// ring is drawn where the next key press will act. A new panel offers its main button at once to a
     /// keyboard or gamepad player; the HUD waits until the player asks for the ring.
     /// </summary>
     internal static void Refresh()
@@ -107,7 +107,30 @@ public static class UiFocus
         CollectScope();
         bool scopeChanged = !ReferenceEquals(oldBarrier, scopeBarrier) || oldCanvas != scopeCanvas;
         if (focused != null && (scopeChanged || !scope.Contains(focused))) focused = null;
-        if (focused == null && scopeBarrier != null && scope.Count > 0 && InputState.LastDevice != InputDevice.Pointer) focused = scope[0];
+        if (focused == null && scopeBarrier != null && scope.Count > 0 && InputState.LastDevice != InputDevice.Pointer) focused = MainButton();
+    }
+
+    /// <summary>The panel's main button: the largest one (a panel's action is big, its close cross small), the first of equals.</summary>
+    private static Button MainButton()
+    {
+        Button best = scope[0];
+        float bestArea = Area(best);
+        for (int i = 1; i < scope.Count; i++)
+        {
+            float area = Area(scope[i]);
+            if (area > bestArea * 1.1f)
+            {
+                best = scope[i];
+                bestArea = area;
+            }
+        }
+        return best;
+    }
+
+    private static float Area(Button b)
+    {
+        var r = b.GameObject.GetComponent<UiNode>()?.GetScreenRect() ?? default;
+        return r.Width * r.Height;
     }
 
     private static void Step(int delta)
@@ -126,7 +149,7 @@ public static class UiFocus
     {
         if (focused == null)
         {
-            focused = scope[0];
+            focused = MainButton();
             return;
         }
         var from = Center(focused);

@@ -109,8 +109,8 @@ public sealed class FocusRingTests
         game.RunSeconds(0.3f);
         var panel = UpgradeCraftPanel.Instance!;
         Assert.Same(panel, UIManager.Instance.TopPanel);
-        game.Tap(Key.Tab);
-        for (int i = 0; i < 6 && UiFocus.Focused != panel.upgradeBtn; i++) game.Tap(Key.Tab);
+        game.RunSeconds(1f); // the card slides in
+        game.Tap(Key.Right); // the first key shows the ring on the main button: buy
         Assert.Same(panel.upgradeBtn, UiFocus.Focused);
         game.Tap(Key.Enter);
         Assert.Equal(2, PlayerData.Instance.UpgradeCraftLevelDic[1]);
@@ -130,7 +130,7 @@ public sealed class FocusRingTests
         var game = props.Game;
         Assert.IsType<GroupPropPanel>(UIManager.Instance.TopPanel);
         game.RunSeconds(1f); // the panel pops in
-        game.Tap(Key.Down); // the first key shows the ring on the first button
+        game.Tap(Key.Down); // the first key shows the ring on the main (largest) button
         Assert.Equal("ADBtn", UiDriving.FocusedName);
         game.Tap(Key.Down);
         Assert.Equal("RewardBtn", UiDriving.FocusedName);

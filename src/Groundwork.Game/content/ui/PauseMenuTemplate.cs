@@ -93,7 +93,7 @@ public static class PauseMenuTemplate
                 Add(Centred(UiFactory.Button("More" + i, w.Transform, UiFactory.TopLeft, new Vector2(1060f, y), new Vector2(64f, 64f), UiStyle.Badge, "+", 48f)), () => panel.Step(row, 1));
             }
         }
-        Add(UiFactory.Button(BasePanel.CloseButtonName, w.Transform, UiFactory.Bottom, new Vector2(0f, -85f), new Vector2(360f, 110f), UiStyle.ButtonGreen, "Back", 52f), menu.Back);
+        Add(UiFactory.Button(BasePanel.CloseButtonName, w.Transform, UiFactory.Bottom, new Vector2(0f, -30f), new Vector2(360f, 110f), UiStyle.ButtonGreen, "Back", 52f), menu.Back);
         return panel;
     }
 
