@@ -1,36 +1,222 @@
-using Groundwork.Engine.Diagnostics;
+using System.Diagnostics;
+using System.Text.Json;
+using Debug = Groundwork.Engine.Diagnostics.Debug;
 
 namespace Groundwork.Desktop;
 
-/// <summary>Frame timings of a windowed run, summarised in the log when it ends.</summary>
+/// <summary>
+/// Frame timings of a run: a summary line in the log when it ends and, with <c>--stats FILE</c>, a JSON
+/// object with percentiles of the frame, tick, draw submit and present times, renderers and draw calls
+/// per frame, allocations, collections, peak working set and the start-up times. The per-frame samples
+/// are kept in arrays sized up front, so recording allocates nothing.
+/// </summary>
 internal sealed class FrameStats
 {
-    private int frames;
-    private double tickTotal, drawTotal, tickMax, drawMax, frameTotal;
-    private int drawnTotal;
-    private long drawBytes;
-    private int framesDrawAllocated;
+    /// <summary>Frames left out of the figures: the first ones load fonts and upload meshes.</summary>
+    public const int WarmupFrames = 10;
 
-    public void Add(float frameSeconds, double tickMs, double drawMs, int drawn, long drawAllocatedBytes)
+    /// <summary>Frames recorded at most without <c>--frames</c> (an hour at 60 Hz).</summary>
+    public const int DefaultCapacity = 216_000;
+
+    private const int SlowestKept = 8;
+
+    private readonly string? path;
+    private readonly float[] frameMs, tickMs, drawMs, presentMs;
+    private readonly int[] renderers, drawCalls;
+    private readonly long[] allocated;
+    private readonly int[] slowest = new int[SlowestKept];
+    private int frames;
+    private int recorded;
+    private readonly int gen0, gen1, gen2;
+    private double firstFrameMs = -1, playMs = -1;
+
+    /// <param name="path">Where the JSON goes, or null for the log line only.</param>
+    /// <param name="expectedFrames">Frames the run will have, when known (sizes the sample arrays).</param>
+    public FrameStats(string? path, int? expectedFrames)
     {
-        // The first frames load fonts and upload meshes; keep them out of the averages.
-        if (++frames <= 10) return;
-        drawBytes += drawAllocatedBytes;
-        if (drawAllocatedBytes > 0) framesDrawAllocated++;
-        frameTotal += frameSeconds;
-        tickTotal += tickMs;
-        drawTotal += drawMs;
-        tickMax = Math.Max(tickMax, tickMs);
-        drawMax = Math.Max(drawMax, drawMs);
-        drawnTotal += drawn;
+        this.path = path;
+        int capacity = Math.Max(0, (path == null ? Math.Min(expectedFrames ?? 36_000, 36_000) : Math.Min(expectedFrames ?? DefaultCapacity, DefaultCapacity * 10)) - WarmupFrames);
+        frameMs = new float[capacity];
+        tickMs = new float[capacity];
+        drawMs = new float[capacity];
+        presentMs = new float[capacity];
+        renderers = new int[capacity];
+        drawCalls = new int[capacity];
+        allocated = new long[capacity];
+        gen0 = GC.CollectionCount(0);
+        gen1 = GC.CollectionCount(1);
+        gen2 = GC.CollectionCount(2);
     }
 
-    public void Log()
+    /// <summary>Milliseconds since the process started.</summary>
+    public static double SinceProcessStart()
     {
-        int n = frames - 10;
-        if (n <= 0) return;
-        Debug.Log($"frames: {frames}, mean frame {frameTotal / n * 1000:0.00} ms, game tick {tickTotal / n:0.000} ms (max {tickMax:0.00}), " +
-                  $"draw submit {drawTotal / n:0.000} ms (max {drawMax:0.00}), {drawnTotal / n} renderers drawn a frame, " +
-                  $"draw path allocated {drawBytes} bytes in {framesDrawAllocated} of {n} frames");
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    /// <summary>Notes the moment the first frame (the loading screen) was shown.</summary>
+    public void MarkFirstFrame()
+    {
+        if (firstFrameMs < 0) firstFrameMs = SinceProcessStart();
+    }
+
+    /// <summary>Notes the moment play started (the loading screen went away).</summary>
+    public void MarkPlay()
+    {
+        if (playMs < 0) playMs = SinceProcessStart();
+    }
+
+    public void Add(double frame, double tick, double draw, double present, int drawn, int calls, long allocatedBytes)
+    {
+        if (++frames <= WarmupFrames || recorded >= frameMs.Length) return;
+        int i = recorded++;
+        frameMs[i] = (float)frame;
+        tickMs[i] = (float)tick;
+        drawMs[i] = (float)draw;
+        presentMs[i] = (float)present;
+        renderers[i] = drawn;
+        drawCalls[i] = calls;
+        allocated[i] = allocatedBytes;
+        KeepIfSlow(i);
+    }
+
+    // The slowest ticks, by sample index, largest first: where the spikes are.
+    private void KeepIfSlow(int i)
+    {
+        int n = Math.Min(recorded, SlowestKept);
+        int at = n - 1;
+        if (recorded > SlowestKept)
+        {
+            if (tickMs[i] <= tickMs[slowest[SlowestKept - 1]]) return;
+            at = SlowestKept - 1;
+        }
+        while (at > 0 && tickMs[slowest[at - 1]] < tickMs[i])
+        {
+            slowest[at] = slowest[at - 1];
+            at--;
+        }
+        slowest[at] = i;
+    }
+
+    /// <summary>Writes the log line and, when asked for, the JSON file.</summary>
+    public void Finish(string mode, int fpsCap, bool antiAliasing, string glRenderer)
+    {
+        if (recorded > 0)
+        {
+            Debug.Log($"frames: {frames}, frame p50 {Percentile(frameMs, 0.5):0.00} ms p99 {Percentile(frameMs, 0.99):0.00} ms, " +
+                      $"tick p50 {Percentile(tickMs, 0.5):0.000} ms max {Percentile(tickMs, 1):0.00} ms, draw submit p50 {Percentile(drawMs, 0.5):0.000} ms, " +
+                      $"{Mean(renderers):0} renderers and {Mean(drawCalls):0} draw calls a frame, {FramesAllocating()} frames allocated");
+        }
+        if (path == null) return;
+        try
+        {
+            using var file = File.Create(path);
+            using var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
+            json.WriteStartObject();
+            json.WriteString("mode", mode);
+            json.WriteNumber("frames", frames);
+            json.WriteNumber("warmupFrames", WarmupFrames);
+            json.WriteNumber("fpsCap", fpsCap);
+            json.WriteBoolean("antiAliasing", antiAliasing);
+            json.WriteString("glRenderer", glRenderer);
+            WritePercentiles(json, "frameMs", frameMs);
+            WritePercentiles(json, "tickMs", tickMs);
+            WritePercentiles(json, "drawSubmitMs", drawMs);
+            WritePercentiles(json, "presentMs", presentMs);
+            WriteCounts(json, "renderersPerFrame", renderers);
+            WriteCounts(json, "drawCallsPerFrame", drawCalls);
+            json.WriteNumber("ticksOver4Ms", CountOver(tickMs, 4f));
+            json.WriteStartObject("allocations");
+            long total = 0, most = 0;
+            for (int i = 0; i < recorded; i++)
+            {
+                total += allocated[i];
+                most = Math.Max(most, allocated[i]);
+            }
+            json.WriteNumber("bytes", total);
+            json.WriteNumber("framesAllocating", FramesAllocating());
+            json.WriteNumber("mostInOneFrame", most);
+            json.WriteEndObject();
+            json.WriteStartObject("gcCounts");
+            json.WriteNumber("gen0", GC.CollectionCount(0) - gen0);
+            json.WriteNumber("gen1", GC.CollectionCount(1) - gen1);
+            json.WriteNumber("gen2", GC.CollectionCount(2) - gen2);
+            json.WriteEndObject();
+            using (var self = Process.GetCurrentProcess())
+                json.WriteNumber("peakWorkingSetMB", Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1));
+            json.WriteNumber("startToFirstFrameMs", Math.Round(firstFrameMs, 1));
+            json.WriteNumber("startToPlayMs", Math.Round(playMs, 1));
+            json.WriteStartArray("slowestTicks");
+            for (int k = 0; k < Math.Min(recorded, SlowestKept); k++)
+            {
+                int i = slowest[k];
+                json.WriteStartObject();
+                json.WriteNumber("frame", i + WarmupFrames + 1);
+                json.WriteNumber("tickMs", Math.Round(tickMs[i], 3));
+                json.WriteNumber("allocatedBytes", allocated[i]);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            json.WriteEndObject();
+            Debug.Log($"frame statistics written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"--stats: cannot write {path}: {e.Message}");
+        }
+    }
+
+    private int FramesAllocating()
+    {
+        int n = 0;
+        for (int i = 0; i < recorded; i++)
+            if (allocated[i] > 0) n++;
+        return n;
+    }
+
+    private int CountOver(float[] values, float limit)
+    {
+        int n = 0;
+        for (int i = 0; i < recorded; i++)
+            if (values[i] > limit) n++;
+        return n;
+    }
+
+    private double Mean(int[] values)
+    {
+        long sum = 0;
+        for (int i = 0; i < recorded; i++) sum += values[i];
+        return recorded > 0 ? (double)sum / recorded : 0;
+    }
+
+    private void WritePercentiles(Utf8JsonWriter json, string name, float[] values)
+    {
+        json.WriteStartObject(name);
+        json.WriteNumber("p50", Math.Round(Percentile(values, 0.5), 3));
+        json.WriteNumber("p95", Math.Round(Percentile(values, 0.95), 3));
+        json.WriteNumber("p99", Math.Round(Percentile(values, 0.99), 3));
+        json.WriteNumber("max", Math.Round(Percentile(values, 1), 3));
+        json.WriteEndObject();
+    }
+
+    private void WriteCounts(Utf8JsonWriter json, string name, int[] values)
+    {
+        int max = 0;
+        for (int i = 0; i < recorded; i++) max = Math.Max(max, values[i]);
+        json.WriteStartObject(name);
+        json.WriteNumber("mean", Math.Round(Mean(values), 1));
+        json.WriteNumber("max", max);
+        json.WriteEndObject();
+    }
+
+    /// <summary>The nearest-rank percentile <paramref name="q"/> (0..1) of the recorded samples.</summary>
+    private double Percentile(float[] values, double q)
+    {
+        if (recorded == 0) return 0;
+        var sorted = values.AsSpan(0, recorded).ToArray();
+        Array.Sort(sorted);
+        int rank = (int)Math.Ceiling(q * recorded) - 1;
+        return sorted[Math.Clamp(rank, 0, recorded - 1)];
     }
 }

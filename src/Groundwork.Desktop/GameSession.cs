@@ -1,6 +1,7 @@
 using Groundwork.Desktop.Demo;
 using Groundwork.Desktop.Host;
 using Groundwork.Desktop.Input;
+using Groundwork.Desktop.Packaging;
 using Groundwork.Desktop.Replay;
 using Groundwork.Engine.Audio;
 using Groundwork.Engine.Diagnostics;
@@ -39,6 +40,9 @@ public sealed class GameSession
         analytics = new AnalyticsLog(dataFolder);
         Host = new DesktopHost(analytics, RequestQuit, autoFinishAdverts);
     }
+
+    /// <summary>The data folder of this run (save, preferences, log).</summary>
+    public string DataFolderPath => dataFolder;
 
     /// <summary>The desktop host the game's host calls reach.</summary>
     public DesktopHost Host { get; }
@@ -91,6 +95,10 @@ public sealed class GameSession
             DemoScene.Build();
             Debug.Log("demo scene built");
         }
+        else if (options.Gallery != null)
+        {
+            Game.Content.Bot.GalleryDirector.Add();
+        }
         if (RecordTo != null) Recorder = RecordedRun.StartRecording(RecordTo, options, hostSettings, Host.AutoFinishAdverts, startFiles!);
         TrackScene();
     }
@@ -104,7 +112,7 @@ public sealed class GameSession
     private void LogStart()
     {
         foreach (var problem in options.Problems) Debug.LogWarning(problem);
-        Debug.Log($"Groundwork: data folder {DataFolder.Path}, assets {Engine.Assets.Assets.Root}");
+        Debug.Log($"Groundwork {AppVersion.Text}: data folder {DataFolder.Path}, assets {Engine.Assets.Assets.Root}");
         hostSettings = FixedHostSettings ?? HostSettings.Load(dataFolder, options.HostSettings);
     }
 
@@ -139,6 +147,7 @@ public sealed class GameSession
         Host.Update(frameSeconds);
         Frames++;
         if (Frames == 1) hostSettings?.Deliver();
+        if (options.SaveEvery is int every && Frames % every == 0) Game.Data.PlayerData.Save();
         TrackScene();
         if (options.Frames is int n && Frames >= n) RequestQuit($"{n} frames done");
     }

@@ -32,6 +32,8 @@ public sealed class HeadlessShell
         session.Start();
         if (options.Frames == null) Debug.Log("headless without --frames: runs until a signal or the game quits");
         if (options.Screenshot != null) Debug.LogWarning("--screenshot needs a window; ignored with --headless");
+        var stats = new FrameStats(options.Stats, options.Frames);
+        bool playing = false;
         var clock = Stopwatch.StartNew();
         while (!session.QuitRequested)
         {
@@ -55,11 +57,23 @@ public sealed class HeadlessShell
                 frame.Clear();
                 frame.FrameSeconds = FrameSeconds;
             }
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
             session.Feed(frame);
+            double tickMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            stats.MarkFirstFrame();
+            if (!playing && !options.DemoScene && Game.UI.UIManager.Instance.LoadingPanel is { ActiveSelf: false })
+            {
+                playing = true;
+                stats.MarkPlay();
+            }
+            stats.Add(tickMs, tickMs, 0, 0, 0, 0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         }
         clock.Stop();
         double ms = clock.Elapsed.TotalMilliseconds;
         Debug.Log($"headless: {session.Frames} frames in {ms:0} ms ({(session.Frames > 0 ? ms / session.Frames : 0):0.000} ms a frame)");
-        return session.Finish();
+        int exitCode = session.Finish();
+        stats.Finish("headless", 0, false, "");
+        return exitCode;
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Host;
+using Groundwork.Engine.Storage;
 
 namespace Groundwork.Desktop;
 
@@ -12,6 +13,9 @@ namespace Groundwork.Desktop;
 public sealed class HostSettings
 {
     public const string FileName = "host.json";
+
+    /// <summary>Largest host.json read; a larger one is refused unread.</summary>
+    public const long MaxFileBytes = 64 * 1024;
     public const string Receiver = "PlatformSetting";
 
     private readonly List<KeyValuePair<string, string>> settings = new();
@@ -24,11 +28,11 @@ public sealed class HostSettings
     {
         var result = new HostSettings();
         var path = Path.Combine(dataFolder, FileName);
-        if (File.Exists(path)) result.ReadFile(path);
+        if (File.Exists(path) || Directory.Exists(path)) result.ReadFile(path);
         foreach (var kv in commandLine)
         {
             if (kv.Key.Length == 0) Debug.LogWarning($"--host: empty message name ignored");
-            else result.settings.Add(kv);
+            else result.Add("--host", kv.Key, kv.Value);
         }
         return result;
     }
@@ -43,9 +47,20 @@ public sealed class HostSettings
 
     private void ReadFile(string path)
     {
+        if (!SafeFile.TryReadText(path, MaxFileBytes, out var text, out var problem))
+        {
+            Debug.LogWarning($"{problem}; no host settings from it");
+            return;
+        }
+        ReadText(path, text);
+    }
+
+    /// <summary>Adds the settings of a host.json text; every problem is one logged line, nothing is thrown.</summary>
+    internal void ReadText(string path, string text)
+    {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 8 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Debug.LogWarning($"{path}: expected an object of message name to value; ignored");
@@ -61,14 +76,25 @@ public sealed class HostSettings
                     JsonValueKind.Number => p.Value.GetRawText(),
                     _ => null,
                 };
-                if (value == null || p.Name.Length == 0) Debug.LogWarning($"{path}: '{p.Name}' has no text, number or true/false value; ignored");
-                else settings.Add(new(p.Name, value));
+                if (value == null || p.Name.Length == 0) Debug.LogWarning($"{path}: '{LogText.Safe(p.Name)}' has no text, number or true/false value; ignored");
+                else Add(path, p.Name, value);
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            Debug.LogWarning($"{path} cannot be read ({e.Message}); no host settings from it");
+            Debug.LogWarning($"{path} is not valid JSON ({LogText.Safe(e.Message)}); no host settings from it");
         }
+    }
+
+    // Oversized settings are refused here with one line, as the message queue would refuse them.
+    private void Add(string source, string name, string value)
+    {
+        if (name.Length > HostMessages.MaxNameLength || value.Length > HostMessages.MaxTextLength)
+        {
+            Debug.LogWarning($"{source}: host setting {LogText.Safe(name, HostMessages.MaxNameLength)} refused: over {HostMessages.MaxNameLength} characters of name or {HostMessages.MaxTextLength} of value ({value.Length})");
+            return;
+        }
+        settings.Add(new(name, value));
     }
 
     /// <summary>Queues every setting as a host message, once.</summary>
@@ -78,7 +104,7 @@ public sealed class HostSettings
         delivered = true;
         foreach (var kv in settings)
         {
-            Debug.Log($"host setting {kv.Key}={kv.Value}");
+            Debug.Log($"host setting {LogText.Safe(kv.Key)}={LogText.Safe(kv.Value)}");
             HostMessages.Post(Receiver, kv.Key, kv.Value);
         }
     }

@@ -1,3 +1,4 @@
+using Groundwork.Desktop.Packaging;
 using Groundwork.Desktop.Replay;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Storage;
@@ -18,6 +19,13 @@ public static class Program
             Console.WriteLine(ShellOptions.Usage);
             return GameSession.ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Groundwork {AppVersion.Text}");
+            return GameSession.ExitOk;
+        }
+        if (options.ExportIconDir != null) return IconExport.Run(options.ExportIconDir);
+
         // Before anything is written: without a display the run ends with exactly one line.
         if (!options.Headless && DisplayProbe.Problem() != null)
         {
@@ -49,6 +57,7 @@ public static class Program
             recordedHost = HostSettings.FromList(replay.Header.HostSettings);
             autoFinish = replay.Header.AutoFinishAdverts;
         }
+        if (!options.Headless && !options.DemoScene) StartSoundSynthesis();
         using var signals = new QuitSignals();
         var session = new GameSession(options, dataFolder, autoFinishAdverts: autoFinish)
         {
@@ -71,6 +80,21 @@ public static class Program
         {
             replay?.Dispose();
             session.Close();
+        }
+    }
+
+    /// <summary>The sounds are synthesised on a worker thread while the window opens and the game boots.</summary>
+    private static void StartSoundSynthesis()
+    {
+        if (!Audio.AudioProbe.MayHaveDevice()) return;
+        try
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, "assets", Game.Platform.AudioManager.ContainerAsset + ".json");
+            Game.Platform.Audio.AudioBank.RenderInBackground(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game's own load reports the missing or unreadable asset.
         }
     }
 }

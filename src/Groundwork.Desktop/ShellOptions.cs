@@ -1,4 +1,5 @@
 using System.Globalization;
+using Groundwork.Engine.Diagnostics;
 
 namespace Groundwork.Desktop;
 
@@ -27,11 +28,19 @@ public sealed class ShellOptions
         "  --demo-scene         draw a small test scene instead of the game\n" +
         "  --record FILE        write the run's seed, options and input frame by frame to FILE\n" +
         "  --replay FILE        play a recording back (with or without --headless)\n" +
+        "  --version            print the version and exit\n" +
+        "  --save-every N       also save every N frames (the kill test's save loop)\n" +
+        "  --stats FILE         write frame-time statistics of the run as JSON\n" +
+        "  --fps N              cap the frame rate at N (0: uncapped, no vsync)\n" +
+        "  --msaa on|off        anti-aliasing (default: on, off on a software renderer)\n" +
         "  --help               this text";
 
     public string? DataDir { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
+
+    /// <summary>Folder for the review pictures of every panel and world (a hidden option; tools/gallery.sh uses it).</summary>
+    public string? Gallery { get; private set; }
     public bool Bot { get; internal set; }
     public bool Headless { get; private set; }
     public int? Seed { get; internal set; }
@@ -50,7 +59,15 @@ public sealed class ShellOptions
     public bool Fullscreen { get; private set; }
     public bool Strict { get; private set; }
     public bool DemoScene { get; private set; }
+    public int? SaveEvery { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>Folder to write the application icon files into instead of playing (a release tool's option, not in the usage text).</summary>
+    public string? ExportIconDir { get; private set; }
+    public string? Stats { get; private set; }
+    public int? Fps { get; private set; }
+    public bool? Msaa { get; private set; }
 
     /// <summary>Host settings from <c>--host NAME=VALUE</c>, in command-line order.</summary>
     public List<KeyValuePair<string, string>> HostSettings { get; } = new();
@@ -82,6 +99,14 @@ public sealed class ShellOptions
                 case "--strict": o.Strict = true; break;
                 case "--demo-scene": o.DemoScene = true; break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
+                case "--export-icon":
+                    if (TakeValue(o, args, ref i, name, inline, out var iconDir))
+                    {
+                        if (string.IsNullOrWhiteSpace(iconDir)) o.Problems.Add("--export-icon: empty folder name ignored");
+                        else o.ExportIconDir = iconDir;
+                    }
+                    break;
                 case "--data-dir":
                     if (TakeValue(o, args, ref i, name, inline, out var dir))
                     {
@@ -96,25 +121,39 @@ public sealed class ShellOptions
                         else o.Screenshot = shot;
                     }
                     break;
+                case "--gallery":
+                    if (TakeValue(o, args, ref i, name, inline, out var gallery))
+                    {
+                        if (string.IsNullOrWhiteSpace(gallery)) o.Problems.Add("--gallery: empty folder name ignored");
+                        else o.Gallery = gallery;
+                    }
+                    break;
                 case "--frames":
                     if (TakeValue(o, args, ref i, name, inline, out var frames))
                     {
                         if (int.TryParse(frames, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) o.Frames = n;
-                        else o.Problems.Add($"--frames: '{frames}' is not a positive whole number; running until closed");
+                        else o.Problems.Add($"--frames: '{LogText.Safe(frames)}' is not a positive whole number; running until closed");
+                    }
+                    break;
+                case "--save-every":
+                    if (TakeValue(o, args, ref i, name, inline, out var every))
+                    {
+                        if (int.TryParse(every, NumberStyles.Integer, CultureInfo.InvariantCulture, out int k) && k > 0) o.SaveEvery = k;
+                        else o.Problems.Add($"--save-every: '{LogText.Safe(every)}' is not a positive whole number; ignored");
                     }
                     break;
                 case "--seed":
                     if (TakeValue(o, args, ref i, name, inline, out var seed))
                     {
                         if (int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)) o.Seed = s;
-                        else o.Problems.Add($"--seed: '{seed}' is not a whole number; using a time-based seed");
+                        else o.Problems.Add($"--seed: '{LogText.Safe(seed)}' is not a whole number; using a time-based seed");
                     }
                     break;
                 case "--world":
                     if (TakeValue(o, args, ref i, name, inline, out var world))
                     {
                         if (int.TryParse(world, NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) && w is >= 1 and <= 5) o.World = w;
-                        else o.Problems.Add($"--world: '{world}' is not a world from 1 to 5; using the saved world");
+                        else o.Problems.Add($"--world: '{LogText.Safe(world)}' is not a world from 1 to 5; using the saved world");
                     }
                     break;
                 case "--window":
@@ -128,7 +167,7 @@ public sealed class ShellOptions
                         }
                         else
                         {
-                            o.Problems.Add($"--window: '{size}' is not WIDTHxHEIGHT between {MinWidth}x{MinHeight} and {MaxSide}x{MaxSide}; using {DefaultWidth}x{DefaultHeight}");
+                            o.Problems.Add($"--window: '{LogText.Safe(size)}' is not WIDTHxHEIGHT between {MinWidth}x{MinHeight} and {MaxSide}x{MaxSide}; using {DefaultWidth}x{DefaultHeight}");
                         }
                     }
                     break;
@@ -146,16 +185,37 @@ public sealed class ShellOptions
                         else o.Replay = replay;
                     }
                     break;
+                case "--stats":
+                    if (TakeValue(o, args, ref i, name, inline, out var stats))
+                    {
+                        if (string.IsNullOrWhiteSpace(stats)) o.Problems.Add("--stats: empty file name ignored");
+                        else o.Stats = stats;
+                    }
+                    break;
+                case "--fps":
+                    if (TakeValue(o, args, ref i, name, inline, out var fps))
+                    {
+                        if (int.TryParse(fps, NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f is >= 0 and <= 1000) o.Fps = f;
+                        else o.Problems.Add($"--fps: '{fps}' is not a frame rate from 0 to 1000; using the display's");
+                    }
+                    break;
+                case "--msaa":
+                    if (TakeValue(o, args, ref i, name, inline, out var msaa))
+                    {
+                        if (msaa is "on" or "off") o.Msaa = msaa == "on";
+                        else o.Problems.Add($"--msaa: '{msaa}' is not on or off; choosing by the renderer");
+                    }
+                    break;
                 case "--host":
                     if (TakeValue(o, args, ref i, name, inline, out var pair))
                     {
                         int cut = pair.IndexOf('=');
                         if (cut > 0) o.HostSettings.Add(new(pair[..cut].Trim(), pair[(cut + 1)..]));
-                        else o.Problems.Add($"--host: '{pair}' is not NAME=VALUE; ignored");
+                        else o.Problems.Add($"--host: '{LogText.Safe(pair)}' is not NAME=VALUE; ignored");
                     }
                     break;
                 default:
-                    o.Problems.Add($"unknown argument '{arg}' ignored (--help lists the options)");
+                    o.Problems.Add($"unknown argument '{LogText.Safe(arg)}' ignored (--help lists the options)");
                     break;
             }
         }

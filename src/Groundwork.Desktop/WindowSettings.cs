@@ -2,20 +2,22 @@ using Groundwork.Desktop.Host;
 using Groundwork.Game.Data;
 using Groundwork.Game.UI;
 using Raylib_cs;
-using Debug = Groundwork.Engine.Diagnostics.Debug;
 
 namespace Groundwork.Desktop;
 
 /// <summary>
 /// Puts the window's settings into effect — full screen, window size, frame pacing, anti-aliasing —
-/// when the window opens and whenever the player changes them. <c>--fullscreen</c> and <c>--window</c>
-/// win for their run until the player changes that setting in the game (or presses F11).
+/// when the window opens and whenever the player changes them. <c>--fullscreen</c>, <c>--window</c>,
+/// <c>--fps</c> and <c>--msaa</c> win for their run until the player changes that setting in the game
+/// (or presses F11).
 /// </summary>
 internal sealed class WindowSettings
 {
     private readonly ShellOptions options;
     private bool fullscreenOverride;
     private bool sizeOverride;
+    private bool fpsOverride;
+    private FrameRateCap startCap;
     private int startSizeIndex;
     private bool startFullscreen;
     private int seenVersion = -1;
@@ -30,26 +32,37 @@ internal sealed class WindowSettings
         this.options = options;
         fullscreenOverride = options.Fullscreen;
         sizeOverride = options.WindowGiven;
+        fpsOverride = options.Fps != null;
     }
 
-    /// <summary>True when no graphics hardware is in use (anti-aliasing then costs too much to be on by default).</summary>
-    public static bool SoftwareRenderer { get; } = DetectSoftwareRenderer();
+    /// <summary>True when no graphics hardware is likely (anti-aliasing then costs too much to be on by default).</summary>
+    public static bool SoftwareRenderer { get; } =
+        Rendering.GlRenderer.SoftwareLikely(Environment.GetEnvironmentVariable, p => Directory.Exists(p) || File.Exists(p));
+
+    /// <summary>Whether the window was opened with 4× anti-aliasing.</summary>
+    public bool Msaa { get; private set; }
+
+    /// <summary>The frame limit in effect (0: none).</summary>
+    public int TargetFps { get; private set; }
 
     private static UserSettings S => UserSettings.Instance;
 
-    /// <summary>The flags and size to open the window with.</summary>
-    public ConfigFlags StartFlags(out int width, out int height)
+    /// <summary>
+    /// The flags and size to open the window with, from the settings saved in <paramref name="saved"/>
+    /// (read before the game starts) and the command line. The loop keeps running while iconified.
+    /// </summary>
+    public ConfigFlags StartFlags(UserSettings saved, out int width, out int height)
     {
-        var s = S;
-        startSizeIndex = s.WindowSizeIndex;
-        startFullscreen = s.Fullscreen;
-        startAntiAliasing = s.AntiAliasing;
-        (width, height) = sizeOverride ? (options.Width, options.Height) : s.WindowSize;
+        startSizeIndex = saved.WindowSizeIndex;
+        startFullscreen = saved.Fullscreen;
+        startAntiAliasing = saved.AntiAliasing;
+        startCap = saved.FrameRateCap;
+        (width, height) = sizeOverride ? (options.Width, options.Height) : saved.WindowSize;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
-        if (AntiAliasingOn(s.AntiAliasing)) flags |= ConfigFlags.Msaa4xHint;
-        if (s.FrameRateCap == FrameRateCap.Vsync) flags |= ConfigFlags.VSyncHint;
+        Msaa = options.Msaa ?? AntiAliasingOn(saved.AntiAliasing);
+        if (Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (fpsOverride ? options.Fps != 0 : saved.FrameRateCap == FrameRateCap.Vsync) flags |= ConfigFlags.VSyncHint;
         SettingsPanel.AutoAntiAliasingMeaning = SoftwareRenderer ? "off here" : "4×";
-        Debug.Log($"renderer: {(SoftwareRenderer ? "software" : "hardware")}, anti-aliasing {(AntiAliasingOn(s.AntiAliasing) ? "4×" : "off")}");
         return flags;
     }
 
@@ -74,6 +87,7 @@ internal sealed class WindowSettings
         seenSettings = identity;
         if (s.Fullscreen != startFullscreen) fullscreenOverride = false;
         if (s.WindowSizeIndex != startSizeIndex) sizeOverride = false;
+        if (s.FrameRateCap != startCap) fpsOverride = false;
 
         bool fullscreen = fullscreenOverride || s.Fullscreen;
         if (fullscreen != appliedFullscreen || first)
@@ -86,9 +100,13 @@ internal sealed class WindowSettings
             if (!first && !fullscreen) Raylib.SetWindowSize(s.WindowSize.Width, s.WindowSize.Height);
             appliedSize = s.WindowSizeIndex;
         }
-        if (s.FrameRateCap != appliedCap)
+        if (fpsOverride)
         {
-            ApplyCap(s.FrameRateCap);
+            if (first) TargetFps = ApplyLimit(options.Fps!.Value);
+        }
+        else if (s.FrameRateCap != appliedCap)
+        {
+            TargetFps = ApplyCap(s.FrameRateCap);
             appliedCap = s.FrameRateCap;
         }
         if (!first && s.AntiAliasing != startAntiAliasing && AntiAliasingOn(s.AntiAliasing) != AntiAliasingOn(startAntiAliasing))
@@ -98,18 +116,18 @@ internal sealed class WindowSettings
         }
     }
 
-    private static void ApplyCap(FrameRateCap cap)
+    private static int ApplyCap(FrameRateCap cap)
     {
         if (cap == FrameRateCap.Vsync)
         {
             Raylib.SetWindowState(ConfigFlags.VSyncHint);
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             // Vsync may be ignored (virtual displays, some drivers); the frame limiter keeps the loop sane then.
-            Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
-            return;
+            int fps = refresh is >= 30 and <= 360 ? refresh : 60;
+            Raylib.SetTargetFPS(fps);
+            return fps;
         }
-        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        Raylib.SetTargetFPS(cap switch
+        return ApplyLimit(cap switch
         {
             FrameRateCap.Fps60 => 60,
             FrameRateCap.Fps120 => 120,
@@ -117,19 +135,10 @@ internal sealed class WindowSettings
         });
     }
 
-    private static bool DetectSoftwareRenderer()
+    private static int ApplyLimit(int fps)
     {
-        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
-        if (Environment.GetEnvironmentVariable("GALLIUM_DRIVER") is "llvmpipe" or "softpipe" or "swr") return true;
-        if (!OperatingSystem.IsLinux()) return false;
-        try
-        {
-            // Without a render node there is no GPU to draw with: Mesa falls back to llvmpipe.
-            return !Directory.Exists("/dev/dri") || Directory.GetFiles("/dev/dri", "renderD*").Length == 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return true;
-        }
+        if (fps == 0) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(fps);
+        return fps;
     }
 }

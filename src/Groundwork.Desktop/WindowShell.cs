@@ -4,7 +4,6 @@ using Groundwork.Desktop.Input;
 using Groundwork.Desktop.Rendering;
 using Groundwork.Desktop.Replay;
 using Groundwork.Engine.Audio;
-using Groundwork.Engine.Runtime;
 using Groundwork.Game.Data;
 using Raylib_cs;
 using Debug = Groundwork.Engine.Diagnostics.Debug;
@@ -25,14 +24,18 @@ public sealed class WindowShell
     /// <summary>The frame handed to the game after a stall or a pause.</summary>
     public const float OrdinaryFrameSeconds = 1f / 60f;
 
+    /// <summary>Longest first frame handed to the game: it covers the boot, so the loading screen's time counts from the splash.</summary>
+    public const float MaxFirstFrameSeconds = 1f;
+
     private readonly ShellOptions options;
     private readonly GameSession session;
     private readonly QuitSignals signals;
     private readonly ReplayReader? replay;
-    private readonly FrameStats stats = new();
+    private readonly FrameStats stats;
     private readonly FrameInput raw = new();
     private readonly FrameInput game = new();
     private readonly WindowSettings windowSettings;
+    private long splashShownAt;
 
     public WindowShell(ShellOptions options, GameSession session, QuitSignals signals, ReplayReader? replay = null)
     {
@@ -40,6 +43,7 @@ public sealed class WindowShell
         this.session = session;
         this.signals = signals;
         this.replay = replay;
+        stats = new FrameStats(options.Stats, options.Frames);
         windowSettings = new WindowSettings(options);
     }
 
@@ -49,34 +53,37 @@ public sealed class WindowShell
 
     public int Run()
     {
-        var problem = DisplayProbe.Problem();
-        if (problem != null)
+        if (DisplayProbe.Problem() != null)
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayLine);
             return GameSession.ExitCrashed;
         }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The window opens with the player's saved settings (read before the game starts); anti-aliasing
+        // must be chosen now, and on a software rasteriser it is off unless asked for.
+        var saved = UserSettings.ReadFolder(session.DataFolderPath);
+        Raylib.SetConfigFlags(windowSettings.StartFlags(saved, out int startWidth, out int startHeight));
+        Raylib.InitWindow(startWidth, startHeight, "Groundwork");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayLine);
+            return GameSession.ExitCrashed;
+        }
+        bool msaa = windowSettings.Msaa;
+        // The game's context (and its assets root) comes with the boot, after this first frame.
+        var fonts = new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "Fonts"));
+        DrawSplash(fonts);
+        string glRenderer = GlRenderer.Current();
+        Raylib.SetExitKey(KeyboardKey.Null);
+        AppIcon.SetWindowIcon();
+        Raylib.SetWindowMinSize(ShellOptions.MinWidth, ShellOptions.MinHeight);
         IAudioOutput? audio = null;
-        FontCache? fonts = null;
         SceneRenderer? scene = null;
-        bool windowOpen = false;
         int exitCode;
         try
         {
-            // The game starts first: the window opens with the player's saved settings.
             session.Start(() => audio = RaylibAudioOutput.Open());
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(windowSettings.StartFlags(out int startWidth, out int startHeight));
-            Raylib.InitWindow(startWidth, startHeight, "Groundwork");
-            windowOpen = Raylib.IsWindowReady();
-            if (!windowOpen)
-            {
-                Console.Error.WriteLine(DisplayProbe.NoDisplayLine);
-                session.RequestQuit("no window");
-                return GameSession.ExitCrashed;
-            }
-            Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(ShellOptions.MinWidth, ShellOptions.MinHeight);
-            fonts = new FontCache(Path.Combine(Engine.Assets.Assets.Root, "Fonts"));
+            windowSettings.Update(session.Host.Messages);
             scene = new SceneRenderer();
             if (!scene.ShaderIsValid) Debug.LogError("the scene shader did not compile; meshes draw with the default shader");
             var ui = new UiRenderer(fonts);
@@ -84,20 +91,23 @@ public sealed class WindowShell
             var input = new DesktopInput(options.Bot);
             input.InstallHook();
             var overlay = new HostOverlay(session.Host, fonts);
-            Debug.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, framebuffer {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
-            windowSettings.Update(session.Host.Messages);
+            int targetFps = windowSettings.TargetFps;
+            Debug.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, framebuffer {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
+                      $"{(targetFps == 0 ? "uncapped" : targetFps + " frames a second")}, anti-aliasing {(msaa ? "on" : "off")}, renderer {glRenderer}");
+            if (msaa && GlRenderer.IsSoftware(glRenderer))
+                Debug.Log($"anti-aliasing is on with the software renderer {glRenderer}; --msaa off draws much faster");
             Loop(scene, ui, focus, input, overlay);
         }
         finally
         {
             exitCode = session.Finish();
-            stats.Log();
+            stats.Finish("window", windowSettings.TargetFps, msaa, glRenderer);
             scene?.Dispose();
-            fonts?.Dispose();
+            fonts.Dispose();
             // The game lets go of the device before it is closed.
             session.Close();
             (audio as IDisposable)?.Dispose();
-            if (windowOpen) Raylib.CloseWindow();
+            Raylib.CloseWindow();
         }
         return exitCode;
     }
@@ -106,9 +116,12 @@ public sealed class WindowShell
     {
         bool everFocused = false;
         bool shotTaken = false;
+        bool firstTick = true;
+        bool playing = false;
         bool pausedByWindow = false;
         bool justResumed = false;
         var clock = new Stopwatch();
+        long frameStart = Stopwatch.GetTimestamp();
         while (true)
         {
             if (Raylib.WindowShouldClose()) session.RequestQuit("window closed");
@@ -117,7 +130,7 @@ public sealed class WindowShell
             {
                 // A run that ends some other way than --frames still leaves its screenshot: one more frame, not ticked.
                 if (options.Screenshot != null && !shotTaken && !Raylib.IsWindowMinimized())
-                    DrawFrame(scene, ui, focus, overlay, true, 0f, out _, out _);
+                    DrawFrame(scene, ui, focus, overlay, options.Screenshot, 0f, out _, out _);
                 break;
             }
 
@@ -126,6 +139,11 @@ public sealed class WindowShell
             raw.Clear();
             game.Clear();
             bool minimized = Raylib.IsWindowMinimized();
+            long now = Stopwatch.GetTimestamp();
+            double frameMs = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
+            frameStart = now;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
             if (replay == null)
             {
                 bool focused = Raylib.IsWindowFocused();
@@ -151,14 +169,16 @@ public sealed class WindowShell
                     }
                     else
                     {
-                        DrawFrame(scene, ui, focus, overlay, false, 0f, out _, out _);
+                        DrawFrame(scene, ui, focus, overlay, null, 0f, out _, out _);
                     }
                     continue;
                 }
                 input.Collect(raw, width, height);
                 ShellKeys(raw);
                 overlay.Route(raw, game, width, height);
-                game.FrameSeconds = GameFrameSeconds(Raylib.GetFrameTime(), justResumed);
+                game.FrameSeconds = firstTick
+                    ? (float)Math.Clamp(Stopwatch.GetElapsedTime(splashShownAt).TotalSeconds, 0.0, MaxFirstFrameSeconds)
+                    : GameFrameSeconds(Raylib.GetFrameTime(), justResumed);
                 justResumed = false;
             }
             else if (!replay.Next(game))
@@ -167,24 +187,38 @@ public sealed class WindowShell
                 session.RequestQuit("replay done");
                 continue;
             }
+            firstTick = false;
 
-            clock.Restart();
             bool last = session.IsLastFrame;
             float dt = game.FrameSeconds ?? 0f;
             session.Feed(game);
             windowSettings.Update(session.Host.Messages);
             double tickMs = clock.Elapsed.TotalMilliseconds;
-
             if (minimized)
             {
                 Raylib.BeginDrawing();
                 Raylib.EndDrawing();
                 continue;
             }
-            bool capture = last && options.Screenshot != null;
-            DrawFrame(scene, ui, focus, overlay, capture, dt, out double drawMs, out long drawAllocated);
-            shotTaken |= capture;
-            stats.Add(dt, tickMs, drawMs, scene.DrawnLastFrame, drawAllocated);
+
+            string? capture = last ? options.Screenshot : null;
+            var gallery = options.Gallery != null ? Game.Content.Bot.GalleryDirector.Instance : null;
+            if (gallery?.PendingShot is string shot)
+                capture = Path.Combine(options.Gallery!, shot + "-" + width.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x" + height.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png");
+            DrawFrame(scene, ui, focus, overlay, capture, dt, out double drawMs, out double presentMs);
+            shotTaken |= capture != null && capture == options.Screenshot;
+            if (gallery?.PendingShot != null)
+            {
+                gallery.Taken();
+                if (gallery.Finished) session.RequestQuit("gallery written");
+            }
+            if (!playing && !options.DemoScene && Game.UI.UIManager.Instance.LoadingPanel is { ActiveSelf: false })
+            {
+                playing = true;
+                stats.MarkPlay();
+            }
+            stats.Add(frameMs, tickMs, drawMs, presentMs, scene.DrawnLastFrame, scene.DrawCallsLastFrame,
+                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         }
     }
 
@@ -204,12 +238,31 @@ public sealed class WindowShell
         }
     }
 
-    /// <summary>Sky, world, UI and shell overlays; the screenshot is read before the buffers swap.</summary>
-    private void DrawFrame(SceneRenderer scene, UiRenderer ui, FocusRingPainter focus, HostOverlay overlay, bool capture, float dt, out double drawMs, out long allocated)
+    /// <summary>
+    /// The first frame, drawn as soon as the window exists and before the game boots: the loading
+    /// screen's sky and title, so the player sees the game at once.
+    /// </summary>
+    private void DrawSplash(FontCache fonts)
     {
         int width = Math.Max(1, Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib.GetRenderHeight());
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        Raylib.BeginDrawing();
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ColorMath.ToRaylib(Game.UI.UiStyle.LoadingTop), ColorMath.ToRaylib(Game.UI.UiStyle.LoadingBottom));
+        float size = height * 168f / 1080f;
+        var font = fonts.Get(size, true);
+        const string title = Game.Content.UI.LoadingScreenTemplate.Title;
+        var measured = Raylib.MeasureTextEx(font, title, size, 0f);
+        Raylib.DrawTextEx(font, title, new System.Numerics.Vector2((width - measured.X) * 0.5f, height * 0.5f - 170f * height / 1080f - measured.Y * 0.5f), size, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+        splashShownAt = Stopwatch.GetTimestamp();
+        stats.MarkFirstFrame();
+    }
+
+    /// <summary>Sky, world, UI and shell overlays; the screenshot is read before the buffers swap.</summary>
+    private static void DrawFrame(SceneRenderer scene, UiRenderer ui, FocusRingPainter focus, HostOverlay overlay, string? capture, float dt, out double drawMs, out double presentMs)
+    {
+        int width = Math.Max(1, Raylib.GetRenderWidth());
+        int height = Math.Max(1, Raylib.GetRenderHeight());
         long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -223,8 +276,9 @@ public sealed class WindowShell
         overlay.Draw(width, height, Raylib.GetTime());
         Rlgl.DrawRenderBatchActive();
         drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        if (capture) ScreenCapture.SavePng(options.Screenshot!, width, height);
+        if (capture != null) ScreenCapture.SavePng(capture, width, height);
+        long presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        presentMs = Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
     }
 }

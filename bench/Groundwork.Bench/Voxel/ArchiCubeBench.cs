@@ -7,7 +7,7 @@ using Groundwork.Game.Voxel;
 
 namespace Groundwork.Bench.Voxel;
 
-/// <summary>The carried roll's strip, rebuilt every frame: the full-length case of 100 points.</summary>
+/// <summary>The carried roll's strip at its full length of 100 points: a frame where it stays that long, and a real rebuild.</summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class ArchiCubeBench
@@ -26,9 +26,21 @@ public class ArchiCubeBench
         strip.Rebuild();
     }
 
+    /// <summary>A frame's check of a strip whose length did not change.</summary>
     [Benchmark]
     public int RebuildFullStrip()
     {
+        strip.Rebuild();
+        return strip.Mesh.VertexCount;
+    }
+
+    /// <summary>The strip grown to 100 points from 99: the whole mesh is built again.</summary>
+    [Benchmark]
+    public int RebuildAfterLengthChange()
+    {
+        strip.length = 99;
+        strip.Rebuild();
+        strip.length = 100;
         strip.Rebuild();
         return strip.Mesh.VertexCount;
     }

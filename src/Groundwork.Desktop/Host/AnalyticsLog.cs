@@ -28,7 +28,8 @@ public sealed class AnalyticsLog : IDisposable
         if (failed) return;
         try
         {
-            stream ??= new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            // Unbuffered: a full disk leaves no bytes for a finaliser to flush (and throw) later.
+            stream ??= new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 1);
             stream.Write(line);
             stream.WriteByte((byte)'\n');
             stream.Flush();
@@ -68,9 +69,18 @@ public sealed class AnalyticsLog : IDisposable
         return buffer.ToArray();
     }
 
+    /// <summary>Closes the file; an I/O error there (a full disk) is logged, never thrown.</summary>
     public void Dispose()
     {
-        stream?.Dispose();
+        var closing = stream;
         stream = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"analytics file {path} could not be closed ({e.Message}); its last events may be lost");
+        }
     }
 }

@@ -32,20 +32,17 @@ public static class Assets
         return null;
     }
 
-    /// <summary>The asset's text, or null when missing or unreadable.</summary>
+    /// <summary>Largest asset file read; every shipped asset is far smaller.</summary>
+    public const long MaxBytes = 8 * 1024 * 1024;
+
+    /// <summary>The asset's text, or null when missing, unreadable or over <see cref="MaxBytes"/> (logged).</summary>
     public static string? LoadText(string path)
     {
         var full = Resolve(path);
         if (full == null) return null;
-        try
-        {
-            return File.ReadAllText(full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"asset {path} cannot be read: {e.Message}");
-            return null;
-        }
+        if (Storage.SafeFile.TryReadText(full, MaxBytes, out var text, out var problem)) return text;
+        Debug.LogError($"asset {path}: {problem}");
+        return null;
     }
 
     /// <summary>The asset parsed as JSON, or null when missing or malformed (logged).</summary>

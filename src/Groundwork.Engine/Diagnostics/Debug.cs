@@ -21,7 +21,8 @@ public static class Debug
             try
             {
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-                var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                // Unbuffered below the writer: a full disk leaves no bytes for a finaliser to flush (and throw) later.
+                var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1)) { AutoFlush = true };
                 lock (gate) file = writer;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -34,8 +35,30 @@ public static class Debug
         {
             lock (gate)
             {
-                file?.Dispose();
+                var closing = file;
                 file = null;
+                try
+                {
+                    closing?.Dispose();
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+                {
+                    // A full disk loses the log's last buffered lines, never the quit that follows.
+                    if (ToConsole) TryConsole($"[warn] log file could not be closed: {e.Message}", info: false);
+                }
+            }
+        }
+
+        // A console redirected to a full disk or a closed pipe must not stop the game.
+        private static void TryConsole(string line, bool info)
+        {
+            try
+            {
+                if (info) Console.Out.WriteLine(line);
+                else Console.Error.WriteLine(line);
+            }
+            catch (IOException)
+            {
             }
         }
 
@@ -46,11 +69,7 @@ public static class Debug
             {
                 if (level == LogLevel.Error) ErrorCount++;
                 else if (level == LogLevel.Warning) WarningCount++;
-                if (ToConsole)
-                {
-                    if (level == LogLevel.Info) Console.Out.WriteLine(prefix + message);
-                    else Console.Error.WriteLine(prefix + message);
-                }
+                if (ToConsole) TryConsole(prefix + message, level == LogLevel.Info);
                 try { file?.WriteLine(prefix + message); }
                 catch (IOException) { }
             }

@@ -34,12 +34,40 @@ public static class HostMessages
         }
     }
 
-    /// <summary>Queues a message for <paramref name="objectName"/>'s receivers (thread-safe).</summary>
-    public static void Post(string objectName, string method, string? message)
+    /// <summary>Longest object or method name a message may carry.</summary>
+    public const int MaxNameLength = 64;
+
+    /// <summary>Longest message text; the game's settings are a word or a number, a name at most.</summary>
+    public const int MaxTextLength = 1024;
+
+    /// <summary>Most messages waiting for one frame; a flood past it is refused.</summary>
+    public const int MaxPending = 1024;
+
+    /// <summary>
+    /// Queues a message for <paramref name="objectName"/>'s receivers (thread-safe). An empty or over-long
+    /// name, an over-long text or a full queue refuses the message with one log line; false then.
+    /// </summary>
+    public static bool Post(string objectName, string method, string? message)
     {
-        if (string.IsNullOrEmpty(objectName) || string.IsNullOrEmpty(method)) return;
-        var s = S;
-        lock (s.gate) s.incoming.Add(new Message(objectName, method, message ?? ""));
+        string? refused = null;
+        if (string.IsNullOrEmpty(objectName) || string.IsNullOrEmpty(method)) refused = "without an object or method name";
+        else if (objectName.Length > MaxNameLength || method.Length > MaxNameLength) refused = $"with a name over {MaxNameLength} characters";
+        else if (message != null && message.Length > MaxTextLength) refused = $"with {message.Length} characters of text, over {MaxTextLength}";
+        if (refused == null)
+        {
+            var s = S;
+            lock (s.gate)
+            {
+                if (s.incoming.Count < MaxPending)
+                {
+                    s.incoming.Add(new Message(objectName, method, message ?? ""));
+                    return true;
+                }
+            }
+            refused = $"while {MaxPending} messages wait already";
+        }
+        Debug.LogWarning($"host message {LogText.Safe(method, MaxNameLength)} for {LogText.Safe(objectName, MaxNameLength)} refused: sent {refused}");
+        return false;
     }
 
     /// <summary>Delivers what was posted before this call; messages posted meanwhile wait for the next frame.</summary>
@@ -78,8 +106,8 @@ public static class HostMessages
         if (receivers.Count == 0)
         {
             Debug.Log(target == null
-                ? $"host message {m.Method} for {m.Target}: no object of that name"
-                : $"host message {m.Method} for {m.Target}: the object takes no host messages");
+                ? $"host message {LogText.Safe(m.Method)} for {LogText.Safe(m.Target)}: no object of that name"
+                : $"host message {LogText.Safe(m.Method)} for {LogText.Safe(m.Target)}: the object takes no host messages");
             return;
         }
         for (int r = 0; r < receivers.Count; r++)

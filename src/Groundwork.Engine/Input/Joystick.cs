@@ -61,7 +61,7 @@ public sealed class Joystick : Component
     /// <summary>True while enabled on an active object.</summary>
     public bool IsLive => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    protected override void OnAttached() => GameObject.Scene.Registry<Joystick>().Add(this);
+    protected override void OnAttached() => GameObject.Scene.Register<Joystick>(this);
 
     protected override void OnActiveChanged(bool active)
     {

@@ -31,7 +31,7 @@ public sealed class Camera : Component
         }
     }
 
-    protected override void OnAttached() => GameObject.Scene.Registry<Camera>().Add(this);
+    protected override void OnAttached() => GameObject.Scene.Register<Camera>(this);
 
     /// <summary>World → camera space (camera at the origin, looking along +z, y up).</summary>
     public Matrix4x4 ViewMatrix

@@ -1,18 +1,21 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Groundwork.Engine.Rendering;
 
 /// <summary>
-/// Triangle mesh data held in lists that are reused from build to build. Every change bumps
-/// <see cref="Version"/>; the renderer uploads a mesh again only when its version moved.
+/// Triangle mesh data held in buffers that are reused from build to build. Every change bumps
+/// <see cref="Version"/>; the renderer uploads a mesh again only when its version moved. Builders
+/// that write in place fill <see cref="VertexBuffer"/> and <see cref="TriangleBuffer"/> and then call
+/// <see cref="MarkChanged"/>.
 /// </summary>
 public sealed class Mesh
 {
-    private readonly List<Vector3> vertices = new();
-    private readonly List<int> triangles = new();
-    private readonly List<Vector2> uv = new();
-    private readonly List<Vector3> normals = new();
+    private readonly MeshBuffer<Vector3> vertices = new(8);
+    private readonly MeshBuffer<int> triangles = new(8);
+    private readonly MeshBuffer<Vector2> uv = new(8);
+    private readonly MeshBuffer<Vector3> normals = new(8);
+    // Normals are asked for but not yet worked out: most meshes are drawn without ever reading them.
+    private bool normalsPending;
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -25,12 +28,48 @@ public sealed class Mesh
     public IReadOnlyList<Vector3> Vertices => vertices;
     public IReadOnlyList<int> Triangles => triangles;
     public IReadOnlyList<Vector2> UV => uv;
-    public IReadOnlyList<Vector3> Normals => normals;
 
-    public ReadOnlySpan<Vector3> VertexSpan => CollectionsMarshal.AsSpan(vertices);
-    public ReadOnlySpan<int> TriangleSpan => CollectionsMarshal.AsSpan(triangles);
-    public ReadOnlySpan<Vector3> NormalSpan => CollectionsMarshal.AsSpan(normals);
-    public ReadOnlySpan<Vector2> UVSpan => CollectionsMarshal.AsSpan(uv);
+    public IReadOnlyList<Vector3> Normals
+    {
+        get
+        {
+            FlushNormals();
+            return normals;
+        }
+    }
+
+    public ReadOnlySpan<Vector3> VertexSpan => vertices.Span;
+    public ReadOnlySpan<int> TriangleSpan => triangles.Span;
+    public ReadOnlySpan<Vector2> UVSpan => uv.Span;
+
+    public ReadOnlySpan<Vector3> NormalSpan
+    {
+        get
+        {
+            FlushNormals();
+            return normals.Span;
+        }
+    }
+
+    /// <summary>The vertex storage for a builder that writes in place (call <see cref="MarkChanged"/> when done).</summary>
+    public MeshBuffer<Vector3> VertexBuffer
+    {
+        get
+        {
+            FlushNormals();
+            return vertices;
+        }
+    }
+
+    /// <summary>The index storage for a builder that writes in place (call <see cref="MarkChanged"/> when done).</summary>
+    public MeshBuffer<int> TriangleBuffer
+    {
+        get
+        {
+            FlushNormals();
+            return triangles;
+        }
+    }
 
     public void Clear()
     {
@@ -38,47 +77,74 @@ public sealed class Mesh
         triangles.Clear();
         uv.Clear();
         normals.Clear();
+        normalsPending = false;
         Version++;
     }
 
     /// <summary>Makes room for this many vertices and indices so later rebuilds up to that size allocate nothing.</summary>
     public void Reserve(int vertexCount, int indexCount)
     {
-        if (vertices.Capacity < vertexCount) vertices.Capacity = vertexCount;
-        if (triangles.Capacity < indexCount) triangles.Capacity = indexCount;
+        vertices.Reserve(vertexCount);
+        triangles.Reserve(indexCount);
     }
 
-    public void SetVertices(List<Vector3> source) => Copy(source, vertices);
-    public void SetVertices(ReadOnlySpan<Vector3> source) => Copy(source, vertices);
-    public void SetTriangles(List<int> source) => Copy(source, triangles);
-    public void SetTriangles(ReadOnlySpan<int> source) => Copy(source, triangles);
-    public void SetUVs(List<Vector2> source) => Copy(source, uv);
-    public void SetUVs(ReadOnlySpan<Vector2> source) => Copy(source, uv);
-    public void SetNormals(List<Vector3> source) => Copy(source, normals);
-    public void SetNormals(ReadOnlySpan<Vector3> source) => Copy(source, normals);
+    public void SetVertices(List<Vector3> source) => SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(source));
 
-    /// <summary>Call after changing data through the span accessors of a builder that writes in place.</summary>
-    public void MarkChanged() => Version++;
-
-    private void Copy<T>(List<T> source, List<T> into) => Copy(CollectionsMarshal.AsSpan(source), into);
-
-    private void Copy<T>(ReadOnlySpan<T> source, List<T> into)
+    public void SetVertices(ReadOnlySpan<Vector3> source)
     {
-        // Grow with headroom: carving changes the counts a little at a time.
-        if (into.Capacity < source.Length) into.Capacity = Math.Max(source.Length, into.Capacity * 2);
-        CollectionsMarshal.SetCount(into, source.Length);
-        source.CopyTo(CollectionsMarshal.AsSpan(into));
+        FlushNormals();
+        vertices.CopyFrom(source);
         Version++;
     }
 
-    /// <summary>Area-weighted vertex normals from the triangles (faces along (q−p)×(r−p)).</summary>
+    public void SetTriangles(List<int> source) => SetTriangles(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(source));
+
+    public void SetTriangles(ReadOnlySpan<int> source)
+    {
+        FlushNormals();
+        triangles.CopyFrom(source);
+        Version++;
+    }
+
+    public void SetUVs(List<Vector2> source) => SetUVs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(source));
+
+    public void SetUVs(ReadOnlySpan<Vector2> source)
+    {
+        uv.CopyFrom(source);
+        Version++;
+    }
+
+    public void SetNormals(List<Vector3> source) => SetNormals(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(source));
+
+    public void SetNormals(ReadOnlySpan<Vector3> source)
+    {
+        normalsPending = false;
+        normals.CopyFrom(source);
+        Version++;
+    }
+
+    /// <summary>Call after changing data through the buffers of a builder that writes in place.</summary>
+    public void MarkChanged() => Version++;
+
+    /// <summary>
+    /// Area-weighted vertex normals from the triangles (faces along (q−p)×(r−p)), as the vertices and
+    /// triangles stand now; worked out when first read.
+    /// </summary>
     public void RecalculateNormals()
     {
-        normals.Clear();
-        for (int i = 0; i < vertices.Count; i++) normals.Add(Vector3.Zero);
-        var n = CollectionsMarshal.AsSpan(normals);
-        var v = CollectionsMarshal.AsSpan(vertices);
-        var t = CollectionsMarshal.AsSpan(triangles);
+        normalsPending = true;
+        Version++;
+    }
+
+    private void FlushNormals()
+    {
+        if (!normalsPending) return;
+        normalsPending = false;
+        var v = vertices.Span;
+        var t = triangles.Span;
+        normals.SetCount(v.Length);
+        var n = normals.WritableSpan;
+        n.Clear();
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
             var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
@@ -91,7 +157,6 @@ public sealed class Mesh
             float len = n[i].Length();
             n[i] = len > 1e-12f ? n[i] / len : Vector3.UnitY;
         }
-        Version++;
     }
 
     /// <summary>Axis-aligned bounds of the vertices in mesh space.</summary>
@@ -100,7 +165,7 @@ public sealed class Mesh
         if (vertices.Count == 0) return (Vector3.Zero, Vector3.Zero);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var p in CollectionsMarshal.AsSpan(vertices))
+        foreach (var p in vertices.Span)
         {
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);

@@ -87,7 +87,7 @@ public sealed class ParticleSystem : Component
 
     protected override void OnAttached()
     {
-        GameObject.Scene.Registry<ParticleSystem>().Add(this);
+        GameObject.Scene.Register<ParticleSystem>(this);
         if (PlayOnAwake && GameObject.ActiveInHierarchy) Play();
     }
 

@@ -56,7 +56,7 @@ public sealed class TrailRenderer : Component
         count = 0;
     }
 
-    protected override void OnAttached() => GameObject.Scene.Registry<TrailRenderer>().Add(this);
+    protected override void OnAttached() => GameObject.Scene.Register<TrailRenderer>(this);
 
     protected override void OnActiveChanged(bool active)
     {

@@ -16,6 +16,12 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
+    /// <summary>The scene registry this component was put in (most are in none), so removal goes straight to it.</summary>
+    internal System.Collections.IList? Registry { get; set; }
+
+    /// <summary>Any further registries, for the rare component listed under two types.</summary>
+    internal List<System.Collections.IList>? MoreRegistries { get; set; }
+
     /// <summary>Called once when the component is attached (before Awake).</summary>
     protected virtual void OnAttached() { }
 

@@ -59,13 +59,24 @@ public sealed class Scene
         return (List<T>)list;
     }
 
+    /// <summary>Adds a live component to the registry of type T; it leaves it when destroyed.</summary>
+    public void Register<T>(T component) where T : Component
+    {
+        var list = Registry<T>();
+        list.Add(component);
+        if (component.Registry == null) component.Registry = list;
+        else (component.MoreRegistries ??= new()).Add(list);
+    }
+
     internal void Unregister(Component c)
     {
         if (c is Behaviour) behaviourRemovals++;
-        foreach (var kv in registries)
-        {
-            if (kv.Key.IsInstanceOfType(c) && kv.Value is System.Collections.IList list) list.Remove(c);
-        }
+        // Only the registries the component was put in are touched; each keeps its creation order.
+        c.Registry?.Remove(c);
+        c.Registry = null;
+        if (c.MoreRegistries == null) return;
+        for (int i = 0; i < c.MoreRegistries.Count; i++) c.MoreRegistries[i].Remove(c);
+        c.MoreRegistries = null;
     }
 
     /// <summary>Drops destroyed behaviours from the call list (done between loop phases).</summary>

@@ -8,6 +8,11 @@ namespace Groundwork.Engine.Storage;
 public static class Preferences
 {
     private const string FileName = "prefs.json";
+
+    /// <summary>Largest preferences file read; a larger one is refused unread.</summary>
+    public const long MaxBytes = 256 * 1024;
+
+    private static readonly ContextState<Flags> state = new();
     private static Dictionary<string, string> Values => EngineContext.Current.preferences ??= Load();
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
@@ -31,38 +36,81 @@ public static class Preferences
         if (Values.Remove(key)) Save();
     }
 
-    /// <summary>Writes the store (temporary file, then replace). Failures are logged.</summary>
+    /// <summary>Writes the store (temporary file created new, then renamed over). Failures are logged.</summary>
     public static void Save()
     {
         var values = EngineContext.Current.preferences;
         if (values == null) return;
-        if (!DataFolder.Ensure()) return;
         var path = DataFolder.File(FileName);
-        var tmp = path + ".tmp";
-        try
+        var flags = state.Value;
+        if (flags.keptUnread)
         {
-            File.WriteAllText(tmp, JsonSerializer.Serialize(values, PreferencesJson.Default.DictionaryStringString));
-            File.Move(tmp, path, true);
+            // The file could not be read nor moved aside: writing would destroy what it holds.
+            if (!flags.warnedKept) Debug.LogError($"preferences not saved: {path} could not be read or moved aside and is kept as it is");
+            flags.warnedKept = true;
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (!DataFolder.Ensure()) return;
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(values, PreferencesJson.Default.DictionaryStringString);
+        if (!SafeFile.TryWriteAtomic(path, bytes, null, null, out var problem))
         {
-            Debug.LogError($"preferences cannot be written to {path}: {e.Message}");
+            // Every setting change saves: one line says it, not one per change.
+            if (!flags.warnedWrite) Debug.LogError($"preferences not saved (further failures this run are not logged): {problem}");
+            flags.warnedWrite = true;
+        }
+        else if (problem.Length > 0)
+        {
+            Debug.LogWarning(problem);
         }
     }
 
     private static Dictionary<string, string> Load()
     {
+        var flags = state.Value;
+        flags.keptUnread = false;
+        flags.warnedKept = false;
+        flags.warnedWrite = false;
         var path = DataFolder.File(FileName);
-        try
+        if (!File.Exists(path) && !Directory.Exists(path)) return new Dictionary<string, string>();
+        string why;
+        if (SafeFile.TryReadText(path, MaxBytes, out var text, out why))
         {
-            if (!File.Exists(path)) return new Dictionary<string, string>();
-            return JsonSerializer.Deserialize(File.ReadAllText(path), PreferencesJson.Default.DictionaryStringString) ?? new Dictionary<string, string>();
+            try
+            {
+                var loaded = JsonSerializer.Deserialize(text, PreferencesJson.Default.DictionaryStringString);
+                if (loaded != null)
+                {
+                    // A null value would reach callers that expect text.
+                    foreach (var pair in loaded)
+                        if (pair.Value == null) loaded.Remove(pair.Key);
+                    return loaded;
+                }
+                why = $"{path} holds no key-value object";
+            }
+            catch (JsonException e)
+            {
+                why = $"{path} is not a key-value object ({LogText.Safe(e.Message)})";
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        // Moved aside, never overwritten: a key or setting in it may still be wanted.
+        var aside = SafeFile.MoveAside(path, out var asideProblem);
+        if (aside != null)
         {
-            Debug.LogWarning($"preferences at {path} cannot be read, starting empty: {e.Message}");
-            return new Dictionary<string, string>();
+            Debug.LogWarning($"preferences unreadable: {why}; moved aside to {aside}, starting empty");
         }
+        else
+        {
+            flags.keptUnread = true;
+            Debug.LogWarning($"preferences unreadable: {why}; {asideProblem}, so this run keeps its settings in memory only");
+        }
+        return new Dictionary<string, string>();
+    }
+
+    private sealed class Flags
+    {
+        public bool keptUnread;
+        public bool warnedKept;
+        public bool warnedWrite;
     }
 }
 

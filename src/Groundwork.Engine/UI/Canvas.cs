@@ -43,7 +43,7 @@ public sealed class Canvas : Component
     /// <summary>Window pixels per canvas unit (screen canvases: window height / 1080).</summary>
     public float Scale => TryGetLayout(out _, out float s, out _) ? s : 0f;
 
-    protected override void OnAttached() => GameObject.Scene.Registry<Canvas>().Add(this);
+    protected override void OnAttached() => GameObject.Scene.Register<Canvas>(this);
 
     /// <summary>
     /// Top-left of the canvas in window pixels, pixels per canvas unit and size in canvas units.

@@ -41,7 +41,7 @@ public sealed class Label3D : Component
 
     public bool IsVisible => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    protected override void OnAttached() => GameObject.Scene.Registry<Label3D>().Add(this);
+    protected override void OnAttached() => GameObject.Scene.Register<Label3D>(this);
 
     /// <summary>Centre in window pixels and line height in pixels; false when hidden, behind the main camera or scaled to nothing.</summary>
     public bool TryGetScreenPlacement(out Vector2 center, out float pixelHeight)

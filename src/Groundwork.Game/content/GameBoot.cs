@@ -5,6 +5,7 @@ using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.Storage;
+using Groundwork.Engine.Tweening;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Content.Actors;
 using Groundwork.Game.Content.Bot;
@@ -54,7 +55,12 @@ public static class GameBoot
         Layers.Define();
         RegisterTemplates();
         if (options.World is int world && world is >= 1 and <= WorldCount)
-            Data.PlayerData.Instance.SelectWorld = world;
+        {
+            // Starting in a world opens it, so the save stays one the next start accepts.
+            var data = Data.PlayerData.Instance;
+            if (data.UnlockWorld < world) data.UnlockWorld = world;
+            data.SelectWorld = world;
+        }
 
         var cameraObj = new GameObject("Main Camera");
         var camera = cameraObj.AddComponent<Camera>();
@@ -85,6 +91,8 @@ public static class GameBoot
 
         if (options.Bot) new GameObject("Bot").AddComponent<BotPilot>();
         if (options.CheckInvariants) new GameObject("InvariantChecker").AddComponent<InvariantChecker>();
+        // Rolls, counters and bursts can all be flying at once: their tweens are made now, not mid-play.
+        Tweens.Prewarm(256);
     }
 
     /// <summary>The direction arrow over the floating stick: a soft disc and an arrow that turns with the stick.</summary>
@@ -103,9 +111,10 @@ public static class GameBoot
         pivot.AddComponent<UiNode>().SizeDelta = Vector2.Zero;
         var tip = new GameObject("Tip", pivot.Transform);
         var tipNode = tip.AddComponent<UiNode>();
-        tipNode.SizeDelta = new Vector2(46, 46);
+        tipNode.SizeDelta = new Vector2(64, 64);
         var tipImage = tip.AddComponent<Image>();
-        tipImage.Color = new Color(1, 1, 1, 0.85f);
+        tipImage.Color = new Color(1, 1, 1, 0.9f);
+        tipImage.CornerRadius = 32;
         var control = canvas.AddComponent<JoyArrowControl>();
         control.goArrow = pivot;
         control.bg = bg;
@@ -129,6 +138,7 @@ public static class GameBoot
         Voxel.VoxelMapTemplate.Register(items);
         PickupTemplates.Register(items, Pools.Get("UIItemPool"));
         PropTemplates.Register(items);
+        EffectTemplates.Register(Pools.Get("GamePSPool"));
         UI.CraftPanelTemplates.Register();
     }
 

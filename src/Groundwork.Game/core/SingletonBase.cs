@@ -1,9 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using Groundwork.Engine.Runtime;
 
 namespace Groundwork.Game.Core;
 
 /// <summary>A plain object singleton, created on first access and kept for the game (its engine context).</summary>
-public abstract class SingletonBase<T> where T : SingletonBase<T>
+public abstract class SingletonBase<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors)] T> where T : SingletonBase<T>
 {
     private static readonly ContextLocal<T> instance = new();
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Groundwork.Engine.Assets;
 using Groundwork.Engine.Diagnostics;
@@ -10,7 +11,7 @@ namespace Groundwork.Game.Data;
 /// looked up by column name and row id. Lookups never throw: a missing cell reads as "" or 0, and a
 /// malformed table or cell is reported once in the log with its file, line and column.
 /// </summary>
-public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>
+public abstract class ICSVData<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors)] T> : SingletonBase<T> where T : ICSVData<T>
 {
     /// <summary>Asset folder of every table.</summary>
     public const string path = "Data/CSV/";
@@ -49,19 +50,24 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>
     /// <summary>Loads and indexes "Data/CSV/" + fileName; a second call reloads from scratch.</summary>
     public void InitData(string fileName)
     {
-        this.fileName = fileName;
-        DataTable.Clear();
-        idList.Clear();
-        rowLines.Clear();
-        columnNumbers.Clear();
-        reportedCells?.Clear();
-
         var text = Assets.LoadText(path + fileName);
         if (text == null)
         {
             Debug.LogError($"{path}{fileName}: table missing; every lookup in it reads as empty");
             text = "";
         }
+        Index(fileName, text);
+    }
+
+    /// <summary>Indexes the table text as the file <paramref name="fileName"/>; problems are logged, never thrown.</summary>
+    internal void Index(string fileName, string text)
+    {
+        this.fileName = fileName;
+        DataTable.Clear();
+        idList.Clear();
+        rowLines.Clear();
+        columnNumbers.Clear();
+        reportedCells?.Clear();
 
         var lines = text.Split('\r');
         if (lines.Length <= 1) lines = text.Split('\n');
@@ -74,7 +80,7 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>
         for (int j = 1; j < columnCount; j++)
         {
             if (!columnNumbers.TryAdd(header[j], j))
-                Debug.LogError($"{path}{fileName} line 1, column {j + 1}: repeats the column name \"{header[j]}\" of column {columnNumbers[header[j]] + 1}; the first one is used");
+                Debug.LogError($"{path}{fileName} line 1, column {j + 1}: repeats the column name \"{LogText.Safe(header[j])}\" of column {columnNumbers[header[j]] + 1}; the first one is used");
         }
 
         DataRow = lines.Length - 1;
@@ -91,14 +97,14 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>
             int line = i + 1;
             if (rowLines.TryGetValue(id, out int firstLine))
             {
-                Debug.LogError($"{path}{fileName} line {line}, column 1: repeats the row id \"{id}\" of line {firstLine}; the row is ignored");
+                Debug.LogError($"{path}{fileName} line {line}, column 1: repeats the row id \"{LogText.Safe(id)}\" of line {firstLine}; the row is ignored");
                 DataRow--;
                 continue;
             }
             rowLines.Add(id, line);
             idList.Add(id);
             if (cells.Length < columnCount)
-                Debug.LogError($"{path}{fileName} line {line}, column {cells.Length + 1}: the row has {cells.Length} cells, the header {columnCount}; columns from \"{header[cells.Length]}\" on read as empty");
+                Debug.LogError($"{path}{fileName} line {line}, column {cells.Length + 1}: the row has {cells.Length} cells, the header {columnCount}; columns from \"{LogText.Safe(header[cells.Length])}\" on read as empty");
             int n = Math.Min(cells.Length, columnCount);
             for (int j = 1; j < n; j++)
             {
@@ -173,7 +179,7 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>
         var id = key.Substring(name.Length + 1);
         string where = rowLines.TryGetValue(id, out int line) ? $"line {line}" : "no line (row missing)";
         string column = columnNumbers.TryGetValue(name, out int j) ? $"column {j + 1} \"{name}\"" : $"column \"{name}\" (missing)";
-        Debug.LogError($"{path}{fileName} {where}, {column}, row id \"{id}\": {problem}");
+        Debug.LogError($"{path}{fileName} {where}, {LogText.Safe(column)}, row id \"{LogText.Safe(id)}\": {problem}");
     }
 
     /// <summary>Empty or only white space: read as the type's zero without complaint.</summary>
@@ -183,7 +189,7 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>
     {
         if (IsBlank(cell)) return 0;
         if (int.TryParse(cell.AsSpan(), IntStyle, CultureInfo.InvariantCulture, out int v)) return v;
-        ReportCell(name, $"\"{cell}\" is not a 32-bit integer; reading 0");
+        ReportCell(name, $"\"{LogText.Safe(cell)}\" is not a 32-bit integer; reading 0");
         return 0;
     }
 
@@ -191,7 +197,7 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>
     {
         if (IsBlank(cell)) return 0f;
         if (float.TryParse(cell.AsSpan(), FloatStyle, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)) return v;
-        ReportCell(name, $"\"{cell}\" is not a finite number; reading 0");
+        ReportCell(name, $"\"{LogText.Safe(cell)}\" is not a finite number; reading 0");
         return 0f;
     }
 
@@ -199,7 +205,7 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>
     {
         if (IsBlank(cell)) return false;
         if (bool.TryParse(cell.AsSpan(), out bool v)) return v;
-        ReportCell(name, $"\"{cell}\" is not True or False; reading False");
+        ReportCell(name, $"\"{LogText.Safe(cell)}\" is not True or False; reading False");
         return false;
     }
 }

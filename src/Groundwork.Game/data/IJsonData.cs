@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Groundwork.Engine.Assets;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Game.Core;
@@ -10,7 +11,7 @@ namespace Groundwork.Game.Data;
 /// A file that cannot be read is moved aside, never overwritten, and the backup, the seed or the
 /// defaults are used in turn, each with a logged warning.
 /// </summary>
-public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>
+public abstract class IJsonData<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors)] T> : SingletonBase<T> where T : IJsonData<T>
 {
     /// <summary>Asset folder of the seed documents.</summary>
     public const string path = "Data/JSON/";
@@ -27,8 +28,14 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>
     /// <summary>The plain JSON text last loaded.</summary>
     public string jsonStr = "";
 
-    // Set when an unreadable file could not be moved aside: saving then would destroy it.
+    /// <summary>Largest document file read; a larger one is refused unread.</summary>
+    protected virtual long MaxFileBytes => FileTool.DefaultMaxBytes;
+
+    // Set when the file could not be read and could not be moved aside: saving then would destroy it.
     private bool fileProtected;
+
+    // Set when the data folder itself could not be read; that was said once at loading.
+    private bool folderUnusable;
 
     /// <summary>Loads the document and returns its plain text ("" when there is none).</summary>
     public string InitData(string fileName, bool isCreateAnotherData, bool isEncryptData)
@@ -37,37 +44,57 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>
         IsCreateAnotherData = isCreateAnotherData;
         IsEncryptData = isEncryptData;
 
+        string why = "";
         if (isCreateAnotherData)
         {
-            var saved = ReadUsable(fileName);
+            var folderProblem = FileTool.FolderProblem();
+            if (folderProblem != null)
+            {
+                // Nothing there can be seen: starting over and saving could bury the player's progress.
+                fileProtected = true;
+                folderUnusable = true;
+                Debug.LogError($"{fileName}: {folderProblem}; playing from the start without saving");
+                return FromSeed(fileName, "", quiet: true);
+            }
+            var saved = ReadChecked(fileName, out why);
             if (saved != null)
             {
                 jsonStr = saved;
                 return saved;
             }
-            var backup = ReadUsable(FileTool.BackupName(fileName));
+            string backupName = FileTool.BackupName(fileName);
+            var backup = ReadChecked(backupName, out var backupWhy);
             if (backup != null)
             {
-                Debug.LogWarning($"{fileName}: loaded the backup {FileTool.BackupName(fileName)}");
+                Debug.LogWarning(why.Length > 0 ? $"{why}; loaded the backup {backupName}" : $"{fileName} is missing; loaded the backup {backupName}");
                 jsonStr = backup;
                 return backup;
             }
+            if (backupWhy.Length > 0) why = why.Length > 0 ? why + "; " + backupWhy : backupWhy;
         }
+        return FromSeed(fileName, why, quiet: false);
+    }
 
+    // The seed asset's document; why is the reason the file and backup were not used, logged on the same line.
+    private string FromSeed(string fileName, string why, bool quiet)
+    {
+        string lead = why.Length > 0 ? why + "; " : $"{fileName}: ";
         var seed = Assets.LoadText(path + fileName);
         if (seed == null)
         {
-            if (isCreateAnotherData) Debug.LogWarning($"{fileName}: no save and no seed asset {path}{fileName}; starting from defaults");
+            if (IsCreateAnotherData && !quiet) Debug.LogWarning($"{lead}no save and no seed asset {path}{fileName}; starting from defaults");
             return "";
         }
-        if (!IsUsable(seed))
+        var usable = SeedText(seed);
+        if (usable == null)
         {
-            Debug.LogError($"{fileName}: the seed asset {path}{fileName} is not a valid document; starting from defaults");
+            Debug.LogError($"{lead}the seed asset {path}{fileName} is not a valid document; starting from defaults");
             return "";
         }
-        jsonStr = seed;
-        if (isCreateAnotherData) Write(seed);
-        return seed;
+        if (why.Length > 0) Debug.LogWarning(why + "; starting from the seed");
+        jsonStr = usable;
+        if (IsCreateAnotherData && !fileProtected) Write(usable);
+        return usable;
     }
 
     /// <summary>Takes the given text as the document and writes it to the file (enciphered when asked).</summary>
@@ -87,48 +114,84 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>
         Write(jsonStr);
     }
 
-    /// <summary>Whether a plain text read from a file or the seed is a document this class can use.</summary>
-    protected virtual bool IsUsable(string text) => !string.IsNullOrWhiteSpace(text);
+    /// <summary>Null when a plain text read from the file is a document this class can use, else what is wrong with it.</summary>
+    protected virtual string? Problem(string text) => string.IsNullOrWhiteSpace(text) ? "is empty" : null;
 
-    private void Write(string text)
+    /// <summary>The text to keep (and write to the file) for the seed asset's text, or null when it is unusable.</summary>
+    protected virtual string? SeedText(string seed) => Problem(seed) == null ? seed : null;
+
+    /// <summary>Whether the file as it stands may become the backup when a new version replaces it.</summary>
+    protected virtual bool FitForBackup(string fileText)
+    {
+        string? plain = fileText;
+        if (IsEncryptData) plain = DesCode.DecryptDES(fileText, DesCode.PassWord);
+        return plain != null && Problem(plain) == null;
+    }
+
+    /// <summary>Writes the text to the document's file, enciphered when asked; false (logged) when it was not written.</summary>
+    protected bool Write(string text)
     {
         if (fileProtected)
         {
-            Debug.LogError($"{DataFileName}: not saved, the unreadable file there could not be moved aside and is kept");
-            return;
+            if (folderUnusable) return false;
+            Debug.LogError($"{DataFileName}: not saved, the file there could not be read or moved aside and is kept as it is");
+            return false;
         }
         if (IsEncryptData)
         {
             var cipher = DesCode.EncryptDES(text, DesCode.PassWord);
             if (cipher == null)
             {
-                Debug.LogError($"{DataFileName}: not saved, the text cannot be enciphered");
-                return;
+                Debug.LogError(DesCode.KeyProblem.Length > 0
+                    ? $"{DataFileName}: not saved, no usable cipher key: {DesCode.KeyProblem}"
+                    : $"{DataFileName}: not saved, the text cannot be enciphered");
+                return false;
             }
             text = cipher;
         }
-        FileTool.createORwriteFile(DataFileName, text);
+        return FileTool.createORwriteFile(DataFileName, text, FitForBackup);
     }
 
-    // The plain text of the file when it exists and holds a usable document; otherwise null, with
-    // an unusable file moved out of the way.
-    private string? ReadUsable(string fileName)
+    // The plain text of the file when it exists and holds a usable document; otherwise null and why,
+    // with an unusable file moved out of the way (why is "" when there is no file at all).
+    private string? ReadChecked(string fileName, out string why)
     {
+        why = "";
         if (!FileTool.IsFileExists(fileName)) return null;
-        var raw = FileTool.ReadAllFile(fileName);
-        string? plain = raw;
-        if (raw != null && IsEncryptData) plain = DesCode.DecryptDES(raw, DesCode.PassWord);
-        if (plain != null && IsUsable(plain)) return plain;
-
-        string why = raw == null ? "cannot be read" : plain == null ? "cannot be deciphered" : "is empty, cut short or not a valid document";
-        var aside = FileTool.MoveAside(fileName);
-        if (aside != null)
+        string? plain = null;
+        if (!FileTool.TryRead(fileName, MaxFileBytes, out var raw, out var readProblem))
         {
-            Debug.LogWarning($"{fileName} {why}; moved aside to {aside}");
+            why = readProblem;
         }
         else
         {
-            Debug.LogWarning($"{fileName} {why} and stays where it is; this run will not save over it");
+            plain = IsEncryptData ? DesCode.DecryptDES(raw, DesCode.PassWord) : raw;
+            if (plain == null)
+            {
+                if (DesCode.KeyProblem.Length > 0)
+                {
+                    // Without its key the file is not damaged, only closed: it stays, untouched.
+                    why = $"{fileName} cannot be deciphered, no usable cipher key: {DesCode.KeyProblem}";
+                    fileProtected |= fileName == DataFileName;
+                    return null;
+                }
+                why = $"{fileName} cannot be deciphered (was the key in {DesCode.KeyFileName} changed or lost?)";
+            }
+            else
+            {
+                var problem = Problem(plain);
+                if (problem == null) return plain;
+                why = $"{fileName} {problem}";
+            }
+        }
+        var aside = Engine.Storage.SafeFile.MoveAside(FileTool.RootPath + fileName, out var asideProblem);
+        if (aside != null)
+        {
+            why += $"; moved aside to {aside}";
+        }
+        else
+        {
+            why += $"; {asideProblem}, so it stays where it is and this run will not save over it";
             if (fileName == DataFileName) fileProtected = true;
         }
         return null;

@@ -12,6 +12,9 @@ public sealed class PlayerData : IJsonData<PlayerData>
     /// <summary>Name of the save file and of its seed asset.</summary>
     public const string FileName = "PlayerData";
 
+    /// <summary>Largest save file read: a full game's save is a few kilobytes.</summary>
+    public const long MaxSaveBytes = 64 * 1024;
+
     /// <summary>The loaded document.</summary>
     public PlayerDataParam playerData;
 
@@ -28,33 +31,10 @@ public sealed class PlayerData : IJsonData<PlayerData>
         var text = InitData(FileName, true, false);
         playerData = text.Length > 0 && lastUsable != null ? lastUsable : new PlayerDataParam();
         lastUsable = null;
-        ClampWorlds(playerData.playerInfo);
+        Debug.Log($"{FileName}: floor {Info.floorCount}, gold {Info.goldCount}, world {Info.selectWorld} of {Info.unlockWorld}");
     }
 
-    /// <summary>Worlds a save may name: 1 to this.</summary>
-    public const int LastWorld = 5;
-
-    /// <summary>
-    /// Keeps the unlocked world within 1..<see cref="LastWorld"/> and the selected one within the
-    /// unlocked ones, logging a warning for each value it has to move.
-    /// </summary>
-    public static void ClampWorlds(PlayerInfoParam info)
-    {
-        int unlock = Math.Clamp(info.unlockWorld, 1, LastWorld);
-        if (unlock != info.unlockWorld)
-        {
-            Debug.LogWarning("save: unlockWorld " + Text(info.unlockWorld) + " is outside 1 to " + Text(LastWorld) + "; using " + Text(unlock));
-            info.unlockWorld = unlock;
-        }
-        int select = Math.Clamp(info.selectWorld, 1, unlock);
-        if (select != info.selectWorld)
-        {
-            Debug.LogWarning("save: selectWorld names World" + Text(info.selectWorld) + ", not one of the unlocked worlds 1 to " + Text(unlock) + "; using World" + Text(select));
-            info.selectWorld = select;
-        }
-    }
-
-    private static string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    protected override long MaxFileBytes => MaxSaveBytes;
 
     private PlayerInfoParam Info => playerData.playerInfo;
 
@@ -63,6 +43,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
         get => Info.floorCount;
         set
         {
+            value = Saturate(Info.floorCount, value);
             Info.floorCount = value;
             FloorCountChange?.Invoke(value);
         }
@@ -73,6 +54,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
         get => Info.goldCount;
         set
         {
+            value = Saturate(Info.goldCount, value);
             Info.goldCount = value;
             GoldCountChange?.Invoke(value);
         }
@@ -93,19 +75,19 @@ public sealed class PlayerData : IJsonData<PlayerData>
     public int UseLotteryCount
     {
         get => Info.useLotteryCount;
-        set => Info.useLotteryCount = value;
+        set => Info.useLotteryCount = Saturate(Info.useLotteryCount, value);
     }
 
     public int UseConvertissorCount
     {
         get => Info.useConvertissorCount;
-        set => Info.useConvertissorCount = value;
+        set => Info.useConvertissorCount = Saturate(Info.useConvertissorCount, value);
     }
 
     public float UnlockCraftTime
     {
         get => Info.unlockCraftTime;
-        set => Info.unlockCraftTime = value;
+        set => Info.unlockCraftTime = float.IsFinite(value) && value > 0 ? value : value == float.PositiveInfinity ? float.MaxValue : 0f;
     }
 
     /// <summary>Delivered amount per machine key (world id × 1000 + machine id) and per bridge id.</summary>
@@ -123,8 +105,32 @@ public sealed class PlayerData : IJsonData<PlayerData>
     /// <summary>Drone station level per world id.</summary>
     public Dictionary<int, int> DroneUpgradeCraftLevelDic => Info.droneUpgradeCraftLevelDic;
 
-    /// <summary>Writes the current state to the save file.</summary>
-    public void SaveData() => SaveData(PlayerSaveFormat.Write(playerData));
+    /// <summary>
+    /// Writes the current state to the save file, unless it fails the check every loaded save must
+    /// pass (logged): a save the next start would refuse must not push the good one into the backup.
+    /// </summary>
+    public void SaveData()
+    {
+        var text = PlayerSaveFormat.Write(playerData);
+        var problem = Problem(text);
+        if (problem != null)
+        {
+            Debug.LogError($"{FileName}: not saved, the game's own state {problem}; the last good save is kept");
+            return;
+        }
+        SaveData(text);
+    }
+
+    /// <summary>
+    /// A count as the save keeps it: never below 0, and a sum that ran past the largest value (it comes
+    /// back negative while the old value was large) stays at the largest value instead of wrapping.
+    /// </summary>
+    public static long Saturate(long old, long value) =>
+        value >= 0 ? value : old > long.MaxValue / 2 ? long.MaxValue : 0;
+
+    /// <inheritdoc cref="Saturate(long, long)"/>
+    public static int Saturate(int old, int value) =>
+        value >= 0 ? value : old > int.MaxValue / 2 ? int.MaxValue : 0;
 
     /// <summary>Saves when the player data has been loaded; does nothing before its first use.</summary>
     public static void Save()
@@ -141,9 +147,20 @@ public sealed class PlayerData : IJsonData<PlayerData>
     /// <summary>The application's quit notification: saves.</summary>
     public static void OnApplicationQuit() => Save();
 
-    protected override bool IsUsable(string text)
+    protected override string? Problem(string text)
     {
-        lastUsable = string.IsNullOrWhiteSpace(text) ? null : PlayerSaveFormat.Read(text);
-        return lastUsable != null;
+        lastUsable = PlayerSaveCheck.Read(text, out var problem);
+        return lastUsable != null ? null : problem;
+    }
+
+    // The shipped seed may leave members out (they keep their defaults); the file then gets the full
+    // document, so every later start finds a save that passes the check.
+    protected override string? SeedText(string seed)
+    {
+        if (Problem(seed) == null) return seed;
+        var lenient = PlayerSaveFormat.Read(seed);
+        if (lenient == null) return null;
+        var full = PlayerSaveFormat.Write(lenient);
+        return Problem(full) == null ? full : null;
     }
 }

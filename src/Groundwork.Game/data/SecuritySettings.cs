@@ -5,7 +5,7 @@ namespace Groundwork.Game.Data;
 
 /// <summary>
 /// Settings of the optional JSON encipherment, each with a built-in default that the environment may
-/// replace: GROUNDWORK_DES_IV (16 hex digits), GROUNDWORK_DES_KEY, GROUNDWORK_DEVICE_ID.
+/// replace: GROUNDWORK_DES_IV (16 hex digits), GROUNDWORK_DES_KEY (16 hex digits).
 /// </summary>
 public static class SecuritySettings
 {
@@ -26,17 +26,13 @@ public static class SecuritySettings
         return (byte[])defaultVector.Clone();
     }
 
-    /// <summary>A password to use when none is stored yet, or null to derive one from the device id.</summary>
-    public static string? DefaultKey()
-    {
-        var key = Environment.GetEnvironmentVariable("GROUNDWORK_DES_KEY");
-        return string.IsNullOrEmpty(key) ? null : key;
-    }
+    /// <summary>The environment setting that gives the password.</summary>
+    public const string KeyVariable = "GROUNDWORK_DES_KEY";
 
-    /// <summary>The device's identifier: the environment's, else a fresh random one.</summary>
-    public static string DeviceId()
+    /// <summary>The password the environment sets (it then wins over the kept one), or null.</summary>
+    public static string? KeySetting()
     {
-        var id = Environment.GetEnvironmentVariable("GROUNDWORK_DEVICE_ID");
-        return string.IsNullOrEmpty(id) ? Guid.NewGuid().ToString("N") : id;
+        var key = Environment.GetEnvironmentVariable(KeyVariable);
+        return string.IsNullOrEmpty(key) ? null : key;
     }
 }

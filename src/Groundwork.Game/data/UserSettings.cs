@@ -25,18 +25,51 @@ public sealed class UserSettings : SingletonBase<UserSettings>
     public static readonly float[] UiScales = { 0f, 0.75f, 1f, 1.25f, 1.5f };
 
     private UserSettings()
+        : this(static key => Preferences.HasKey(key) ? Preferences.GetString(key) : null)
     {
-        MusicVolume = ReadLevel("MusicVolume", 0.8f);
-        EffectsVolume = ReadLevel("EffectsVolume", 1f);
-        Mute = Preferences.GetInt(KeyPrefix + "Mute", 0) == 1;
-        Fullscreen = Preferences.GetInt(KeyPrefix + "Fullscreen", 0) == 1;
-        int size = Preferences.GetInt(KeyPrefix + "WindowSize", 2);
+    }
+
+    private UserSettings(Func<string, string?> stored)
+    {
+        MusicVolume = ReadLevel(stored, "MusicVolume", 0.8f);
+        EffectsVolume = ReadLevel(stored, "EffectsVolume", 1f);
+        Mute = ReadInt(stored, "Mute", 0) == 1;
+        Fullscreen = ReadInt(stored, "Fullscreen", 0) == 1;
+        int size = ReadInt(stored, "WindowSize", 2);
         WindowSizeIndex = size >= 0 && size < WindowSizes.Length ? size : 2;
-        int scale = Preferences.GetInt(KeyPrefix + "UiScale", 0);
+        int scale = ReadInt(stored, "UiScale", 0);
         UiScaleIndex = scale >= 0 && scale < UiScales.Length ? scale : 0;
-        FrameRateCap = ReadEnum(KeyPrefix + "FrameRateCap", FrameRateCap.Vsync);
-        AntiAliasing = ReadEnum(KeyPrefix + "AntiAliasing", AntiAliasing.Auto);
-        ShowFrameTime = Preferences.GetInt(KeyPrefix + "ShowFrameTime", 0) == 1;
+        FrameRateCap = ReadEnum(stored, "FrameRateCap", FrameRateCap.Vsync);
+        AntiAliasing = ReadEnum(stored, "AntiAliasing", AntiAliasing.Auto);
+        ShowFrameTime = ReadInt(stored, "ShowFrameTime", 0) == 1;
+    }
+
+    /// <summary>Largest preferences file read before a game has started.</summary>
+    public const long MaxPreferencesBytes = 1024 * 1024;
+
+    /// <summary>
+    /// The settings stored in a data folder's preferences, read before any game runs (the window is
+    /// opened with them); a missing or unreadable file gives the defaults. Changes to it are not saved.
+    /// </summary>
+    public static UserSettings ReadFolder(string dataFolder)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        try
+        {
+            var file = new FileInfo(Path.Combine(dataFolder, "prefs.json"));
+            if (file.Exists && file.Length <= MaxPreferencesBytes)
+            {
+                using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file.FullName));
+                if (doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object)
+                    foreach (var p in doc.RootElement.EnumerateObject())
+                        if (p.Value.ValueKind == System.Text.Json.JsonValueKind.String) values[p.Name] = p.Value.GetString()!;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            // The game's own preferences load reports the problem once it starts.
+        }
+        return new UserSettings(key => values.TryGetValue(key, out var v) ? v : null);
     }
 
     /// <summary>Grows by one with every change; the shell re-applies what it owns when it moves.</summary>
@@ -126,14 +159,17 @@ public sealed class UserSettings : SingletonBase<UserSettings>
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static float ReadLevel(string name, float fallback)
+    private static int ReadInt(Func<string, string?> stored, string name, int fallback) =>
+        int.TryParse(stored(KeyPrefix + name), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
+
+    private static float ReadLevel(Func<string, string?> stored, string name, float fallback)
     {
-        var text = Preferences.GetString(KeyPrefix + name, "");
+        var text = stored(KeyPrefix + name);
         return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) && v is >= 0f and <= 1f
             ? Level(v)
             : fallback;
     }
 
-    private static TEnum ReadEnum<TEnum>(string key, TEnum fallback) where TEnum : struct, Enum =>
-        Enum.TryParse(Preferences.GetString(key, ""), false, out TEnum v) && Enum.IsDefined(v) ? v : fallback;
+    private static TEnum ReadEnum<TEnum>(Func<string, string?> stored, string name, TEnum fallback) where TEnum : struct, Enum =>
+        Enum.TryParse(stored(KeyPrefix + name), false, out TEnum v) && Enum.IsDefined(v) ? v : fallback;
 }

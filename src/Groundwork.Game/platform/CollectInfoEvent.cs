@@ -48,7 +48,7 @@ public static class CollectInfoEvent
         public string? ajo;
 
         public readonly StringBuilder paramBuilder = new();
-        public readonly List<(EventType Type, string[] Params)> sent = new();
+        public readonly SentEventLog sent = new();
     }
 
     private static readonly ContextState<State> state = new();
@@ -61,10 +61,11 @@ public static class CollectInfoEvent
     }
 
     /// <summary>
-    /// Every event of a known <see cref="EventType"/> the game reported this run, oldest first, whether or
-    /// not the host took it (read by tests and the debug overlay); once-only events appear only when sent.
+    /// The latest events of a known <see cref="EventType"/> the game reported this run (a bounded window,
+    /// oldest first), whether or not the host took it (read by tests and the debug overlay); once-only
+    /// events appear only when sent.
     /// </summary>
-    public static List<(EventType Type, string[] Params)> Sent => state.Value.sent;
+    public static SentEventLog Sent => state.Value.sent;
 
     /// <summary>Sends the event named by <paramref name="eventType"/>.</summary>
     public static void SendEvent(EventType eventType, string[] event_params) => Send(eventType.ToString(), eventType, event_params, once: false);

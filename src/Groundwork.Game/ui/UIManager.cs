@@ -135,6 +135,7 @@ public sealed class UIManager : MonoSingletonBase<UIManager>
         {
             loadingRoutineRunning = false;
             loadFinish = true;
+            GameManager.Instance?.PrebuildWorld();
             return;
         }
         LoadAndInitPanel(list[loadingRoutineEntry]);

@@ -6,8 +6,8 @@ namespace Groundwork.Game.Voxel;
 
 /// <summary>
 /// The carried floor roll's strip: a band of constant width and thickness wound along an Archimedean
-/// spiral, <see cref="length"/> points long, rebuilt every frame and turned so that its free end
-/// always lies along the parent's +x axis.
+/// spiral, <see cref="length"/> points long, turned so that its free end always lies along the
+/// parent's +x axis. Checked every frame; the mesh is rebuilt only when its shape changed or it was cleared.
 /// </summary>
 public sealed class ArchiCube : Behaviour
 {
@@ -34,9 +34,12 @@ public sealed class ArchiCube : Behaviour
     private static readonly float[] sines = Table(MathF.Sin);
 
     private readonly Mesh mesh = new("Archi Cube");
-    private readonly Vector3[] vertices = new Vector3[4 * MaxLength];
-    private readonly int[] triangles = new int[24 * MaxLength - 12];
     private readonly Vector2[] uv = new Vector2[4 * MaxLength];
+    private readonly Vector3[] rails = new Vector3[4 * MaxLength];
+    // The shape the mesh was last built for, and the mesh version right after that build.
+    private int builtLength = -1;
+    private float builtWidth, builtHeight, builtRadius;
+    private int builtVersion = -1;
 
     /// <summary>The strip mesh, shown by this object's mesh filter.</summary>
     public Mesh Mesh => mesh;
@@ -45,6 +48,8 @@ public sealed class ArchiCube : Behaviour
     {
         var filter = GetComponent<MeshFilter>() ?? GameObject.AddComponent<MeshFilter>();
         filter.Mesh = mesh;
+        // Room for the longest strip from the start: a load that keeps growing never regrows the buffers.
+        mesh.Reserve(4 * MaxLength, 24 * MaxLength);
     }
 
     protected override void LateUpdate() => Rebuild();
@@ -52,20 +57,41 @@ public sealed class ArchiCube : Behaviour
     /// <summary>Empties the mesh until the next rebuild.</summary>
     public void Clear() => mesh.Clear();
 
-    /// <summary>Clamps <see cref="length"/>, builds the four rails, turns the object and rebuilds the mesh.</summary>
+    /// <summary>Clamps <see cref="length"/>, turns the object, and rebuilds the four rails and the mesh if the shape changed since the last build.</summary>
     public void Rebuild()
     {
         if (length < 1) length = 1;
         if (length > MaxLength) length = MaxLength;
         int n = length;
-        var all = vertices.AsSpan(0, 4 * n);
+        if (n == builtLength && width == builtWidth && height == builtHeight && radius == builtRadius && mesh.Version == builtVersion)
+        {
+            Transform.LocalRotation = Euler.FromEuler(0f, 0f, -tempangle * 57.29578f);
+            return;
+        }
+        if (width != builtWidth || height != builtHeight || radius != builtRadius || builtLength < 0)
+        {
+            // A point of a rail does not depend on the strip's length: the rails are built once at full length.
+            var all = rails.AsSpan();
+            CreateVert(MaxLength, radius, -width * 0.5f, 0f, all.Slice(0, MaxLength));
+            CreateVert(MaxLength, radius, width * 0.5f, 0f, all.Slice(MaxLength, MaxLength));
+            CreateVert(MaxLength, radius, -width * 0.5f, height, all.Slice(2 * MaxLength, MaxLength));
+            CreateVert(MaxLength, radius, width * 0.5f, height, all.Slice(3 * MaxLength, MaxLength));
+        }
+        tempangle = Angle(n - 1);
+        // Clearing first also drops the normals the last build asked for and nobody read.
+        mesh.Clear();
+        var buffer = mesh.VertexBuffer;
+        buffer.SetCount(4 * n);
+        var vertices = buffer.WritableSpan;
         // Rails in mesh order: inner −z, inner +z, outer −z, outer +z.
-        CreateVert(n, radius, -width * 0.5f, 0f, all.Slice(0, n));
-        CreateVert(n, radius, width * 0.5f, 0f, all.Slice(n, n));
-        CreateVert(n, radius, -width * 0.5f, height, all.Slice(2 * n, n));
-        CreateVert(n, radius, width * 0.5f, height, all.Slice(3 * n, n));
+        for (int r = 0; r < 4; r++) rails.AsSpan(r * MaxLength, n).CopyTo(vertices.Slice(r * n, n));
         Transform.LocalRotation = Euler.FromEuler(0f, 0f, -tempangle * 57.29578f);
         CreateMesh(n);
+        builtLength = n;
+        builtWidth = width;
+        builtHeight = height;
+        builtRadius = radius;
+        builtVersion = mesh.Version;
     }
 
     /// <summary>Writes one rail of <paramref name="tempNums"/> (at most <see cref="MaxLength"/>) spiral points at side <paramref name="z"/>, pushed out by <paramref name="height"/>.</summary>
@@ -105,19 +131,20 @@ public sealed class ArchiCube : Behaviour
         return ti + 6;
     }
 
+    /// <summary>Writes the triangles and texture coordinates for the <paramref name="n"/> points per rail already in the vertex buffer.</summary>
     private void CreateMesh(int n)
     {
-        mesh.Clear();
-        mesh.SetVertices(vertices.AsSpan(0, 4 * n));
-
-        var tris = triangles.AsSpan(0, 24 * n - 12);
-        tris.Clear();
+        var indexBuffer = mesh.TriangleBuffer;
+        indexBuffer.SetCount(24 * n - 12);
+        var tris = indexBuffer.WritableSpan;
         int ti = 0;
         for (int k = 0; k < n - 1; k++) ti = SetQuad(tris, ti, k, n + k, k + 1, n + k + 1);
         for (int k = 2 * n; k < 3 * n - 1; k++) ti = SetQuad(tris, ti, k, k + 1, k + n, k + n + 1);
         for (int k = 0; k < n - 1; k++) ti = SetQuad(tris, ti, k, k + 1, 2 * n + k, 2 * n + k + 1);
         for (int k = n; k < 2 * n - 1; k++) ti = SetQuad(tris, ti, k, 2 * n + k, k + 1, 2 * n + k + 1);
-        SetQuad(tris, ti, n - 1, 2 * n - 1, 3 * n - 1, 4 * n - 1);
+        ti = SetQuad(tris, ti, n - 1, 2 * n - 1, 3 * n - 1, 4 * n - 1);
+        // The index count keeps room for one more quad than the strip has; it stays all zero.
+        tris.Slice(ti).Clear();
 
         // A one-point strip has no length to spread u over; 0 keeps NaN out of the texture coordinates.
         float step = n > 1 ? 1f / (n - 1) : 0f;
@@ -130,7 +157,7 @@ public sealed class ArchiCube : Behaviour
             uv[3 * n + k] = new Vector2(u, 0f);
         }
 
-        mesh.SetTriangles(tris);
+        mesh.MarkChanged();
         mesh.RecalculateNormals();
         mesh.SetUVs(uv.AsSpan(0, 4 * n));
     }

@@ -4,9 +4,10 @@ namespace Groundwork.Game.Voxel;
 
 /// <summary>
 /// One sample of a voxel grid: filled or empty, plus the outline crossings (and their normals) on the
-/// edges to its right and upper neighbours.
+/// edges to its right and upper neighbours. A value kept in its grid's array, so a row of samples is
+/// one block of memory for the carve and the triangulation walk.
 /// </summary>
-public sealed class Voxel
+public struct Voxel
 {
     /// <summary>
     /// Marks an edge without a crossing: the lowest finite float (bit pattern 0xFF7FFFFF). Adding a
@@ -40,13 +41,13 @@ public sealed class Voxel
     }
 
     /// <summary>The crossing point on the edge to the right neighbour.</summary>
-    public Vector2 XEdgePoint => new(xEdge, position.Y);
+    public readonly Vector2 XEdgePoint => new(xEdge, position.Y);
 
     /// <summary>The crossing point on the edge to the upper neighbour.</summary>
-    public Vector2 YEdgePoint => new(position.X, yEdge);
+    public readonly Vector2 YEdgePoint => new(position.X, yEdge);
 
     /// <summary>Becomes a copy of <paramref name="voxel"/> seen <paramref name="offset"/> further right (a right neighbour's sample).</summary>
-    public void BecomeXDummyOf(Voxel voxel, float offset)
+    public void BecomeXDummyOf(in Voxel voxel, float offset)
     {
         state = voxel.state;
         position = new Vector2(voxel.position.X + offset, voxel.position.Y);
@@ -56,7 +57,7 @@ public sealed class Voxel
     }
 
     /// <summary>Becomes a copy of <paramref name="voxel"/> seen <paramref name="offset"/> further up (an upper neighbour's sample).</summary>
-    public void BecomeYDummyOf(Voxel voxel, float offset)
+    public void BecomeYDummyOf(in Voxel voxel, float offset)
     {
         state = voxel.state;
         position = new Vector2(voxel.position.X, voxel.position.Y + offset);
@@ -66,7 +67,7 @@ public sealed class Voxel
     }
 
     /// <summary>Becomes a copy of <paramref name="voxel"/> shifted by <paramref name="offset"/> along both axes (the diagonal neighbour's sample).</summary>
-    public void BecomeXYDummyOf(Voxel voxel, float offset)
+    public void BecomeXYDummyOf(in Voxel voxel, float offset)
     {
         state = voxel.state;
         position = voxel.position + new Vector2(offset, offset);

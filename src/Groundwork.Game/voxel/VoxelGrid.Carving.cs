@@ -1,11 +1,17 @@
+using System.Runtime.InteropServices;
+
 namespace Groundwork.Game.Voxel;
 
 public sealed partial class VoxelGrid
 {
+    // The rows a carve may touch, as they were before it: what changed is found by comparing them.
+    [ThreadStatic]
+    private static Voxel[]? before;
+
     /// <summary>
     /// Carves the grid with <paramref name="stencil"/> (centre in grid space), updates the outline
-    /// crossings, rebuilds both meshes, and returns the net number of filled samples removed
-    /// (negative for a filling stencil).
+    /// crossings, re-meshes the rows whose samples or crossings changed (nothing when none did), and
+    /// returns the net number of filled samples removed (negative for a filling stencil).
     /// </summary>
     public int Apply(VoxelStencil stencil)
     {
@@ -16,22 +22,47 @@ public sealed partial class VoxelGrid
         int yStart = ClampIndex(stencil.YStart / voxelSize);
         int yEnd = ClampIndex(stencil.YEnd / voxelSize);
 
+        // The crossing pass reaches one row below the box.
+        int firstRow = yStart > 0 ? yStart - 1 : 0;
+        var rows = voxels.AsSpan(firstRow * resolution, (yEnd - firstRow + 1) * resolution);
+        var saved = before;
+        if (saved == null || saved.Length < rows.Length) before = saved = new Voxel[Math.Max(rows.Length, 1024)];
+        rows.CopyTo(saved);
+
         for (int y = yStart; y <= yEnd; y++)
         {
             int i = y * resolution + xStart;
             for (int x = xStart; x <= xEnd; x++, i++)
             {
-                stencil.Apply(voxels[i]);
+                stencil.Apply(ref voxels[i]);
             }
         }
         // Only the rows under the stencil changed; the others keep their counts.
         int count = CountRows(yStart, yEnd);
         SetCrossings(stencil, xStart, xEnd, yStart, yEnd);
-        Triangulate();
+        Remesh(ChangedRows(rows, saved, firstRow, out int lastChanged), lastChanged);
 
         int removed = preVoxelCount - count;
         preVoxelCount = count;
         return removed;
+    }
+
+    /// <summary>First and last row of <paramref name="rows"/> (starting at row <paramref name="firstRow"/>) that differ from <paramref name="saved"/>; -1 when none does.</summary>
+    private int ChangedRows(ReadOnlySpan<Voxel> rows, Voxel[] saved, int firstRow, out int last)
+    {
+        // Field writes leave a sample's padding alone, so equal bytes mean an unchanged sample.
+        var now = MemoryMarshal.AsBytes(rows);
+        var then = MemoryMarshal.AsBytes(saved.AsSpan(0, rows.Length));
+        int rowBytes = now.Length / (rows.Length / resolution);
+        int first = -1;
+        last = -1;
+        for (int offset = 0, y = firstRow; offset < now.Length; offset += rowBytes, y++)
+        {
+            if (now.Slice(offset, rowBytes).SequenceEqual(then.Slice(offset, rowBytes))) continue;
+            if (first < 0) first = y;
+            last = y;
+        }
+        return first;
     }
 
     private int ClampIndex(float cells)
@@ -64,19 +95,19 @@ public sealed partial class VoxelGrid
         for (int y = yStart; y <= yEnd; y++)
         {
             int i = y * resolution + xStart;
-            var a = voxels[i];
+            ref var a = ref voxels[i];
             for (int x = xStart; x <= xEnd; x++, i++)
             {
-                var b = voxels[i + 1];
-                stencil.SetHorizontalCrossing(a, b);
-                stencil.SetVerticalCrossing(a, voxels[i + resolution]);
-                a = b;
+                ref var b = ref voxels[i + 1];
+                stencil.SetHorizontalCrossing(ref a, in b);
+                stencil.SetVerticalCrossing(ref a, in voxels[i + resolution]);
+                a = ref b;
             }
-            stencil.SetVerticalCrossing(a, voxels[i + resolution]);
+            stencil.SetVerticalCrossing(ref a, in voxels[i + resolution]);
             if (crossGapX)
             {
-                dummyX.BecomeXDummyOf(xNeighbor!.voxels[y * resolution], gridSize);
-                stencil.SetHorizontalCrossing(a, dummyX);
+                dummyX.BecomeXDummyOf(in xNeighbor!.voxels[y * resolution], gridSize);
+                stencil.SetHorizontalCrossing(ref a, in dummyX);
             }
         }
 
@@ -84,27 +115,27 @@ public sealed partial class VoxelGrid
         {
             int r = resolution - 1;
             int i = r * resolution + xStart;
-            var a = voxels[i];
+            ref var a = ref voxels[i];
             for (int x = xStart; x <= xEnd; x++, i++)
             {
-                var b = voxels[i + 1];
-                stencil.SetHorizontalCrossing(a, b);
+                ref var b = ref voxels[i + 1];
+                stencil.SetHorizontalCrossing(ref a, in b);
                 if (crossGapY)
                 {
-                    dummyY.BecomeYDummyOf(yNeighbor!.voxels[x], gridSize);
-                    stencil.SetVerticalCrossing(a, dummyY);
+                    dummyY.BecomeYDummyOf(in yNeighbor!.voxels[x], gridSize);
+                    stencil.SetVerticalCrossing(ref a, in dummyY);
                 }
-                a = b;
+                a = ref b;
             }
             if (crossGapY)
             {
-                dummyY.BecomeYDummyOf(yNeighbor!.voxels[xEnd + 1], gridSize);
-                stencil.SetVerticalCrossing(a, dummyY);
+                dummyY.BecomeYDummyOf(in yNeighbor!.voxels[xEnd + 1], gridSize);
+                stencil.SetVerticalCrossing(ref a, in dummyY);
             }
             if (crossGapX)
             {
-                dummyX.BecomeXDummyOf(xNeighbor!.voxels[r * resolution], gridSize);
-                stencil.SetHorizontalCrossing(a, dummyX);
+                dummyX.BecomeXDummyOf(in xNeighbor!.voxels[r * resolution], gridSize);
+                stencil.SetHorizontalCrossing(ref a, in dummyX);
             }
         }
     }

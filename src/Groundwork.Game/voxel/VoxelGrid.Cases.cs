@@ -7,7 +7,7 @@ namespace Groundwork.Game.Voxel;
 // BD = b.YEdgePoint / b.yNormal. Each case emits its surface polygon before its wall section.
 public sealed partial class VoxelGrid
 {
-    private void TriangulateCase1(int i, Voxel a, Voxel b, Voxel c, Voxel d)
+    private void TriangulateCase1(int i, in Voxel a, in Voxel b, in Voxel c, in Voxel d)
     {
         Vector2 n1 = a.xNormal, n2 = a.yNormal;
         if (IsSharpFeature(n1, n2))
@@ -24,7 +24,7 @@ public sealed partial class VoxelGrid
         wall!.AddACAB(i);
     }
 
-    private void TriangulateCase2(int i, Voxel a, Voxel b, Voxel c, Voxel d)
+    private void TriangulateCase2(int i, in Voxel a, in Voxel b, in Voxel c, in Voxel d)
     {
         Vector2 n1 = a.xNormal, n2 = b.yNormal;
         if (IsSharpFeature(n1, n2))
@@ -41,7 +41,7 @@ public sealed partial class VoxelGrid
         wall!.AddABBD(i);
     }
 
-    private void TriangulateCase3(int i, Voxel a, Voxel b, Voxel c, Voxel d)
+    private void TriangulateCase3(int i, in Voxel a, in Voxel b, in Voxel c, in Voxel d)
     {
         Vector2 n1 = a.yNormal, n2 = b.yNormal;
         if (IsSharpFeature(n1, n2))
@@ -58,7 +58,7 @@ public sealed partial class VoxelGrid
         wall!.AddACBD(i);
     }
 
-    private void TriangulateCase4(int i, Voxel a, Voxel b, Voxel c, Voxel d)
+    private void TriangulateCase4(int i, in Voxel a, in Voxel b, in Voxel c, in Voxel d)
     {
         Vector2 n1 = c.xNormal, n2 = a.yNormal;
         if (IsSharpFeature(n1, n2))
@@ -75,7 +75,7 @@ public sealed partial class VoxelGrid
         wall!.AddCDAC(i);
     }
 
-    private void TriangulateCase5(int i, Voxel a, Voxel b, Voxel c, Voxel d)
+    private void TriangulateCase5(int i, in Voxel a, in Voxel b, in Voxel c, in Voxel d)
     {
         Vector2 n1 = a.xNormal, n2 = c.xNormal;
         if (IsSharpFeature(n1, n2))
@@ -92,7 +92,7 @@ public sealed partial class VoxelGrid
         wall!.AddCDAB(i);
     }
 
-    private void TriangulateCase6(int i, Voxel a, Voxel b, Voxel c, Voxel d)
+    private void TriangulateCase6(int i, in Voxel a, in Voxel b, in Voxel c, in Voxel d)
     {
         bool hasB = false;
         bool hasC = false;
@@ -162,7 +162,7 @@ public sealed partial class VoxelGrid
     }
 
     /// <summary>Type 6 as one band from b to c, with the outline passing near a and near d.</summary>
-    private void TriangulateCase6Connected(int i, Voxel a, Voxel b, Voxel c, Voxel d)
+    private void TriangulateCase6Connected(int i, in Voxel a, in Voxel b, in Voxel c, in Voxel d)
     {
         var s = surface!;
         var w = wall!;
@@ -203,7 +203,7 @@ public sealed partial class VoxelGrid
         w.AddCDBD(i);
     }
 
-    private void TriangulateCase7(int i, Voxel a, Voxel b, Voxel c, Voxel d)
+    private void TriangulateCase7(int i, in Voxel a, in Voxel b, in Voxel c, in Voxel d)
     {
         Vector2 n1 = c.xNormal, n2 = b.yNormal;
         if (IsSharpFeature(n1, n2))
@@ -220,7 +220,7 @@ public sealed partial class VoxelGrid
         wall!.AddCDBD(i);
     }
 
-    private void TriangulateCase8(int i, Voxel a, Voxel b, Voxel c, Voxel d)
+    private void TriangulateCase8(int i, in Voxel a, in Voxel b, in Voxel c, in Voxel d)
     {
         Vector2 n1 = c.xNormal, n2 = b.yNormal;
         if (IsSharpFeature(n1, n2))
@@ -237,7 +237,7 @@ public sealed partial class VoxelGrid
         wall!.AddBDCD(i);
     }
 
-    private void TriangulateCase9(int i, Voxel a, Voxel b, Voxel c, Voxel d)
+    private void TriangulateCase9(int i, in Voxel a, in Voxel b, in Voxel c, in Voxel d)
     {
         bool hasA = false;
         bool hasD = false;
@@ -307,7 +307,7 @@ public sealed partial class VoxelGrid
     }
 
     /// <summary>Type 9 as one band from a to d, with the outline passing near b and near c.</summary>
-    private void TriangulateCase9Connected(int i, Voxel a, Voxel b, Voxel c, Voxel d)
+    private void TriangulateCase9Connected(int i, in Voxel a, in Voxel b, in Voxel c, in Voxel d)
     {
         var s = surface!;
         var w = wall!;
@@ -348,7 +348,7 @@ public sealed partial class VoxelGrid
         w.AddACCD(i);
     }
 
-    private void TriangulateCase10(int i, Voxel a, Voxel b, Voxel c, Voxel d)
+    private void TriangulateCase10(int i, in Voxel a, in Voxel b, in Voxel c, in Voxel d)
     {
         Vector2 n1 = a.xNormal, n2 = c.xNormal;
         if (IsSharpFeature(n1, n2))
@@ -365,7 +365,7 @@ public sealed partial class VoxelGrid
         wall!.AddABCD(i);
     }
 
-    private void TriangulateCase11(int i, Voxel a, Voxel b, Voxel c, Voxel d)
+    private void TriangulateCase11(int i, in Voxel a, in Voxel b, in Voxel c, in Voxel d)
     {
         Vector2 n1 = c.xNormal, n2 = a.yNormal;
         if (IsSharpFeature(n1, n2))
@@ -382,7 +382,7 @@ public sealed partial class VoxelGrid
         wall!.AddACCD(i);
     }
 
-    private void TriangulateCase12(int i, Voxel a, Voxel b, Voxel c, Voxel d)
+    private void TriangulateCase12(int i, in Voxel a, in Voxel b, in Voxel c, in Voxel d)
     {
         Vector2 n1 = a.yNormal, n2 = b.yNormal;
         if (IsSharpFeature(n1, n2))
@@ -399,7 +399,7 @@ public sealed partial class VoxelGrid
         wall!.AddBDAC(i);
     }
 
-    private void TriangulateCase13(int i, Voxel a, Voxel b, Voxel c, Voxel d)
+    private void TriangulateCase13(int i, in Voxel a, in Voxel b, in Voxel c, in Voxel d)
     {
         Vector2 n1 = a.xNormal, n2 = b.yNormal;
         if (IsSharpFeature(n1, n2))
@@ -416,7 +416,7 @@ public sealed partial class VoxelGrid
         wall!.AddBDAB(i);
     }
 
-    private void TriangulateCase14(int i, Voxel a, Voxel b, Voxel c, Voxel d)
+    private void TriangulateCase14(int i, in Voxel a, in Voxel b, in Voxel c, in Voxel d)
     {
         Vector2 n1 = a.xNormal, n2 = a.yNormal;
         if (IsSharpFeature(n1, n2))

@@ -23,7 +23,7 @@ public sealed partial class VoxelGrid
         return p2 + u * t2;
     }
 
-    internal static bool IsInsideCell(Vector2 point, Voxel min, Voxel max) =>
+    internal static bool IsInsideCell(Vector2 point, in Voxel min, in Voxel max) =>
         point.X > min.position.X && point.Y > min.position.Y && point.X < max.position.X && point.Y < max.position.Y;
 
     /// <summary>True when <paramref name="point"/> lies strictly right of the directed line start → end.</summary>
@@ -33,7 +33,7 @@ public sealed partial class VoxelGrid
         return determinant < 0f;
     }
 
-    internal static bool ClampToCellMinMin(ref Vector2 point, Voxel min, Voxel max)
+    internal static bool ClampToCellMinMin(ref Vector2 point, in Voxel min, in Voxel max)
     {
         if (point.X > max.position.X || point.Y > max.position.Y) return false;
         if (point.X < min.position.X) point.X = min.position.X;
@@ -41,7 +41,7 @@ public sealed partial class VoxelGrid
         return true;
     }
 
-    internal static bool ClampToCellMinMax(ref Vector2 point, Voxel min, Voxel max)
+    internal static bool ClampToCellMinMax(ref Vector2 point, in Voxel min, in Voxel max)
     {
         if (point.X > max.position.X || point.Y < min.position.Y) return false;
         if (point.X < min.position.X) point.X = min.position.X;
@@ -49,7 +49,7 @@ public sealed partial class VoxelGrid
         return true;
     }
 
-    internal static bool ClampToCellMaxMin(ref Vector2 point, Voxel min, Voxel max)
+    internal static bool ClampToCellMaxMin(ref Vector2 point, in Voxel min, in Voxel max)
     {
         if (point.X < min.position.X || point.Y > max.position.Y) return false;
         if (point.X > max.position.X) point.X = max.position.X;
@@ -57,7 +57,7 @@ public sealed partial class VoxelGrid
         return true;
     }
 
-    internal static bool ClampToCellMaxMax(ref Vector2 point, Voxel min, Voxel max)
+    internal static bool ClampToCellMaxMax(ref Vector2 point, in Voxel min, in Voxel max)
     {
         if (point.X < min.position.X || point.Y < min.position.Y) return false;
         if (point.X > max.position.X) point.X = max.position.X;

@@ -4,99 +4,195 @@ namespace Groundwork.Game.Voxel;
 
 public sealed partial class VoxelGrid
 {
+    // Each mesh is laid out in sections, one per sample row: section 0 holds the first row's vertices
+    // (and the front wall), section k the vertices of row k and the cells between rows k − 1 and k.
+    // A section's start in the vertex and index buffers, and the row caches at its end, are kept so
+    // that a carve can rebuild a run of sections in place.
+    private int[] sectionVertex = Array.Empty<int>();
+    private int[] sectionIndex = Array.Empty<int>();
+    private int[] wallSectionVertex = Array.Empty<int>();
+    private int[] wallSectionIndex = Array.Empty<int>();
+
+    private bool Linked => xNeighbor != null || yNeighbor != null || xyNeighbor != null;
+
     private void Triangulate()
     {
         var s = surface!;
         var w = wall!;
         s.Clear();
         w.Clear();
-        FillFirstRowCache();
-        TriangulateAllAround();
-        TriangulateCellRows();
-        if (yNeighbor != null)
+        if (Linked)
         {
-            TriangulateGapRow();
+            FillFirstRowCache();
+            TriangulateAllAround();
+            TriangulateCellRows();
+            if (yNeighbor != null)
+            {
+                TriangulateGapRow();
+            }
+        }
+        else
+        {
+            TriangulateSections(0, resolution - 1);
+            MarkSection(resolution);
         }
         s.Apply();
         w.Apply();
     }
 
+    /// <summary>
+    /// Re-meshes after a carve that changed sample rows <paramref name="firstRow"/> to <paramref name="lastRow"/>
+    /// (none when <paramref name="firstRow"/> is negative). The result is the same as a full walk.
+    /// </summary>
+    private void Remesh(int firstRow, int lastRow)
+    {
+        if (Linked)
+        {
+            // Gap cells read the neighbours, which may have changed without this grid knowing.
+            Triangulate();
+            return;
+        }
+        if (firstRow < 0) return;
+        // A changed row alters its own section and the next; the one after that only refers to the
+        // next one's vertices, so it is walked again too and everything behind it merely moves.
+        int last = Math.Min(lastRow + 2, resolution - 1);
+        var s = surface!;
+        var w = wall!;
+        s.OpenSection(sectionVertex[firstRow], sectionVertex[last + 1], sectionIndex[firstRow], sectionIndex[last + 1]);
+        w.OpenSection(wallSectionVertex[firstRow], wallSectionVertex[last + 1], wallSectionIndex[firstRow], wallSectionIndex[last + 1]);
+        TriangulateSections(firstRow, last);
+        s.CloseSection(out int dv, out int dt);
+        w.CloseSection(out int wdv, out int wdt);
+        for (int k = last + 1; k < resolution; k++)
+        {
+            sectionVertex[k] += dv;
+            sectionIndex[k] += dt;
+            wallSectionVertex[k] += wdv;
+            wallSectionIndex[k] += wdt;
+        }
+        MarkSection(resolution);
+        s.Apply();
+        w.Apply();
+    }
+
+    /// <summary>Walks sections <paramref name="from"/> to <paramref name="to"/> of a grid without neighbours, appending to both meshes.</summary>
+    private void TriangulateSections(int from, int to)
+    {
+        var s = surface!;
+        var w = wall!;
+        if (from == 0)
+        {
+            MarkSection(0);
+            FillFirstRowCache();
+            TriangulateAllAround();
+            from = 1;
+        }
+        else
+        {
+            s.RestoreRow(from - 1, sectionVertex[from - 1]);
+            w.RestoreRow(from - 1, wallSectionVertex[from - 1]);
+        }
+        for (int k = from; k <= to; k++)
+        {
+            s.SaveRow(k - 1, sectionVertex[k - 1]);
+            w.SaveRow(k - 1, wallSectionVertex[k - 1]);
+            MarkSection(k);
+            TriangulateCellRow(k - 1);
+        }
+        s.SaveRow(to, sectionVertex[to]);
+        w.SaveRow(to, wallSectionVertex[to]);
+    }
+
+    private void MarkSection(int k)
+    {
+        sectionVertex[k] = surface!.VertexCount;
+        sectionIndex[k] = surface.IndexCount;
+        wallSectionVertex[k] = wall!.VertexCount;
+        wallSectionIndex[k] = wall.IndexCount;
+    }
+
     private void FillFirstRowCache()
     {
-        CacheFirstCorner(voxels[0]);
+        CacheFirstCorner(in voxels[0]);
         int i;
         for (i = 0; i < resolution - 1; i++)
         {
-            CacheNextEdgeAndCorner(i, voxels[i], voxels[i + 1]);
+            CacheNextEdgeAndCorner(i, in voxels[i], in voxels[i + 1]);
         }
         if (xNeighbor != null)
         {
-            dummyX.BecomeXDummyOf(xNeighbor.voxels[0], gridSize);
-            CacheNextEdgeAndCorner(i, voxels[i], dummyX);
+            dummyX.BecomeXDummyOf(in xNeighbor.voxels[0], gridSize);
+            CacheNextEdgeAndCorner(i, in voxels[i], in dummyX);
         }
     }
 
     /// <summary>The front wall: one quad per run of filled samples along the bottom row.</summary>
     private void TriangulateAllAround()
     {
-        Voxel? start = null;
-        for (int i = 0; i < voxels.Length && voxels[i].yIndex == 0; i++)
+        int start = -1;
+        for (int i = 0; i < resolution; i++)
         {
-            var v = voxels[i];
-            if (v.state)
+            if (voxels[i].state)
             {
-                start ??= i == 0 ? v : voxels[i - 1];
+                if (start < 0) start = i == 0 ? 0 : i - 1;
                 if (i == resolution - 1)
                 {
-                    wall!.AddAround(start, v);
+                    wall!.AddAround(in voxels[start], in voxels[i], start == i);
                 }
             }
-            else if (start != null)
+            else if (start >= 0)
             {
-                wall!.AddAround(start, voxels[i - 1]);
-                start = null;
+                wall!.AddAround(in voxels[start], in voxels[i - 1], start == i - 1);
+                start = -1;
             }
         }
     }
 
     private void TriangulateCellRows()
     {
-        int cells = resolution - 1;
-        for (int i = 0, y = 0; y < cells; y++, i++)
+        for (int y = 0; y < resolution - 1; y++)
         {
-            SwapRowCaches();
-            CacheFirstCorner(voxels[i + resolution]);
-            CacheNextMiddleEdge(voxels[i], voxels[i + resolution]);
+            TriangulateCellRow(y);
+        }
+    }
 
-            // Most rows of a tile in play are untouched: two full sample rows give only full quads.
-            if (rowFilled[y] == resolution && rowFilled[y + 1] == resolution)
+    /// <summary>The cells between sample rows <paramref name="y"/> and y + 1 (and the gap cell to the right neighbour).</summary>
+    private void TriangulateCellRow(int y)
+    {
+        int cells = resolution - 1;
+        int i = y * resolution;
+        SwapRowCaches();
+        CacheFirstCorner(in voxels[i + resolution]);
+        CacheNextMiddleEdge(in voxels[i], in voxels[i + resolution]);
+
+        // Most rows of a tile in play are untouched: two full sample rows give only full quads.
+        if (rowFilled[y] == resolution && rowFilled[y + 1] == resolution)
+        {
+            surface!.AddFilledRow(voxels, i + resolution, cells);
+            i += cells;
+        }
+        else
+        {
+            for (int x = 0; x < cells; x++, i++)
             {
-                surface!.AddFilledRow(voxels, i + resolution, cells);
-                i += cells;
-            }
-            else
-            {
-                for (int x = 0; x < cells; x++, i++)
+                ref readonly var a = ref voxels[i];
+                ref readonly var b = ref voxels[i + 1];
+                ref readonly var c = ref voxels[i + resolution];
+                ref readonly var d = ref voxels[i + resolution + 1];
+                if (a.state & b.state & c.state & d.state)
                 {
-                    var a = voxels[i];
-                    var b = voxels[i + 1];
-                    var c = voxels[i + resolution];
-                    var d = voxels[i + resolution + 1];
-                    if (a.state & b.state & c.state & d.state)
-                    {
-                        // A full cell crosses no edge: its corner and quad are all the general steps would add.
-                        surface!.AddFilledCell(x, d);
-                        continue;
-                    }
-                    CacheNextEdgeAndCorner(x, c, d);
-                    CacheNextMiddleEdge(b, d);
-                    TriangulateCell(x, a, b, c, d);
+                    // A full cell crosses no edge: its corner and quad are all the general steps would add.
+                    surface!.AddFilledCell(x, in d);
+                    continue;
                 }
+                CacheNextEdgeAndCorner(x, in c, in d);
+                CacheNextMiddleEdge(in b, in d);
+                TriangulateCell(x, in a, in b, in c, in d);
             }
-            if (xNeighbor != null)
-            {
-                TriangulateGapCell(i);
-            }
+        }
+        if (xNeighbor != null)
+        {
+            TriangulateGapCell(i);
         }
     }
 
@@ -146,7 +242,7 @@ public sealed partial class VoxelGrid
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void CacheFirstCorner(Voxel voxel)
+    private void CacheFirstCorner(in Voxel voxel)
     {
         if (voxel.state)
         {
@@ -155,7 +251,7 @@ public sealed partial class VoxelGrid
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void CacheNextEdgeAndCorner(int i, Voxel xMin, Voxel xMax)
+    private void CacheNextEdgeAndCorner(int i, in Voxel xMin, in Voxel xMax)
     {
         if (xMin.state != xMax.state)
         {
@@ -169,7 +265,7 @@ public sealed partial class VoxelGrid
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void CacheNextMiddleEdge(Voxel yMin, Voxel yMax)
+    private void CacheNextMiddleEdge(in Voxel yMin, in Voxel yMax)
     {
         surface!.PrepareCacheForNextCell();
         wall!.PrepareCacheForNextCell();
@@ -186,7 +282,7 @@ public sealed partial class VoxelGrid
         wall!.PrepareCacheForNextRow();
     }
 
-    private void TriangulateCell(int i, Voxel a, Voxel b, Voxel c, Voxel d)
+    private void TriangulateCell(int i, in Voxel a, in Voxel b, in Voxel c, in Voxel d)
     {
         int cellType = 0;
         if (a.state) cellType |= 1;

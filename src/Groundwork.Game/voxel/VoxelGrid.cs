@@ -8,8 +8,9 @@ namespace Groundwork.Game.Voxel;
 /// <summary>
 /// One square voxel grid: resolution × resolution samples in its own grid space (origin at the outer
 /// corner of sample (0, 0), side <see cref="GridSize"/>), carved by stencils and re-meshed into a flat
-/// top surface and walls after every change. Split by concern: set-up here, carving, the
-/// triangulation walk, the cell cases and the feature-point geometry in the other partial files.
+/// top surface and walls after every change; a carve re-meshes only the rows it changed. Split by
+/// concern: set-up here, carving, the triangulation walk, the cell cases and the feature-point
+/// geometry in the other partial files.
 /// </summary>
 public sealed partial class VoxelGrid : Component
 {
@@ -35,9 +36,9 @@ public sealed partial class VoxelGrid : Component
     private float sharpFeatureLimit;
     private VoxelGridSurface? surface;
     private VoxelGridWall? wall;
-    private Voxel dummyX = new();
-    private Voxel dummyY = new();
-    private Voxel dummyT = new();
+    private Voxel dummyX;
+    private Voxel dummyY;
+    private Voxel dummyT;
     private int preVoxelCount;
     private int[] rowFilled = Array.Empty<int>();
 
@@ -78,12 +79,21 @@ public sealed partial class VoxelGrid : Component
         gridSize = size;
         this.resolution = resolution;
         voxelSize = size / resolution;
-        voxels = new Voxel[resolution * resolution];
-        dummyX = new Voxel();
-        dummyY = new Voxel();
-        dummyT = new Voxel();
+        // A grid built again at the same size (a regrowing tile) refills its own arrays and meshes.
+        bool sameSize = voxels.Length == resolution * resolution && rowFilled.Length == resolution;
+        if (!sameSize)
+        {
+            voxels = new Voxel[resolution * resolution];
+            rowFilled = new int[resolution];
+            sectionVertex = new int[resolution + 1];
+            sectionIndex = new int[resolution + 1];
+            wallSectionVertex = new int[resolution + 1];
+            wallSectionIndex = new int[resolution + 1];
+        }
+        dummyX = default;
+        dummyY = default;
+        dummyT = default;
 
-        rowFilled = new int[resolution];
         for (int i = 0, y = 0; y < resolution; y++)
         {
             for (int x = 0; x < resolution; x++, i++)
@@ -93,18 +103,16 @@ public sealed partial class VoxelGrid : Component
             rowFilled[y] = resolution;
         }
 
-        if (surface != null) GameObject.Destroy(surface.GameObject);
-        if (wall != null) GameObject.Destroy(wall.GameObject);
-        surface = CreatePart<VoxelGridSurface>(surfaceTemplate, "VoxelGridSurface");
+        if (surface == null || surface.IsDestroyed) surface = CreatePart<VoxelGridSurface>(surfaceTemplate, "VoxelGridSurface");
         surface.Init(resolution);
-        wall = CreatePart<VoxelGridWall>(wallTemplate, "VoxelGridWall");
+        if (wall == null || wall.IsDestroyed) wall = CreatePart<VoxelGridWall>(wallTemplate, "VoxelGridWall");
         wall.Initialize(resolution);
 
         Triangulate();
         preVoxelCount = CheckVoxelStateCount();
     }
 
-    /// <summary>Rebuilds both meshes from the current samples.</summary>
+    /// <summary>Rebuilds both meshes from the current samples, every row.</summary>
     public void Refresh()
     {
         CountRows(0, resolution - 1);

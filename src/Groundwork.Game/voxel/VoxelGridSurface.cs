@@ -13,12 +13,16 @@ namespace Groundwork.Game.Voxel;
 public sealed class VoxelGridSurface : Component
 {
     private Mesh? mesh;
-    private readonly MeshBuffer<Vector3> vertices = new(1024);
-    private readonly MeshBuffer<int> triangles = new(6144);
+    private MeshBuffer<Vector3> vertices = new(8);
+    private MeshBuffer<int> triangles = new(8);
     private int[] cornersMin = Array.Empty<int>();
     private int[] cornersMax = Array.Empty<int>();
     private int[] xEdgesMin = Array.Empty<int>();
     private int[] xEdgesMax = Array.Empty<int>();
+    private int[] savedCorners = Array.Empty<int>();
+    private int[] savedXEdges = Array.Empty<int>();
+    private int sectionVertexEnd;
+    private int sectionIndexEnd;
     private int yEdgeMin;
     private int yEdgeMax;
 
@@ -31,50 +35,94 @@ public sealed class VoxelGridSurface : Component
     /// <summary>Triangle indices of the last walk, three per triangle.</summary>
     public ReadOnlySpan<int> Triangles => triangles.Span;
 
-    /// <summary>Creates the mesh "VoxelGridSurface Mesh" on the object's mesh filter and sizes the row caches.</summary>
+    /// <summary>
+    /// Creates the mesh "VoxelGridSurface Mesh" on the object's mesh filter (or keeps the one made by an
+    /// earlier call) and sizes the row caches. The walk writes straight into the mesh's buffers.
+    /// </summary>
     public void Init(int resolution)
     {
         var filter = GetComponent<MeshFilter>() ?? GameObject.AddComponent<MeshFilter>();
-        mesh = new Mesh("VoxelGridSurface Mesh");
+        mesh ??= new Mesh("VoxelGridSurface Mesh");
         filter.Mesh = mesh;
-        vertices.Clear();
-        triangles.Clear();
+        vertices = mesh.VertexBuffer;
+        triangles = mesh.TriangleBuffer;
         // Room for a well-carved tile (every sample plus its crossings), so carving never grows the buffers.
         int vertexRoom = 4 * (resolution + 1) * (resolution + 1);
         int indexRoom = 12 * resolution * resolution;
-        vertices.Reserve(vertexRoom);
-        triangles.Reserve(indexRoom);
         mesh.Reserve(vertexRoom, indexRoom);
-        cornersMax = new int[resolution + 1];
-        cornersMin = new int[resolution + 1];
-        xEdgesMax = new int[resolution];
-        xEdgesMin = new int[resolution];
+        mesh.Clear();
+        if (cornersMax.Length != resolution + 1)
+        {
+            cornersMax = new int[resolution + 1];
+            cornersMin = new int[resolution + 1];
+            xEdgesMax = new int[resolution];
+            xEdgesMin = new int[resolution];
+            savedCorners = new int[resolution * resolution];
+            savedXEdges = new int[resolution * resolution];
+        }
     }
 
-    /// <summary>Empties the vertex and index lists and the mesh.</summary>
+    /// <summary>Empties the vertex and index lists of the mesh.</summary>
     public void Clear()
     {
         vertices.Clear();
         triangles.Clear();
-        mesh?.Clear();
     }
 
-    /// <summary>Hands the lists to the mesh (copied into its own reused storage).</summary>
-    public void Apply()
+    /// <summary>Tells the mesh that the walk rewrote its buffers.</summary>
+    public void Apply() => mesh?.MarkChanged();
+
+    /// <summary>Vertices written so far.</summary>
+    internal int VertexCount => vertices.Count;
+
+    /// <summary>Triangle indices written so far.</summary>
+    internal int IndexCount => triangles.Count;
+
+    /// <summary>Sets the walk aside to rebuild vertices [v0, v1) and indices [t0, t1); what follows is parked.</summary>
+    internal void OpenSection(int v0, int v1, int t0, int t1)
     {
-        if (mesh == null) return;
-        mesh.SetVertices(vertices.Span);
-        mesh.SetTriangles(triangles.Span);
+        sectionVertexEnd = v1;
+        sectionIndexEnd = t1;
+        vertices.OpenGap(v0, v1);
+        triangles.OpenGap(t0, t1);
     }
 
-    public void CacheFirstCorner(Voxel voxel)
+    /// <summary>
+    /// Brings the parked vertices and indices back behind the rebuilt section, their indices moved with
+    /// them; returns how far the parked vertices (<paramref name="vertexShift"/>) and indices moved.
+    /// </summary>
+    internal void CloseSection(out int vertexShift, out int indexShift)
+    {
+        vertexShift = vertices.CloseGap() - sectionVertexEnd;
+        int at = triangles.CloseGap();
+        indexShift = at - sectionIndexEnd;
+        MeshSection.Shift(triangles.WritableSpan.Slice(at), vertexShift);
+    }
+
+    /// <summary>Keeps the upper row's corner and crossing vertices (relative to <paramref name="baseVertex"/>) as row <paramref name="row"/>.</summary>
+    internal void SaveRow(int row, int baseVertex)
+    {
+        int n = xEdgesMax.Length;
+        MeshSection.Save(cornersMax.AsSpan(0, n), savedCorners.AsSpan(row * n, n), baseVertex);
+        MeshSection.Save(xEdgesMax, savedXEdges.AsSpan(row * n, n), baseVertex);
+    }
+
+    /// <summary>Puts row <paramref name="row"/> back as the upper row, its vertices counted from <paramref name="baseVertex"/>.</summary>
+    internal void RestoreRow(int row, int baseVertex)
+    {
+        int n = xEdgesMax.Length;
+        MeshSection.Restore(savedCorners.AsSpan(row * n, n), cornersMax.AsSpan(0, n), baseVertex);
+        MeshSection.Restore(savedXEdges.AsSpan(row * n, n), xEdgesMax, baseVertex);
+    }
+
+    public void CacheFirstCorner(in Voxel voxel)
     {
         cornersMax[0] = vertices.Count;
         vertices.Add(new Vector3(voxel.position.X, voxel.position.Y, 0f));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void CacheNextCorner(int i, Voxel voxel)
+    public void CacheNextCorner(int i, in Voxel voxel)
     {
         cornersMax[i + 1] = vertices.Count;
         vertices.Add(new Vector3(voxel.position.X, voxel.position.Y, 0f));
@@ -82,7 +130,7 @@ public sealed class VoxelGridSurface : Component
 
     /// <summary>Records the crossing of horizontal edge <paramref name="i"/> of the upper row; the edge's left sample is passed.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void CacheXEdge(int i, Voxel voxel)
+    public void CacheXEdge(int i, in Voxel voxel)
     {
         xEdgesMax[i] = vertices.Count;
         vertices.Add(new Vector3(voxel.xEdge, voxel.position.Y, 0f));
@@ -90,7 +138,7 @@ public sealed class VoxelGridSurface : Component
 
     /// <summary>Records the crossing of the current cell's right edge; the edge's lower sample is passed.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void CacheYEdge(Voxel voxel)
+    public void CacheYEdge(in Voxel voxel)
     {
         yEdgeMax = vertices.Count;
         vertices.Add(new Vector3(voxel.position.X, voxel.yEdge, 0f));
@@ -104,7 +152,7 @@ public sealed class VoxelGridSurface : Component
     /// the upper right corner <paramref name="d"/> and emits the full quad, exactly as the general walk does.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void AddFilledCell(int i, Voxel d)
+    internal void AddFilledCell(int i, in Voxel d)
     {
         int v = vertices.Count;
         cornersMax[i + 1] = v;
@@ -126,7 +174,7 @@ public sealed class VoxelGridSurface : Component
         var cache = cornersMax.AsSpan(0, cells + 1);
         for (int x = 0; x < upper.Length; x++)
         {
-            var d = upper[x];
+            ref readonly var d = ref upper[x];
             int index = v + x;
             cache[x + 1] = index;
             vertices.Add(new Vector3(d.position.X, d.position.Y, 0f));

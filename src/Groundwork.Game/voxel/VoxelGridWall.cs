@@ -19,10 +19,13 @@ public sealed class VoxelGridWall : Component
     public float top;
 
     private Mesh? mesh;
-    private readonly MeshBuffer<Vector3> vertices = new(256);
-    private readonly MeshBuffer<int> triangles = new(512);
+    private MeshBuffer<Vector3> vertices = new(8);
+    private MeshBuffer<int> triangles = new(8);
     private int[] xEdgesMin = Array.Empty<int>();
     private int[] xEdgesMax = Array.Empty<int>();
+    private int[] savedXEdges = Array.Empty<int>();
+    private int sectionVertexEnd;
+    private int sectionIndexEnd;
     private int yEdgeMin;
     private int yEdgeMax;
 
@@ -35,41 +38,82 @@ public sealed class VoxelGridWall : Component
     /// <summary>Triangle indices of the last walk, three per triangle.</summary>
     public ReadOnlySpan<int> Triangles => triangles.Span;
 
-    /// <summary>Creates the mesh "VoxelGridWall Mesh" on the object's mesh filter and sizes the row caches.</summary>
+    /// <summary>
+    /// Creates the mesh "VoxelGridWall Mesh" on the object's mesh filter (or keeps the one made by an
+    /// earlier call) and sizes the row caches. The walk writes straight into the mesh's buffers.
+    /// </summary>
     public void Initialize(int resolution)
     {
         var filter = GetComponent<MeshFilter>() ?? GameObject.AddComponent<MeshFilter>();
-        mesh = new Mesh("VoxelGridWall Mesh");
+        mesh ??= new Mesh("VoxelGridWall Mesh");
         filter.Mesh = mesh;
+        vertices = mesh.VertexBuffer;
+        triangles = mesh.TriangleBuffer;
         // Room for long carved outlines, so carving never grows the buffers.
-        vertices.Reserve(64 * resolution);
-        triangles.Reserve(96 * resolution);
         mesh.Reserve(64 * resolution, 96 * resolution);
-        vertices.Clear();
-        triangles.Clear();
-        xEdgesMin = new int[resolution];
-        xEdgesMax = new int[resolution];
+        mesh.Clear();
+        if (xEdgesMax.Length != resolution)
+        {
+            xEdgesMin = new int[resolution];
+            xEdgesMax = new int[resolution];
+            savedXEdges = new int[resolution * resolution];
+        }
     }
 
-    /// <summary>Empties the vertex and index lists and the mesh.</summary>
+    /// <summary>Empties the vertex and index lists of the mesh.</summary>
     public void Clear()
     {
         vertices.Clear();
         triangles.Clear();
-        mesh?.Clear();
     }
 
-    /// <summary>Hands the lists to the mesh (copied into its own reused storage).</summary>
-    public void Apply()
+    /// <summary>Tells the mesh that the walk rewrote its buffers.</summary>
+    public void Apply() => mesh?.MarkChanged();
+
+    /// <summary>Vertices written so far.</summary>
+    internal int VertexCount => vertices.Count;
+
+    /// <summary>Triangle indices written so far.</summary>
+    internal int IndexCount => triangles.Count;
+
+    /// <summary>Sets the walk aside to rebuild vertices [v0, v1) and indices [t0, t1); what follows is parked.</summary>
+    internal void OpenSection(int v0, int v1, int t0, int t1)
     {
-        if (mesh == null) return;
-        mesh.SetVertices(vertices.Span);
-        mesh.SetTriangles(triangles.Span);
+        sectionVertexEnd = v1;
+        sectionIndexEnd = t1;
+        vertices.OpenGap(v0, v1);
+        triangles.OpenGap(t0, t1);
+    }
+
+    /// <summary>
+    /// Brings the parked vertices and indices back behind the rebuilt section, their indices moved with
+    /// them; returns how far the parked vertices (<paramref name="vertexShift"/>) and indices moved.
+    /// </summary>
+    internal void CloseSection(out int vertexShift, out int indexShift)
+    {
+        vertexShift = vertices.CloseGap() - sectionVertexEnd;
+        int at = triangles.CloseGap();
+        indexShift = at - sectionIndexEnd;
+        MeshSection.Shift(triangles.WritableSpan.Slice(at), vertexShift);
+    }
+
+    /// <summary>Keeps the upper row's crossing pairs (relative to <paramref name="baseVertex"/>) as row <paramref name="row"/>.</summary>
+    internal void SaveRow(int row, int baseVertex)
+    {
+        int n = xEdgesMax.Length;
+        MeshSection.Save(xEdgesMax, savedXEdges.AsSpan(row * n, n), baseVertex);
+    }
+
+    /// <summary>Puts row <paramref name="row"/> back as the upper row, its pairs counted from <paramref name="baseVertex"/>.</summary>
+    internal void RestoreRow(int row, int baseVertex)
+    {
+        int n = xEdgesMax.Length;
+        MeshSection.Restore(savedXEdges.AsSpan(row * n, n), xEdgesMax, baseVertex);
     }
 
     /// <summary>Records the crossing pair of horizontal edge <paramref name="i"/> of the upper row; the edge's left sample is passed.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void CacheXEdge(int i, Voxel voxel)
+    public void CacheXEdge(int i, in Voxel voxel)
     {
         xEdgesMax[i] = vertices.Count;
         AddPair(voxel.xEdge, voxel.position.Y);
@@ -77,7 +121,7 @@ public sealed class VoxelGridWall : Component
 
     /// <summary>Records the crossing pair of the current cell's right edge; the edge's lower sample is passed.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void CacheYEdge(Voxel voxel)
+    public void CacheYEdge(in Voxel voxel)
     {
         yEdgeMax = vertices.Count;
         AddPair(voxel.position.X, voxel.yEdge);
@@ -143,11 +187,12 @@ public sealed class VoxelGridWall : Component
     /// <summary>
     /// The front wall quad of one run of filled bottom-row samples, from the crossing where the ground
     /// begins (or the start sample's centre) to the crossing where it ends (or the end sample's centre).
+    /// <paramref name="single"/>: the run is one sample, the grid's first, on its own.
     /// </summary>
-    public void AddAround(Voxel startVoxel, Voxel endVoxel)
+    public void AddAround(in Voxel startVoxel, in Voxel endVoxel, bool single)
     {
         int n = vertices.Count;
-        float xs = startVoxel.xEdge == Voxel.NoCrossing || startVoxel == endVoxel ? startVoxel.position.X : startVoxel.xEdge;
+        float xs = startVoxel.xEdge == Voxel.NoCrossing || single ? startVoxel.position.X : startVoxel.xEdge;
         float xe = endVoxel.xEdge == Voxel.NoCrossing ? endVoxel.position.X : endVoxel.xEdge;
         vertices.Add(new Vector3(xs, startVoxel.position.Y, bottom));
         vertices.Add(new Vector3(xs, startVoxel.position.Y, top));

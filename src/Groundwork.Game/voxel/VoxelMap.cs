@@ -41,7 +41,7 @@ public sealed class VoxelMap : Component
     /// <summary>True once the player has carved the tile since it was last built.</summary>
     public bool missingLink;
 
-    /// <summary>(Re)builds the tile from its record: values, placement, a fresh full grid, trigger box, colour.</summary>
+    /// <summary>(Re)builds the tile from its record: values, placement, a full grid (its own, refilled, when it has one), trigger box, colour.</summary>
     public void Init(FloorMesh mesh)
     {
         float scale = mesh.length * 2f / 14f;
@@ -69,15 +69,9 @@ public sealed class VoxelMap : Component
         Transform.LocalScale = new Vector3(14f, 14f, 10f);
         halfSize = gridScale * 0.25f;
 
-        if (chunk != null)
-        {
-            GameObject.Destroy(chunk.GameObject);
-            chunk = null;
-        }
-        var gridObject = voxelGridTemplate != null ? voxelGridTemplate() : new GameObject("Voxel Grid");
-        gridObject.Transform.SetParent(Transform, false);
-        var grid = gridObject.GetComponent<VoxelGrid>() ?? gridObject.AddComponent<VoxelGrid>();
-        chunk = grid;
+        // A tile built again (a regrowing platform) refills its own grid, samples and meshes in place.
+        var grid = chunk != null && !chunk.IsDestroyed ? chunk : NewGrid();
+        var gridObject = grid.GameObject;
         grid.Init((int)(VoxelSetting.voxelResolution * gridScale), VoxelSetting.voxelSize * gridScale, VoxelSetting.maxFeatureAngle);
         gridObject.Transform.LocalPosition = new Vector3(-halfSize, -halfSize, 0f);
         gridObject.Transform.LocalScale = Vector3.One;
@@ -90,5 +84,14 @@ public sealed class VoxelMap : Component
 
         colorIndex = table.GetColorIndex(id);
         grid.SetColor(colorIndex);
+    }
+
+    private VoxelGrid NewGrid()
+    {
+        var gridObject = voxelGridTemplate != null ? voxelGridTemplate() : new GameObject("Voxel Grid");
+        gridObject.Transform.SetParent(Transform, false);
+        var grid = gridObject.GetComponent<VoxelGrid>() ?? gridObject.AddComponent<VoxelGrid>();
+        chunk = grid;
+        return grid;
     }
 }

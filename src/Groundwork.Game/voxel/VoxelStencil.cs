@@ -43,7 +43,7 @@ public class VoxelStencil
     }
 
     /// <summary>Writes the fill mode into the sample if it lies inside the shape (borders included).</summary>
-    public virtual void Apply(Voxel voxel)
+    public virtual void Apply(ref Voxel voxel)
     {
         var p = voxel.position;
         if (p.X >= XStart && p.X <= XEnd && p.Y >= YStart && p.Y <= YEnd)
@@ -53,11 +53,11 @@ public class VoxelStencil
     }
 
     /// <summary>Updates the crossing on the edge from <paramref name="xMin"/> to its right neighbour <paramref name="xMax"/>.</summary>
-    public void SetHorizontalCrossing(Voxel xMin, Voxel xMax)
+    public void SetHorizontalCrossing(ref Voxel xMin, in Voxel xMax)
     {
         if (xMin.state != xMax.state)
         {
-            FindHorizontalCrossing(xMin, xMax);
+            FindHorizontalCrossing(ref xMin, in xMax);
         }
         else
         {
@@ -66,11 +66,11 @@ public class VoxelStencil
     }
 
     /// <summary>Updates the crossing on the edge from <paramref name="yMin"/> to its upper neighbour <paramref name="yMax"/>.</summary>
-    public void SetVerticalCrossing(Voxel yMin, Voxel yMax)
+    public void SetVerticalCrossing(ref Voxel yMin, in Voxel yMax)
     {
         if (yMin.state != yMax.state)
         {
-            FindVerticalCrossing(yMin, yMax);
+            FindVerticalCrossing(ref yMin, in yMax);
         }
         else
         {
@@ -82,7 +82,7 @@ public class VoxelStencil
     /// Places the shape's border on a horizontal edge whose samples differ, keeping the crossing that
     /// lies farthest towards the sample without the stencil's state (so carved regions only grow).
     /// </summary>
-    public virtual void FindHorizontalCrossing(Voxel xMin, Voxel xMax)
+    public virtual void FindHorizontalCrossing(ref Voxel xMin, in Voxel xMax)
     {
         float y = xMin.position.Y;
         if (y < YStart || y > YEnd)
@@ -110,7 +110,7 @@ public class VoxelStencil
     }
 
     /// <summary>The vertical counterpart of <see cref="FindHorizontalCrossing"/>.</summary>
-    public virtual void FindVerticalCrossing(Voxel yMin, Voxel yMax)
+    public virtual void FindVerticalCrossing(ref Voxel yMin, in Voxel yMax)
     {
         float x = yMin.position.X;
         if (x < XStart || x > XEnd)

@@ -14,7 +14,7 @@ public sealed class VoxelStencilCircle : VoxelStencil
     }
 
     /// <summary>Writes the fill mode into the sample if it lies inside the disc (border included).</summary>
-    public override void Apply(Voxel voxel)
+    public override void Apply(ref Voxel voxel)
     {
         float x = voxel.position.X - centerX;
         float y = voxel.position.Y - centerY;
@@ -36,7 +36,7 @@ public sealed class VoxelStencilCircle : VoxelStencil
         return length > 0f ? n / length : Vector3.Zero;
     }
 
-    public override void FindHorizontalCrossing(Voxel xMin, Voxel xMax)
+    public override void FindHorizontalCrossing(ref Voxel xMin, in Voxel xMax)
     {
         float y = xMin.position.Y - centerY;
         float y2 = y * y;
@@ -48,7 +48,7 @@ public sealed class VoxelStencilCircle : VoxelStencil
                 float x = centerX - MathF.Sqrt(sqrRadius - y2);
                 if (xMin.xEdge == Voxel.NoCrossing || xMin.xEdge > x)
                 {
-                    StoreX(xMin, x);
+                    StoreX(ref xMin, x);
                 }
             }
         }
@@ -60,13 +60,13 @@ public sealed class VoxelStencilCircle : VoxelStencil
                 float x = centerX + MathF.Sqrt(sqrRadius - y2);
                 if (xMin.xEdge == Voxel.NoCrossing || xMin.xEdge < x)
                 {
-                    StoreX(xMin, x);
+                    StoreX(ref xMin, x);
                 }
             }
         }
     }
 
-    public override void FindVerticalCrossing(Voxel yMin, Voxel yMax)
+    public override void FindVerticalCrossing(ref Voxel yMin, in Voxel yMax)
     {
         float x = yMin.position.X - centerX;
         float x2 = x * x;
@@ -78,7 +78,7 @@ public sealed class VoxelStencilCircle : VoxelStencil
                 float y = centerY - MathF.Sqrt(sqrRadius - x2);
                 if (yMin.yEdge == Voxel.NoCrossing || yMin.yEdge > y)
                 {
-                    StoreY(yMin, y);
+                    StoreY(ref yMin, y);
                 }
             }
         }
@@ -90,20 +90,20 @@ public sealed class VoxelStencilCircle : VoxelStencil
                 float y = centerY + MathF.Sqrt(sqrRadius - x2);
                 if (yMin.yEdge == Voxel.NoCrossing || yMin.yEdge < y)
                 {
-                    StoreY(yMin, y);
+                    StoreY(ref yMin, y);
                 }
             }
         }
     }
 
-    private void StoreX(Voxel xMin, float x)
+    private void StoreX(ref Voxel xMin, float x)
     {
         xMin.xEdge = x;
         var n = ComputeNormal(x, xMin.position.Y);
         xMin.xNormal = new Vector2(n.X, n.Y);
     }
 
-    private void StoreY(Voxel yMin, float y)
+    private void StoreY(ref Voxel yMin, float y)
     {
         yMin.yEdge = y;
         var n = ComputeNormal(yMin.position.X, y);

@@ -12,12 +12,12 @@ namespace Groundwork.Tests.Core;
 public sealed class SavedWorldTests
 {
     [Theory]
-    [InlineData(0, 1, 1, 1, 1)] // no world unlocked at all
-    [InlineData(9, 1, 5, 1, 1)] // past the last of the five worlds
-    [InlineData(-3, 0, 1, 1, 2)] // both out of range
-    [InlineData(1, 2, 1, 1, 1)] // selected a world that is not unlocked
-    [InlineData(3, 2, 3, 2, 0)] // a sound save is taken as it is
-    public void WorldNumbersOutOfRangeAreClampedOnLoadWithAWarning(int unlock, int select, int unlockAfter, int selectAfter, int warnings)
+    [InlineData(0, 1, 1, 1, "unlockWorld")] // no world unlocked at all
+    [InlineData(9, 1, 1, 1, "unlockWorld")] // past the last of the five worlds
+    [InlineData(-3, 0, 1, 1, "unlockWorld")] // both out of range: the first is named
+    [InlineData(1, 2, 1, 1, "selectWorld")] // selected a world that is not unlocked
+    [InlineData(3, 2, 3, 2, null)] // a sound save is taken as it is
+    public void WorldNumbersOutOfRangeMakeTheSaveUnreadableWithOneWarning(int unlock, int select, int unlockAfter, int selectAfter, string? named)
     {
         var dir = Path.Combine(Path.GetTempPath(), "groundwork-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -31,7 +31,17 @@ public sealed class SavedWorldTests
             Assert.Equal(unlockAfter, PlayerData.Instance.UnlockWorld);
             Assert.Equal(selectAfter, PlayerData.Instance.SelectWorld);
             Assert.Equal(selectAfter, game.World.worldID);
-            Assert.Equal(warnings, game.Log.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("World", StringComparison.Ordinal)));
+            var warnings = game.Log.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList();
+            if (named == null)
+            {
+                Assert.Empty(warnings);
+            }
+            else
+            {
+                // Without a backup the damaged save is kept aside and play starts from the seed.
+                Assert.Contains("playerInfo." + named, Assert.Single(warnings), StringComparison.Ordinal);
+                Assert.Single(Directory.GetFiles(dir, "PlayerData.corrupt-*"));
+            }
         }
         finally
         {
@@ -40,7 +50,7 @@ public sealed class SavedWorldTests
     }
 
     [Fact]
-    public void StartingInWorldTwoOnAFreshSaveComesBackToAnUnlockedWorld()
+    public void StartingInWorldTwoOnAFreshSaveOpensItForTheNextStart()
     {
         var dir = Path.Combine(Path.GetTempPath(), "groundwork-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -51,11 +61,12 @@ public sealed class SavedWorldTests
                 Assert.Equal(2, first.World.worldID);
                 GameBoot.Quit();
             }
+            // The save written then is one the next start accepts: world 2 is open and selected.
             using var second = new GameHarness(dataDir: dir).StartPlaying();
-            Assert.Equal(1, PlayerData.Instance.UnlockWorld);
-            Assert.Equal(1, PlayerData.Instance.SelectWorld);
-            Assert.Equal(1, second.World.worldID);
-            Assert.Contains(second.Log, l => l.Level == LogLevel.Warning && l.Message.Contains("World2", StringComparison.Ordinal));
+            Assert.Equal(2, PlayerData.Instance.UnlockWorld);
+            Assert.Equal(2, PlayerData.Instance.SelectWorld);
+            Assert.Equal(2, second.World.worldID);
+            Assert.DoesNotContain(second.Log, l => l.Level == LogLevel.Warning);
         }
         finally
         {

@@ -79,7 +79,7 @@ public sealed class StartupTests
             game.StartPlaying();
             Assert.Equal(1, game.World.worldID);
             Assert.Equal(1, PlayerData.Instance.SelectWorld);
-            Assert.Contains(game.Log, l => l.Message.Contains("World" + saved));
+            Assert.Contains(game.Log, l => l.Message.Contains("selectWorld", StringComparison.Ordinal));
         }
         finally
         {

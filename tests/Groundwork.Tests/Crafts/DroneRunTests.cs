@@ -171,7 +171,8 @@ public sealed class DroneRunTests
         Assert.True(dug.CheckVoxelStateCount() < game.FullTileCount());
         game.RunUntil(() => drone.MovePosIndex == 0);
 
-        Assert.NotSame(dug, game.Tile);
+        // The tile grows back in place, so the grid the drone dug is the one that is full again.
+        Assert.Same(dug, game.Tile);
         Assert.Equal(game.FullTileCount(), game.Tile.CheckVoxelStateCount());
         Assert.False(drone.WorkComplete);
         Assert.True(Vector3.DistanceSquared(drone.Transform.Position, drone.stayPos.Position) <= 0.1f);

@@ -4,6 +4,7 @@ using Groundwork.Game.Crafts;
 using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
 using Groundwork.Game.UI;
+using Groundwork.Tests.UI;
 
 namespace Groundwork.Tests.Crafts;
 
@@ -101,7 +102,7 @@ public sealed class MillingMachineCraftPanelTests
         panel.CloseBtnClick();
 
         Assert.False(craft.Game.Game.pausePlayer);
-        Assert.False(panel.GameObject.ActiveSelf);
+        PanelAssert.Closing(panel);
         Assert.IsType<GamePanel>(UIManager.Instance.TopPanel);
     }
 

@@ -5,6 +5,7 @@ using Groundwork.Game.Crafts;
 using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
 using Groundwork.Game.UI;
+using Groundwork.Tests.UI;
 
 namespace Groundwork.Tests.Crafts;
 
@@ -120,8 +121,10 @@ public sealed class UpgradeCraftPanelTests
         Assert.True(craft.Game.Game.pausePlayer);
         panel.CloseBtnClick();
         Assert.False(craft.Game.Game.pausePlayer);
-        Assert.False(panel.GameObject.ActiveSelf);
+        PanelAssert.Closing(panel);
         Assert.IsType<GamePanel>(UIManager.Instance.TopPanel);
+        craft.Game.RunSeconds(0.3f);
+        Assert.False(panel.GameObject.ActiveSelf);
     }
 
     [Fact]

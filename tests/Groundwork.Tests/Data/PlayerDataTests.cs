@@ -8,19 +8,19 @@ namespace Groundwork.Tests.Data;
 public sealed class PlayerDataTests
 {
     internal const string Fixture =
-        "{\"playerInfo\":{\"floorCount\":1234567890123,\"goldCount\":-5,\"unlockWorld\":3,\"selectWorld\":2," +
-        "\"missionCompleteCount\":{\"1001\":20,\"2\":7},\"worldStateIndex\":{\"1\":6,\"2\":1}," +
+        "{\"playerInfo\":{\"floorCount\":1234567890123,\"goldCount\":5,\"unlockWorld\":3,\"selectWorld\":2," +
+        "\"missionCompleteCount\":{\"1001\":20,\"101\":7},\"worldStateIndex\":{\"1\":6,\"2\":1}," +
         "\"upgradeCraftLevelDic\":{\"1\":8,\"2\":1},\"millingMachineCraftLevelDic\":{\"1\":3}," +
         "\"droneUpgradeCraftLevelDic\":{\"1\":2},\"useLotteryCount\":4,\"useConvertissorCount\":9,\"unlockCraftTime\":12.5}}";
 
     internal static void SetFixtureState(PlayerData p)
     {
         p.FloorCount = 1234567890123;
-        p.GoldCount = -5;
+        p.GoldCount = 5;
         p.UnlockWorld = 3;
         p.SelectWorld = 2;
         p.MissionCompleteCount[1001] = 20;
-        p.MissionCompleteCount[2] = 7;
+        p.MissionCompleteCount[101] = 7;
         p.WorldStateIndex[1] = 6;
         p.WorldStateIndex[2] = 1;
         p.UpgradeCraftLevelDic[1] = 8;
@@ -94,10 +94,10 @@ public sealed class PlayerDataTests
         File.WriteAllText(scope.DataFile("PlayerData"), Fixture);
         var p = Restart(scope);
         Assert.Equal(1234567890123, p.FloorCount);
-        Assert.Equal(-5, p.GoldCount);
+        Assert.Equal(5, p.GoldCount);
         Assert.Equal(3, p.UnlockWorld);
         Assert.Equal(2, p.SelectWorld);
-        Assert.Equal(new[] { KeyValuePair.Create(1001, 20L), KeyValuePair.Create(2, 7L) }, p.MissionCompleteCount.ToArray());
+        Assert.Equal(new[] { KeyValuePair.Create(1001, 20L), KeyValuePair.Create(101, 7L) }, p.MissionCompleteCount.ToArray());
         Assert.Equal(new[] { KeyValuePair.Create(1, 6), KeyValuePair.Create(2, 1) }, p.WorldStateIndex.ToArray());
         Assert.Equal(new[] { KeyValuePair.Create(1, 8), KeyValuePair.Create(2, 1) }, p.UpgradeCraftLevelDic.ToArray());
         Assert.Equal(3, p.MillingMachineCraftLevelDic[1]);
@@ -115,35 +115,50 @@ public sealed class PlayerDataTests
     {
         using var scope = new DataTestScope(ownAssets: true);
         File.WriteAllText(scope.DataFile("PlayerData"),
-            "{\"extra\":[1,2],\"playerInfo\":{\"unlockCraftTime\":2,\"worldStateIndex\":{\"3\":2},\"goldCount\":9,\"future\":{}}}");
+            "{\"extra\":[1,2],\"playerInfo\":{\"unlockCraftTime\":2,\"worldStateIndex\":{\"3\":2},\"goldCount\":9,\"future\":{}," +
+            "\"useConvertissorCount\":0,\"useLotteryCount\":0,\"droneUpgradeCraftLevelDic\":{},\"millingMachineCraftLevelDic\":{}," +
+            "\"upgradeCraftLevelDic\":{},\"missionCompleteCount\":{},\"selectWorld\":1,\"unlockWorld\":3,\"floorCount\":0}}");
         var p = Restart(scope);
         Assert.Equal(9, p.GoldCount);
         Assert.Equal(2f, p.UnlockCraftTime);
         Assert.Equal(2, p.WorldStateIndex[3]);
+        Assert.Empty(scope.Warnings);
     }
 
     [Theory]
-    [InlineData("{\"playerInfo\":{\"goldCount\":7}}", 7, "most members missing")]
-    [InlineData("{\"playerInfo\":{}}", 0, "empty record")]
-    [InlineData("{}", 0, "no record")]
-    [InlineData("{\"playerInfo\":null}", 0, "null record")]
-    [InlineData("{\"playerInfo\":{\"worldStateIndex\":null,\"goldCount\":7}}", 7, "null map")]
-    public void MissingMembersKeepTheirDefaults(string document, long gold, string why)
+    [InlineData("{\"playerInfo\":{\"goldCount\":7}}", "playerInfo.floorCount is missing", "most members missing")]
+    [InlineData("{\"playerInfo\":{}}", "playerInfo.floorCount is missing", "empty record")]
+    [InlineData("{}", "has no playerInfo", "no record")]
+    [InlineData("{\"playerInfo\":null}", "playerInfo is not an object", "null record")]
+    [InlineData("{\"playerInfo\":{\"worldStateIndex\":null,\"goldCount\":7}}", "playerInfo.floorCount is missing", "null map")]
+    public void IncompleteSaveIsRefusedNotFilledWithDefaults(string document, string named, string why)
     {
         using var scope = new DataTestScope(ownAssets: true);
         File.WriteAllText(scope.DataFile("PlayerData"), document);
         var p = Restart(scope);
-        Assert.True(gold == p.GoldCount, why);
-        Assert.Equal(0, p.FloorCount);
+        Assert.Equal(0, p.GoldCount);
         Assert.Equal(1, p.UnlockWorld);
+        var warning = Assert.Single(scope.Warnings);
+        Assert.True(warning.Contains(named, StringComparison.Ordinal), $"{why}: {warning}");
+        var aside = Assert.Single(Directory.GetFiles(scope.DataDir, "PlayerData.corrupt-*"));
+        Assert.Equal(document, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void SeedAssetMayLeaveMembersOutAndTheFileGetsThemAll()
+    {
+        using var scope = new DataTestScope(ownAssets: true);
+        scope.WriteAsset("Data/JSON/PlayerData.json", "{\"playerInfo\":{\"goldCount\":7}}");
+        var p = PlayerData.Instance;
+        Assert.Equal(7, p.GoldCount);
         Assert.Equal(1, p.SelectWorld);
-        Assert.Empty(p.MissionCompleteCount);
         Assert.Empty(p.WorldStateIndex);
-        Assert.Empty(p.UpgradeCraftLevelDic);
-        Assert.Empty(p.MillingMachineCraftLevelDic);
-        Assert.Empty(p.DroneUpgradeCraftLevelDic);
-        Assert.Equal(0, p.UseLotteryCount + p.UseConvertissorCount);
-        Assert.Equal(0f, p.UnlockCraftTime);
+        Assert.Equal(
+            "{\"playerInfo\":{\"floorCount\":0,\"goldCount\":7,\"unlockWorld\":1,\"selectWorld\":1,\"missionCompleteCount\":{}," +
+            "\"worldStateIndex\":{},\"upgradeCraftLevelDic\":{},\"millingMachineCraftLevelDic\":{},\"droneUpgradeCraftLevelDic\":{}," +
+            "\"useLotteryCount\":0,\"useConvertissorCount\":0,\"unlockCraftTime\":0.0}}",
+            File.ReadAllText(scope.DataFile("PlayerData")));
+        Assert.Equal(7, Restart(scope).GoldCount);
         Assert.Empty(scope.Warnings);
     }
 

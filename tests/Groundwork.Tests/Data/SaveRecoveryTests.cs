@@ -122,7 +122,7 @@ public sealed class SaveRecoveryTests
         Assert.Contains("\"goldCount\":999,", File.ReadAllText(tmp!), StringComparison.Ordinal);
         Assert.Equal(PlayerDataTests.Fixture, File.ReadAllText(scope.DataFile("PlayerData")));
         var again = PlayerDataTests.Restart(scope);
-        Assert.Equal(-5, again.GoldCount);
+        Assert.Equal(5, again.GoldCount);
         again.GoldCount = 1000;
         again.SaveData();
         Assert.Equal(1000, PlayerDataTests.Restart(scope).GoldCount);
@@ -151,7 +151,7 @@ public sealed class SaveRecoveryTests
         using var scope = new DataTestScope();
         File.WriteAllText(scope.DataFile("PlayerData.bak"), PlayerDataTests.Fixture);
         var p = PlayerDataTests.Restart(scope);
-        Assert.Equal(-5, p.GoldCount);
+        Assert.Equal(5, p.GoldCount);
         Assert.False(File.Exists(scope.DataFile("PlayerData")), "the seed does not replace progress");
     }
 

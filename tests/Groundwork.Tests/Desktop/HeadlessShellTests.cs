@@ -71,4 +71,37 @@ public sealed class HeadlessShellTests : IDisposable
         Run("--headless --demo-scene --frames 2 --window 800x600");
         Assert.Equal((800, 600), (Screen.Width, Screen.Height));
     }
+
+    [Fact]
+    public void Stats_give_ordered_percentiles_of_the_frames_after_warm_up()
+    {
+        string file = Path.Combine(folder, "stats.json");
+        Run($"--headless --demo-scene --frames 60 --stats {file}");
+
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+        var root = json.RootElement;
+        Assert.Equal(60, root.GetProperty("frames").GetInt32());
+        foreach (var name in new[] { "frameMs", "tickMs", "drawSubmitMs", "presentMs" })
+        {
+            var p = root.GetProperty(name);
+            double p50 = p.GetProperty("p50").GetDouble(), p95 = p.GetProperty("p95").GetDouble();
+            double p99 = p.GetProperty("p99").GetDouble(), max = p.GetProperty("max").GetDouble();
+            Assert.True(0 <= p50 && p50 <= p95 && p95 <= p99 && p99 <= max, name);
+        }
+        Assert.True(root.GetProperty("frameMs").GetProperty("max").GetDouble() > 0);
+        Assert.True(root.GetProperty("peakWorkingSetMB").GetDouble() > 1);
+        Assert.True(root.GetProperty("allocations").GetProperty("framesAllocating").GetInt32() <= 50);
+        Assert.True(root.GetProperty("gcCounts").GetProperty("gen0").GetInt32() >= 0);
+        Assert.InRange(root.GetProperty("slowestTicks").GetArrayLength(), 1, 8);
+    }
+
+    [Fact]
+    public void Stats_to_a_file_that_cannot_be_written_log_one_error_and_the_run_ends_normally()
+    {
+        string file = Path.Combine(folder, "missing-folder", "stats.json");
+        var (exit, session) = Run($"--headless --demo-scene --frames 20 --stats {file}");
+        Assert.Equal(GameSession.ExitOk, exit);
+        Assert.Equal(20, session.Frames);
+        Assert.Equal(1, Debug.ErrorCount);
+    }
 }

@@ -44,10 +44,19 @@ public sealed class ShellOptionsTests
     [InlineData("host setting without a name", "--host =3")]
     [InlineData("unknown option", "--turbo")]
     [InlineData("empty data folder", "--data-dir=")]
+    [InlineData("icon folder missing", "--export-icon")]
+    [InlineData("empty icon folder", "--export-icon=")]
+    [InlineData("negative frame rate", "--fps -1")]
+    [InlineData("frame rate in words", "--fps fast")]
+    [InlineData("stats without a file", "--stats")]
+    [InlineData("anti-aliasing neither on nor off", "--msaa 4x")]
     public void Bad_values_give_one_line_and_the_default(string why, string line)
     {
         var o = ShellOptions.Parse(Split(line));
         Assert.True(o.Problems.Count == 1, why);
+        Assert.Null(o.Fps);
+        Assert.Null(o.Stats);
+        Assert.Null(o.Msaa);
         Assert.Null(o.World);
         Assert.Null(o.Seed);
         Assert.Null(o.DataDir);
@@ -92,6 +101,40 @@ public sealed class ShellOptionsTests
         var o = ShellOptions.Parse(["--data-dir", "some dir/with spaces", "--screenshot", "out/shot.png"]);
         Assert.Equal("some dir/with spaces", o.DataDir);
         Assert.Equal("out/shot.png", o.Screenshot);
+    }
+
+    [Theory]
+    [InlineData("version alone", "--version", true, null)]
+    [InlineData("version among other options", "--bot --version --frames 3", true, null)]
+    [InlineData("icon export folder", "--export-icon out/icons", false, "out/icons")]
+    [InlineData("neither", "--bot", false, null)]
+    public void Version_and_icon_export_are_read(string why, string line, bool version, string? iconDir)
+    {
+        var o = ShellOptions.Parse(Split(line));
+        Assert.True(o.ShowVersion == version, why);
+        Assert.Equal(iconDir, o.ExportIconDir);
+        Assert.Empty(o.Problems);
+    }
+
+    [Fact]
+    public void The_usage_lists_version_but_not_the_release_tool_option()
+    {
+        Assert.Contains("--version", ShellOptions.Usage);
+        Assert.DoesNotContain("--export-icon", ShellOptions.Usage);
+    }
+
+    [Theory]
+    [InlineData("uncapped", "--fps 0", 0, null)]
+    [InlineData("capped at 30", "--fps=30", 30, null)]
+    [InlineData("anti-aliasing asked for", "--msaa on", null, true)]
+    [InlineData("anti-aliasing refused", "--msaa off --fps 144", 144, false)]
+    [InlineData("neither given", "--bot", null, null)]
+    public void Frame_rate_and_anti_aliasing(string why, string line, int? fps, bool? msaa)
+    {
+        var o = ShellOptions.Parse(Split(line));
+        Assert.True(o.Problems.Count == 0, why);
+        Assert.Equal(fps, o.Fps);
+        Assert.Equal(msaa, o.Msaa);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

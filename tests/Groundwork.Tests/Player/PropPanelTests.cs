@@ -5,6 +5,7 @@ using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
 using Groundwork.Game.Player;
 using Groundwork.Game.UI;
+using Groundwork.Tests.UI;
 
 namespace Groundwork.Tests.Player;
 
@@ -69,7 +70,7 @@ public sealed class PropPanelTests
         Assert.Equal(showered + PlayerController.ShowerCount, PropGame.Items.CountSpawned(shower));
         Assert.Equal(1, game.Audio.CountPlays(AudioManager.IdOf(crystals ? SoundName.CrystalPropGet : SoundName.FloorPropGet)));
         Assert.IsType<GamePanel>(UIManager.Instance.TopPanel);
-        Assert.False(panel.GameObject.ActiveSelf);
+        PanelAssert.Closing(panel);
         Assert.False(game.Game.pausePlayer);
         Assert.True(JoyController.Instance.joy.Enabled);
         // The closing advert gives nothing, so it is not asked for unless the host turns it on.
@@ -144,7 +145,8 @@ public sealed class PropPanelTests
             Assert.InRange(game.Player.GoldPelleTime, PropData.Instance.GetValue(105) - 0.1f, PropData.Instance.GetValue(105));
         bool open = claim == Claim.AdvertFailed;
         Assert.Equal(open, UIManager.Instance.TopPanel == panel);
-        Assert.Equal(open, panel.GameObject.ActiveSelf);
+        if (open) Assert.True(panel.GameObject.ActiveSelf);
+        else PanelAssert.Closing(panel);
         Assert.Equal(open, game.Game.pausePlayer);
         // The closing advert gives nothing, so it is not asked for unless the host turns it on.
         Assert.Equal(0, props.AdvertRequests(ADSpot.ClosePropReward));

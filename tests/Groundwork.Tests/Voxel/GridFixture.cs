@@ -42,7 +42,7 @@ internal static class GridFixture
         return s;
     }
 
-    public static Voxel At(VoxelGrid grid, int x, int y) => grid.Voxels[y * grid.Resolution + x];
+    public static ref Voxel At(VoxelGrid grid, int x, int y) => ref grid.Voxels[y * grid.Resolution + x];
 
     /// <summary>
     /// A 2 × 2 grid of spacing 1 (one cell from (0.5, 0.5) to (1.5, 1.5)) whose corners and crossings
@@ -53,10 +53,10 @@ internal static class GridFixture
         float? ac = null, Vector2 nAC = default, float? bd = null, Vector2 nBD = default)
     {
         var grid = NewGrid(2, 2f);
-        var va = At(grid, 0, 0);
-        var vb = At(grid, 1, 0);
-        var vc = At(grid, 0, 1);
-        var vd = At(grid, 1, 1);
+        ref var va = ref At(grid, 0, 0);
+        ref var vb = ref At(grid, 1, 0);
+        ref var vc = ref At(grid, 0, 1);
+        ref var vd = ref At(grid, 1, 1);
         va.state = a;
         vb.state = b;
         vc.state = c;

@@ -89,13 +89,19 @@ public sealed class VoxelMapTests
     {
         var map = LayTile(14, Vector3.Zero, out _);
         var old = map.chunk!;
+        var surfaceMesh = old.Surface!.Mesh;
+        var wallMesh = old.Wall!.Mesh;
+        int fullTriangles = surfaceMesh!.IndexCount;
         old.Apply(Circle(0.5f, 0.5f, 0.3f));
         map.missingLink = true;
 
         map.Init(new FloorMesh { id = TileId, length = 14 });
-        Assert.True(old.GameObject.IsDestroyed);
-        Assert.True(old.Surface!.GameObject.IsDestroyed);
-        Assert.NotSame(old, map.chunk);
+        // The tile grows back in place: the same grid, surface and wall objects and meshes, refilled.
+        Assert.Same(old, map.chunk);
+        Assert.False(old.GameObject.IsDestroyed);
+        Assert.Same(surfaceMesh, map.chunk!.Surface!.Mesh);
+        Assert.Same(wallMesh, map.chunk.Wall!.Mesh);
+        Assert.Equal(fullTriangles, surfaceMesh.IndexCount);
         Assert.Equal(1024, map.chunk!.CheckVoxelStateCount());
         Assert.False(map.missingLink);
         Assert.Equal(1, map.Transform.ChildCount);

@@ -104,7 +104,7 @@ public sealed class VoxelStencilTests
     {
         var grid = NewGrid();
         grid.Apply(Circle(0.5f, 0.5f, 0.1f));
-        var edge = At(grid, 12, 16);
+        ref var edge = ref At(grid, 12, 16);
         var normal = edge.xNormal;
         Assert.NotEqual(Voxel.NoCrossing, edge.xEdge);
 

@@ -28,13 +28,16 @@ public static class PauseMenuTemplate
         ("N", "next world"),
     };
 
+    private static readonly Vector2 MenuButton = new(520f, 120f);
+    private static readonly Vector2 BackButton = new(360f, 110f);
+
     public static PauseMenu Build()
     {
         var root = new GameObject(CanvasName);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
         canvas.Enabled = false;
-        UiFactory.Backdrop(root.Transform);
+        PanelPop.Backdrop(root.Transform);
 
         root.SetActive(false);
         var menu = root.AddComponent<PauseMenu>();
@@ -49,22 +52,32 @@ public static class PauseMenuTemplate
 
     private static UiNode Window(string name, Transform parent, Vector2 size, string title)
     {
-        var window = UiFactory.Node(name, parent, UiFactory.Center, Vector2.Zero, size);
-        UiFactory.AddImage(window, UiStyle.Window, 48f);
-        window.BlocksPointer = true;
-        var header = UiFactory.Image("Header", window.Transform, UiFactory.Top, Vector2.Zero, new Vector2(size.X * 0.7f, 120f), UiStyle.WindowHeader, 60f);
-        UiFactory.Label("Title", header.Transform, UiFactory.Center, UiFactory.Center, Vector2.Zero, new Vector2(size.X * 0.7f, 120f), title, 64f);
+        var window = new UiBox { Name = name, Size = size, Colour = UiStyle.Window, Corner = 48f, BlocksPointer = true }.AddTo(parent);
+        window.GameObject.AddComponent<UiFit>().Overhang = new Vector2(0f, 60f);
+        var header = new UiBox
+        {
+            Name = "Header", Anchor = UiAnchor.Top, Pivot = UiAnchor.Center, Size = new Vector2(size.X * 0.7f, 120f),
+            Colour = UiStyle.WindowHeader, Round = true,
+        }.AddTo(window.Transform);
+        new UiLabel { Name = "Title", Stretch = true, Text = title, FontSize = 64f }.AddTo(header.Transform);
         return window;
     }
 
+    // No press bounce on these buttons: tweens stand still while the game is paused.
+    private static Button Add(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Engine.Rendering.Color face, string caption, float fontSize, Action onClick) =>
+        new UiButton
+        {
+            Name = name, Anchor = anchor, Position = at, Size = size, Face = face, Caption = caption, FontSize = fontSize,
+            OnClick = onClick, Bounce = false,
+        }.AddTo(parent);
+
     private static GameObject BuildMenu(Transform parent, PauseMenu menu)
     {
-        var w = Window("MenuPage", parent, new Vector2(760f, 820f), "Paused");
-        var size = new Vector2(520f, 120f);
-        Add(UiFactory.Button("ResumeBtn", w.Transform, UiFactory.Top, new Vector2(0f, 190f), size, UiStyle.ButtonGreen, "Resume", 56f), menu.Resume);
-        Add(UiFactory.Button("SettingsBtn", w.Transform, UiFactory.Top, new Vector2(0f, 340f), size, UiStyle.Badge, "Settings", 56f), menu.OpenSettings);
-        Add(UiFactory.Button("ControlsBtn", w.Transform, UiFactory.Top, new Vector2(0f, 490f), size, UiStyle.Badge, "Controls", 56f), menu.OpenControls);
-        Add(UiFactory.Button("QuitBtn", w.Transform, UiFactory.Top, new Vector2(0f, 640f), size, UiStyle.ButtonRed, "Save and quit", 56f), menu.Quit);
+        var w = Window("MenuPage", parent, new Vector2(760f, 820f), "Paused").Transform;
+        Add(w, "ResumeBtn", UiAnchor.Top, new Vector2(0f, 250f), MenuButton, UiStyle.ButtonGreen, "Resume", 56f, menu.Resume);
+        Add(w, "SettingsBtn", UiAnchor.Top, new Vector2(0f, 400f), MenuButton, UiStyle.Badge, "Settings", 56f, menu.OpenSettings);
+        Add(w, "ControlsBtn", UiAnchor.Top, new Vector2(0f, 550f), MenuButton, UiStyle.Badge, "Controls", 56f, menu.OpenControls);
+        Add(w, "QuitBtn", UiAnchor.Top, new Vector2(0f, 700f), MenuButton, UiStyle.ButtonRed, "Save and quit", 56f, menu.Quit);
         return w.GameObject;
     }
 
@@ -72,28 +85,29 @@ public static class PauseMenuTemplate
     {
         int rows = SettingsPanel.RowNames.Length;
         const float rowHeight = 76f, top = 150f;
-        var w = Window("SettingsPage", parent, new Vector2(1180f, top + rows * rowHeight + 170f), "Settings");
-        page = w.GameObject;
+        var window = Window("SettingsPage", parent, new Vector2(1180f, top + rows * rowHeight + 170f), "Settings");
+        var w = window.Transform;
+        page = window.GameObject;
         var panel = page.AddComponent<SettingsPanel>();
         panel.values = new Text[rows];
         for (int i = 0; i < rows; i++)
         {
             var row = (SettingsPanel.Row)i;
             float y = top + i * rowHeight + rowHeight * 0.5f;
-            var label = UiFactory.AddText(UiFactory.Node("Label" + i, w.Transform, UiFactory.TopLeft, UiFactory.Left, new Vector2(70f, y), new Vector2(480f, rowHeight)),
-                SettingsPanel.RowNames[i], 44f, UiStyle.TextDark, TextAlignment.Left);
-            label.Bold = false;
-            label.FontSize = 40f;
-            var value = Centred(UiFactory.Button("Value" + i, w.Transform, UiFactory.TopLeft, new Vector2(820f, y), new Vector2(380f, 64f), UiStyle.ButtonOrange, " ", 38f));
+            new UiLabel
+            {
+                Name = "Label" + i, Anchor = UiAnchor.TopLeft, Pivot = UiAnchor.Left, Position = new Vector2(70f, y), Size = new Vector2(480f, rowHeight),
+                Text = SettingsPanel.RowNames[i], FontSize = 40f, Colour = UiStyle.TextDark, Align = TextAlignment.Left, Bold = false, Shadow = false,
+            }.AddTo(w);
+            var value = Add(w, "Value" + i, UiAnchor.TopLeft, new Vector2(820f, y), new Vector2(380f, 64f), UiStyle.ButtonOrange, " ", 38f, () => panel.Step(row));
             panel.values[i] = value.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
-            Add(value, () => panel.Step(row));
             if (row is SettingsPanel.Row.MusicVolume or SettingsPanel.Row.EffectsVolume)
             {
-                Add(Centred(UiFactory.Button("Less" + i, w.Transform, UiFactory.TopLeft, new Vector2(580f, y), new Vector2(64f, 64f), UiStyle.Badge, "-", 48f)), () => panel.Step(row, -1));
-                Add(Centred(UiFactory.Button("More" + i, w.Transform, UiFactory.TopLeft, new Vector2(1060f, y), new Vector2(64f, 64f), UiStyle.Badge, "+", 48f)), () => panel.Step(row, 1));
+                Add(w, "Less" + i, UiAnchor.TopLeft, new Vector2(580f, y), new Vector2(64f, 64f), UiStyle.Badge, "-", 48f, () => panel.Step(row, -1));
+                Add(w, "More" + i, UiAnchor.TopLeft, new Vector2(1060f, y), new Vector2(64f, 64f), UiStyle.Badge, "+", 48f, () => panel.Step(row, 1));
             }
         }
-        Add(UiFactory.Button(BasePanel.CloseButtonName, w.Transform, UiFactory.Bottom, new Vector2(0f, -30f), new Vector2(360f, 110f), UiStyle.ButtonGreen, "Back", 52f), menu.Back);
+        Add(w, BasePanel.CloseButtonName, UiAnchor.Bottom, new Vector2(0f, -85f), BackButton, UiStyle.ButtonGreen, "Back", 52f, menu.Back);
         return panel;
     }
 
@@ -101,27 +115,22 @@ public static class PauseMenuTemplate
     {
         int rows = ControlRows.Length;
         const float rowHeight = 80f, top = 160f;
-        var w = Window("ControlsPage", parent, new Vector2(1500f, top + rows * rowHeight + 170f), "Controls");
+        var w = Window("ControlsPage", parent, new Vector2(1500f, top + rows * rowHeight + 170f), "Controls").Transform;
         for (int i = 0; i < rows; i++)
         {
             float y = top + i * rowHeight + rowHeight * 0.5f;
-            var input = UiFactory.AddText(UiFactory.Node("Input" + i, w.Transform, UiFactory.TopLeft, UiFactory.Left, new Vector2(70f, y), new Vector2(860f, rowHeight)),
-                ControlRows[i].Input, 40f, UiStyle.TextDark, TextAlignment.Left);
-            input.Bold = true;
-            var action = UiFactory.AddText(UiFactory.Node("Action" + i, w.Transform, UiFactory.TopLeft, UiFactory.Left, new Vector2(950f, y), new Vector2(500f, rowHeight)),
-                ControlRows[i].Action, 40f, UiStyle.TextDark, TextAlignment.Left);
-            action.Bold = false;
+            new UiLabel
+            {
+                Name = "Input" + i, Anchor = UiAnchor.TopLeft, Pivot = UiAnchor.Left, Position = new Vector2(70f, y), Size = new Vector2(860f, rowHeight),
+                Text = ControlRows[i].Input, FontSize = 40f, Colour = UiStyle.TextDark, Align = TextAlignment.Left, Shadow = false,
+            }.AddTo(w);
+            new UiLabel
+            {
+                Name = "Action" + i, Anchor = UiAnchor.TopLeft, Pivot = UiAnchor.Left, Position = new Vector2(950f, y), Size = new Vector2(500f, rowHeight),
+                Text = ControlRows[i].Action, FontSize = 40f, Colour = UiStyle.TextDark, Align = TextAlignment.Left, Bold = false, Shadow = false,
+            }.AddTo(w);
         }
-        Add(UiFactory.Button(BasePanel.CloseButtonName, w.Transform, UiFactory.Bottom, new Vector2(0f, -85f), new Vector2(360f, 110f), UiStyle.ButtonGreen, "Back", 52f), menu.Back);
+        Add(w, BasePanel.CloseButtonName, UiAnchor.Bottom, new Vector2(0f, -85f), BackButton, UiStyle.ButtonGreen, "Back", 52f, menu.Back);
         return w.GameObject;
     }
-
-    private static Button Centred(Button button)
-    {
-        button.GameObject.GetComponent<UiNode>()!.Pivot = UiFactory.Center;
-        return button;
-    }
-
-    // No press bounce here: tweens stand still while the game is paused.
-    private static void Add(Button button, Action onClick) => button.OnClick += onClick;
 }

@@ -31,6 +31,9 @@ public static partial class MachineBuilder
     /// <summary>The translucent grey-blue every body part wears while the machine is locked.</summary>
     public static readonly Color LockColor = new(0.56f, 0.68f, 0.86f, 0.5f);
 
+    /// <summary>The machine kinds a layout may name, as <see cref="Build"/> knows them.</summary>
+    public static readonly string[] Kinds = { "Upgrade", "Drone", "Milling", "Converter", "Lottery", "Rocket" };
+
     /// <summary>The machine built from <paramref name="machine"/>, or null (logged) for an unknown kind.</summary>
     public static GameObject? Build(Transform container, WorldMachine machine)
     {
@@ -48,7 +51,7 @@ public static partial class MachineBuilder
         };
         if (craft == null)
         {
-            Debug.LogError("world layout: unknown machine kind \"" + machine.kind + "\" (craftId " + machine.craftId + "); it is left out");
+            Debug.LogError("world layout: unknown machine kind \"" + LogText.Safe(machine.kind) + "\" (craftId " + machine.craftId + "); it is left out");
             GameObject.Destroy(go);
             return null;
         }
@@ -114,13 +117,18 @@ public static partial class MachineBuilder
         canvas.Space = CanvasSpace.World;
         canvas.WorldSize = new Vector2(280f, 120f);
         canvas.WorldUnitsPerUnit = 0.01f;
-        var root = UiFactory.Stretched("Root", board.Transform);
-        UiFactory.AddImage(root, new Color(0.05f, 0.08f, 0.16f, 0.62f), 40f);
-        UiIcons.GoldCoin("Coin", root.Transform, UiFactory.Left, new Vector2(48f, -12f), 64f);
-        var track = UiFactory.Node("Track", root.Transform, UiFactory.Bottom, new Vector2(0f, -24f), new Vector2(236f, 24f));
-        UiFactory.AddImage(track, UiStyle.BarTrack, 12f);
-        var fill = UiFactory.Stretched("Fill", track.Transform, 3f);
-        var progress = UiFactory.AddImage(fill, UiStyle.Gold, 9f);
+        var root = new UiBox { Name = "Root", Stretch = true, Colour = UiStyle.PillBackground, Corner = 40f }.AddTo(board.Transform);
+        new UiBox
+        {
+            Name = "Coin", Anchor = UiAnchor.Left, Pivot = UiAnchor.Center, Position = new Vector2(48f, -12f), Size = new Vector2(64f, 64f),
+            Colour = UiStyle.Gold, Icon = UiIcons.Coin,
+        }.AddTo(root.Transform);
+        var track = new UiBox
+        {
+            Name = "Track", Anchor = UiAnchor.Bottom, Pivot = UiAnchor.Center, Position = new Vector2(0f, -24f), Size = new Vector2(236f, 24f),
+            Colour = UiStyle.BarTrack, Corner = 12f,
+        }.AddTo(root.Transform);
+        var progress = new UiBox { Name = "Fill", Stretch = true, Inset = 3f, Colour = UiStyle.Gold, Corner = 9f }.ImageIn(track.Transform);
         progress.FillMethod = FillMethod.Horizontal;
         progress.FillAmount = 0f;
         craft.lockProgress = progress;

@@ -19,16 +19,63 @@ public static class WorldBuilder
     /// <summary>How far the ground top lies under the floor surface (the depth of a carved hole).</summary>
     public const float HoleDepth = 0.5f;
 
-    /// <summary>Loads assets/Worlds/World{n}.json; a missing or broken file falls back to world 1's layout.</summary>
+    /// <summary>
+    /// Loads assets/Worlds/World{n}.json and checks it; a missing, broken or out-of-bounds file falls
+    /// back to world 1's layout (or a single island), with one line naming the file and the field.
+    /// </summary>
     public static WorldFile Load(int world)
     {
-        var file = Engine.Assets.Assets.LoadJson("Worlds/World" + world, WorldJson.Default.WorldFile);
+        string path = "Worlds/World" + world;
+        var file = TryLoad(path, world, out var problem);
         if (file != null) return file;
-        Debug.LogError("world layout Worlds/World" + world + " is missing or invalid; using world 1's layout");
-        var fallback = world == 1 ? null : Engine.Assets.Assets.LoadJson("Worlds/World1", WorldJson.Default.WorldFile);
+        var fallback = world == 1 ? null : TryLoad("Worlds/World1", 1, out _);
+        Debug.LogError($"world layout {path}: {problem}; using {(fallback != null ? "world 1's layout" : "a single island")}");
         fallback ??= DefaultLayout();
         fallback.worldID = world;
         return fallback;
+    }
+
+    /// <summary>The layout at the asset path when it parses and passes <see cref="WorldCheck"/>; otherwise null and why.</summary>
+    public static WorldFile? TryLoad(string path, int world, out string problem)
+    {
+        problem = "";
+        var text = Engine.Assets.Assets.LoadText(path);
+        if (text == null)
+        {
+            problem = "missing or unreadable";
+            return null;
+        }
+        var file = Parse(text, out problem);
+        if (file != null) file.worldID = world;
+        return file;
+    }
+
+    /// <summary>The layout in the text when it parses and passes <see cref="WorldCheck"/>; otherwise null and why.</summary>
+    public static WorldFile? Parse(string text, out string problem)
+    {
+        problem = "";
+        WorldFile? file;
+        try
+        {
+            file = System.Text.Json.JsonSerializer.Deserialize(text, WorldJson.Default.WorldFile);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
+        {
+            problem = "not a valid layout (" + Engine.Diagnostics.LogText.Safe(e.Message) + ")";
+            return null;
+        }
+        if (file == null)
+        {
+            problem = "holds no layout";
+            return null;
+        }
+        var bad = WorldCheck.Problem(file);
+        if (bad != null)
+        {
+            problem = bad;
+            return null;
+        }
+        return file;
     }
 
     /// <summary>A single square island: enough to walk and dig when no layout ships.</summary>

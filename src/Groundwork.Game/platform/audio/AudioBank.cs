@@ -8,7 +8,9 @@ namespace Groundwork.Game.Platform.Audio;
 /// <summary>
 /// Loads the audio container asset, synthesises its clips and hands items and clips to the audio
 /// toolkit. The synthesis is deterministic, so a later game with the same asset reuses the samples
-/// (kept in memory only, shared by the games of the process, the last few assets).
+/// (kept in memory only, shared by the games of the process, the last few assets). A shell can start
+/// it on a worker thread before the game boots (<see cref="RenderInBackground"/>); with a silent output
+/// nothing is synthesised.
 /// </summary>
 public static class AudioBank
 {
@@ -22,6 +24,10 @@ public static class AudioBank
     // Samples by asset text, oldest first; games on other threads read and add under the gate.
     private static readonly List<KeyValuePair<string, KeyValuePair<string, float[]>[]>> rendered = new();
     private static double lastRenderMilliseconds;
+
+    // A synthesis started ahead on a worker thread, and the asset text it is for.
+    private static Task? pending;
+    private static string? pendingText;
 
     /// <summary>Milliseconds the last synthesis took (0 until one ran).</summary>
     public static double LastRenderMilliseconds
@@ -61,6 +67,9 @@ public static class AudioBank
         }
         container.DropNulls();
         AudioToolkit.Configure(container.ToConfig());
+        // Nothing would ever hear the clips: the items are set up, the synthesis is skipped.
+        if (AudioToolkit.Output is NullAudioOutput) return true;
+        WaitForPending(text);
         var clips = Kept(text);
         if (clips == null)
         {
@@ -72,6 +81,56 @@ public static class AudioBank
         }
         for (int i = 0; i < clips.Length; i++) AudioToolkit.RegisterClip(clips[i].Key, clips[i].Value, SampleRate);
         return true;
+    }
+
+    /// <summary>
+    /// Starts synthesising the clips of the container asset <paramref name="text"/> on a worker thread; a
+    /// later <see cref="Load"/> of the same text takes the result (waiting for it if it is not done).
+    /// Problems with the text are left for Load to report.
+    /// </summary>
+    public static void RenderInBackground(string text)
+    {
+        AudioContainer? container;
+        try
+        {
+            container = JsonSerializer.Deserialize(text, AudioContainerJson.Default.AudioContainer);
+        }
+        catch (JsonException)
+        {
+            return;
+        }
+        if (container == null) return;
+        container.DropNulls();
+        lock (gate)
+        {
+            if (pending != null) return;
+            pendingText = text;
+            pending = Task.Run(() =>
+            {
+                var clock = Stopwatch.StartNew();
+                var clips = Render(container).ToArray();
+                Keep(text, clips, clock.Elapsed.TotalMilliseconds);
+            });
+        }
+    }
+
+    private static void WaitForPending(string text)
+    {
+        Task? task;
+        lock (gate)
+        {
+            if (pending == null || !string.Equals(text, pendingText, StringComparison.Ordinal)) return;
+            task = pending;
+        }
+        task.Wait();
+        lock (gate)
+        {
+            if (ReferenceEquals(task, pending))
+            {
+                pending = null;
+                pendingText = null;
+            }
+        }
     }
 
     private static KeyValuePair<string, float[]>[]? Kept(string text)

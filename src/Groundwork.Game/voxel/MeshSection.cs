@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Groundwork.Game.Voxel;
+
+/// <summary>Index arithmetic for rebuilding one section of a mesh in place.</summary>
+internal static class MeshSection
+{
+    /// <summary>Adds <paramref name="shift"/> to every index: the vertices they name moved by that much.</summary>
+    public static void Shift(Span<int> indices, int shift)
+    {
+        if (shift == 0) return;
+        int i = 0;
+        if (Vector.IsHardwareAccelerated && indices.Length >= Vector<int>.Count)
+        {
+            var add = new Vector<int>(shift);
+            var wide = System.Runtime.InteropServices.MemoryMarshal.Cast<int, Vector<int>>(indices);
+            for (int k = 0; k < wide.Length; k++) wide[k] += add;
+            i = wide.Length * Vector<int>.Count;
+        }
+        for (; i < indices.Length; i++) indices[i] += shift;
+    }
+
+    /// <summary>Copies vertex indices, stored counted from <paramref name="baseVertex"/>.</summary>
+    public static void Save(ReadOnlySpan<int> from, Span<int> into, int baseVertex)
+    {
+        for (int i = 0; i < from.Length; i++) into[i] = from[i] - baseVertex;
+    }
+
+    /// <summary>Copies stored vertex indices back, counted from <paramref name="baseVertex"/> again.</summary>
+    public static void Restore(ReadOnlySpan<int> from, Span<int> into, int baseVertex)
+    {
+        for (int i = 0; i < from.Length; i++) into[i] = from[i] + baseVertex;
+    }
+}
