@@ -83,6 +83,8 @@ public static class GameBoot
         gm.player = CharacterBuilder.Build(joystick);
         gm.player.Transform.Position = new Vector3(0, 0, -9);
         UI.UiSceneBuilder.Build();
+        UI.PauseMenuTemplate.Build();
+        Data.UserSettings.Instance.Apply();
 
         if (options.Bot) new GameObject("Bot").AddComponent<BotPilot>();
         if (options.CheckInvariants) new GameObject("InvariantChecker").AddComponent<InvariantChecker>();
