@@ -28,6 +28,7 @@ public sealed class HeadlessShell
         if (options.Frames == null) Debug.Log("headless without --frames: runs until a signal or the game quits");
         if (options.Screenshot != null) Debug.LogWarning("--screenshot needs a window; ignored with --headless");
         var stats = new FrameStats(options.Stats, options.Frames);
+        bool playing = false;
         var clock = Stopwatch.StartNew();
         while (!session.QuitRequested)
         {
@@ -40,6 +41,12 @@ public sealed class HeadlessShell
             long start = Stopwatch.GetTimestamp();
             session.Tick(FrameSeconds);
             double tickMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            stats.MarkFirstFrame();
+            if (!playing && !options.DemoScene && Game.UI.UIManager.Instance.LoadingPanel is { ActiveSelf: false })
+            {
+                playing = true;
+                stats.MarkPlay();
+            }
             stats.Add(tickMs, tickMs, 0, 0, 0, 0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         }
         clock.Stop();

@@ -26,7 +26,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> shadowCasters = new();
     private readonly List<MeshRenderer> seeThrough = new();
     private readonly EngineMesh disc = ShellMeshes.Disc(24);
-    private readonly EngineMesh cube = ShellMeshes.Box();
+    // The unit cube's triangle corners, turned by the particle tilt once: a particle only scales and moves them.
+    private readonly Vector3[] tiltedCube = BuildTiltedCube();
 
     /// <summary>Renderers drawn in the last frame (after culling).</summary>
     public int DrawnLastFrame { get; private set; }
@@ -140,15 +141,32 @@ internal sealed class SceneRenderer : IDisposable
         DrawnLastFrame++;
     }
 
-    /// <summary>Each live particle as a small lit cube; see-through ones leave the depth buffer alone.</summary>
+    /// <summary>
+    /// Each live particle as a small lit cube, all of them in two batches (opaque ones writing depth,
+    /// then see-through ones) of world-space triangles coloured per vertex: two draw calls in all.
+    /// </summary>
     private void DrawParticles(in ViewSetup view)
     {
         var systems = Scene.Active.Registry<ParticleSystem>();
         if (systems.Count == 0) return;
-        var cubeGpu = meshes.Get(cube);
-        if (cubeGpu == null) return;
+        Rlgl.DrawRenderBatchActive();
         shader.SetMode(LitShader.ModeLit);
-        bool depthWrites = true;
+        shader.SetColor(Vector4.One);
+        shader.SetWorldSpace();
+        Raylib.BeginShaderMode(shader.Shader);
+        if (BatchParticles(systems, view, opaque: true)) DrawCallsLastFrame++;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        if (BatchParticles(systems, view, opaque: false)) DrawCallsLastFrame++;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndShaderMode();
+    }
+
+    private bool BatchParticles(List<ParticleSystem> systems, in ViewSetup view, bool opaque)
+    {
+        bool any = false;
+        var corners = tiltedCube;
         for (int s = 0; s < systems.Count; s++)
         {
             var ps = systems[s];
@@ -157,21 +175,35 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
-                if (p.Size < 0.004f || p.Color.a < 0.01f || !view.SphereVisible(p.Position, p.Size)) continue;
-                bool opaque = p.Color.a >= 0.995f;
-                if (opaque != depthWrites)
+                if (p.Size < 0.004f || p.Color.a < 0.01f || (p.Color.a >= 0.995f) != opaque || !view.SphereVisible(p.Position, p.Size)) continue;
+                if (!any) Rlgl.Begin(DrawMode.Triangles);
+                any = true;
+                Rlgl.CheckRenderBatchLimit(corners.Length);
+                var c = p.Color;
+                Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+                for (int k = 0; k < corners.Length; k++)
                 {
-                    depthWrites = opaque;
-                    if (opaque) Rlgl.EnableDepthMask();
-                    else Rlgl.DisableDepthMask();
+                    var v = p.Position + corners[k] * p.Size;
+                    Rlgl.Vertex3f(v.X, v.Y, v.Z);
                 }
-                var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(ParticleTilt) * Matrix4x4.CreateTranslation(p.Position);
-                shader.SetColor(p.Color.ToVector4());
-                Raylib.DrawMesh(cubeGpu.Mesh, shader.Material, Matrix4x4.Transpose(m));
-                DrawCallsLastFrame++;
             }
         }
-        if (!depthWrites) Rlgl.EnableDepthMask();
+        if (any) Rlgl.End();
+        return any;
+    }
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+
+    private static Vector3[] BuildTiltedCube()
+    {
+        var cube = ShellMeshes.Box();
+        var v = cube.VertexSpan;
+        var t = cube.TriangleSpan;
+        var corners = new Vector3[t.Length];
+        var tilt = Matrix4x4.CreateFromQuaternion(ParticleTilt);
+        for (int i = 0; i < t.Length; i++) corners[i] = Vector3.Transform(v[t[i]], tilt);
+        return corners;
     }
 
     // A fixed tilt shows three faces of every particle cube instead of one flat square.

@@ -5,6 +5,7 @@ using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.Storage;
+using Groundwork.Engine.Tweening;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Content.Actors;
 using Groundwork.Game.Content.Bot;
@@ -88,6 +89,8 @@ public static class GameBoot
 
         if (options.Bot) new GameObject("Bot").AddComponent<BotPilot>();
         if (options.CheckInvariants) new GameObject("InvariantChecker").AddComponent<InvariantChecker>();
+        // Rolls, counters and bursts can all be flying at once: their tweens are made now, not mid-play.
+        Tweens.Prewarm(256);
     }
 
     /// <summary>The direction arrow over the floating stick: a soft disc and an arrow that turns with the stick.</summary>
@@ -133,6 +136,7 @@ public static class GameBoot
         Voxel.VoxelMapTemplate.Register(items);
         PickupTemplates.Register(items, Pools.Get("UIItemPool"));
         PropTemplates.Register(items);
+        EffectTemplates.Register(Pools.Get("GamePSPool"));
         UI.CraftPanelTemplates.Register();
     }
 

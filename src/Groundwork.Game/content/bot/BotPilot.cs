@@ -21,6 +21,9 @@ public sealed partial class BotPilot : Behaviour
     /// <summary>Seconds of holding the stick without getting anywhere before the bot steps aside.</summary>
     public const float StuckTime = 1.2f;
 
+    /// <summary>Seconds the bot rests after scraping so the open load closes into the floor count.</summary>
+    public const float LoadCloseWait = 0.6f;
+
     private static readonly bool Trace = Environment.GetEnvironmentVariable("GROUNDWORK_BOT_TRACE") == "1";
     private readonly BotNav nav = new();
     private readonly BotClicker clicker = new();
@@ -93,6 +96,14 @@ public sealed partial class BotPilot : Behaviour
             Groundwork.Engine.Diagnostics.Debug.Log($"bot   {task} path={pathIndex}/{path.Count} next={(pathIndex < path.Count ? path[pathIndex] : default)} axis={InputState.Axis} joy={gm.player.joystick.IsHeld}/{gm.player.joystick.IsLive} vel={gm.player.rig.Velocity} item={item?.Position} stuck={stuckCount}");
         if (task == BotTask.None || TaskDone(gm))
         {
+            // A load still open after scraping closes once the shovel rests half a second: wait for it.
+            if ((task == BotTask.Sweep || task == BotTask.Crystal) && gm.player.FloorValue > 0f)
+            {
+                EndTask();
+                waitTimer = LoadCloseWait;
+                InputState.SetAxis(Vector2.Zero);
+                return;
+            }
             ChooseTask(gm);
             if (Trace) Groundwork.Engine.Diagnostics.Debug.Log($"bot {Pacing.Worlds.Count} t={clock:0} {task} gold={Groundwork.Game.Data.PlayerData.Instance.GoldCount} floor={Groundwork.Game.Data.PlayerData.Instance.FloorCount} craft={craft?.craftId} at={gm.player.Transform.Position}");
         }

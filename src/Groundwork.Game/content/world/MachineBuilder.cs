@@ -31,6 +31,9 @@ public static partial class MachineBuilder
     /// <summary>The translucent grey-blue every body part wears while the machine is locked.</summary>
     public static readonly Color LockColor = new(0.56f, 0.68f, 0.86f, 0.5f);
 
+    /// <summary>The machine kinds a layout may name, as <see cref="Build"/> knows them.</summary>
+    public static readonly string[] Kinds = { "Upgrade", "Drone", "Milling", "Converter", "Lottery", "Rocket" };
+
     /// <summary>The machine built from <paramref name="machine"/>, or null (logged) for an unknown kind.</summary>
     public static GameObject? Build(Transform container, WorldMachine machine)
     {
@@ -48,7 +51,7 @@ public static partial class MachineBuilder
         };
         if (craft == null)
         {
-            Debug.LogError("world layout: unknown machine kind \"" + machine.kind + "\" (craftId " + machine.craftId + "); it is left out");
+            Debug.LogError("world layout: unknown machine kind \"" + LogText.Safe(machine.kind) + "\" (craftId " + machine.craftId + "); it is left out");
             GameObject.Destroy(go);
             return null;
         }

@@ -17,7 +17,7 @@ public static class WorldCheck
 
     /// <summary>Smallest and largest tile side, in world units.</summary>
     public const float MinTileSide = 1f;
-    public const float MaxTileSide = 64f;
+    public const float MaxTileSide = 32f;
 
     /// <summary>How far from the world's origin anything may stand.</summary>
     public const float MaxCoordinate = 10000f;
@@ -44,6 +44,7 @@ public static class WorldCheck
             var m = file.machines[i];
             string at = $"machines[{i}]";
             if (m.kind == null) return at + ".kind is missing";
+            if (Array.IndexOf(MachineBuilder.Kinds, m.kind) < 0) return $"{at}.kind \"{Engine.Diagnostics.LogText.Safe(m.kind)}\" is no machine kind ({string.Join(", ", MachineBuilder.Kinds)})";
             if (m.craftId < 1 || m.craftId > MaxMachines) return $"{at}.craftId is {m.craftId}, outside 1..{MaxMachines}";
             if (!ids.Add(m.craftId)) return $"{at}.craftId {m.craftId} is used twice";
             p = Vector(at + ".pos", m.pos, required: false) ?? Number(at + ".rot", m.rot);
