@@ -40,7 +40,8 @@ public static class PickupTemplates
     public static GameObject BuildDeliveryCrystal()
     {
         var root = new GameObject("Crystal");
-        SceneKit.Part(root.Transform, "Gem", Primitives.Octahedron, Palette.Crystal, Vector3.Zero, new Vector3(0.6f, 0.95f, 0.6f));
+        var gem = SceneKit.Part(root.Transform, "Gem", Primitives.Octahedron, Palette.Crystal, Vector3.Zero, new Vector3(0.6f, 0.95f, 0.6f));
+        gem.GetComponent<MeshRenderer>()!.CastBlobShadow = true;
         return root;
     }
 
@@ -50,7 +51,10 @@ public static class PickupTemplates
         var root = new GameObject("Roll");
         var body = SceneKit.Part(root.Transform, "Body", Primitives.CylinderSmooth, Palette.Grass, Vector3.Zero, new Vector3(0.45f, 0.6f, 0.45f), new Vector3(0, 0, 90));
         SceneKit.Part(body.Transform, "Core", Primitives.CylinderSmooth, Palette.Earth, Vector3.Zero, new Vector3(0.55f, 1.02f, 0.55f));
-        root.AddComponent<RollScript>().meshRenderer = body.GetComponent<MeshRenderer>()!;
+        var renderer = body.GetComponent<MeshRenderer>()!;
+        // A roll in flight keeps its shadow, so its path over the ground reads.
+        renderer.CastBlobShadow = true;
+        root.AddComponent<RollScript>().meshRenderer = renderer;
         return root;
     }
 
