@@ -33,6 +33,7 @@ public sealed class UpgradeCardTests
         Assert.Equal(effect1, panel.effectTxt[0].Value);
         Assert.Equal(effect2, panel.effectTxt[1].Value);
         Assert.Equal(price, panel.needCountTxt.Value);
+        Assert.True(panel.priceIcon!.ActiveSelf);
     }
 
     [Theory]
@@ -50,6 +51,7 @@ public sealed class UpgradeCardTests
         Assert.Equal(effect1, panel.effectTxt[0].Value);
         Assert.Equal(effect2, panel.effectTxt[1].Value);
         Assert.Equal("Max", panel.needCountTxt.Value);
+        Assert.False(panel.priceIcon!.ActiveSelf);
         Assert.False(panel.adBtn.ActiveSelf);
     }
 
