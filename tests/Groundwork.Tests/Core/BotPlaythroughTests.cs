@@ -10,7 +10,6 @@ using Groundwork.Tests.Harness;
 namespace Groundwork.Tests.Core;
 
 /// <summary>The scripted player plays stretches of the real game while the invariant checks run after every frame.</summary>
-[Collection("Scene")]
 public sealed class BotPlaythroughTests
 {
     [Theory]

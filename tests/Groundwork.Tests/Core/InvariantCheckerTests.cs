@@ -13,7 +13,6 @@ using Groundwork.Tests.Harness;
 namespace Groundwork.Tests.Core;
 
 /// <summary>The checks that run after every frame: each broken state is reported once, as an error line.</summary>
-[Collection("Scene")]
 public sealed class InvariantCheckerTests
 {
     public static TheoryData<string, string> BrokenStates => new()

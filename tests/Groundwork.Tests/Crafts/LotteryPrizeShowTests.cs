@@ -5,7 +5,6 @@ using Groundwork.Game.UI;
 namespace Groundwork.Tests.Crafts;
 
 /// <summary>The lottery shows each face's prize in that face's cell, and says what a spin won.</summary>
-[Collection("Scene")]
 public sealed class LotteryPrizeShowTests
 {
     private static readonly (string, int, string, string)[] Prizes =

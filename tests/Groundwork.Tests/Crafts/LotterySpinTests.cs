@@ -8,7 +8,6 @@ using Groundwork.Tests.UI;
 
 namespace Groundwork.Tests.Crafts;
 
-[Collection("Scene")]
 public sealed class LotterySpinTests
 {
     private static readonly (string, int, string, string)[] Prizes =

@@ -5,7 +5,6 @@ using Groundwork.Game.UI;
 namespace Groundwork.Tests.Crafts;
 
 /// <summary>The upgrade cards say what they do: the level now and next, what the next level changes, and its price or "Max".</summary>
-[Collection("Scene")]
 public sealed class UpgradeCardTests
 {
     private static readonly (string Table, int Row, string Column, string Value)[] Levels =
@@ -33,6 +32,7 @@ public sealed class UpgradeCardTests
         Assert.Equal(effect1, panel.effectTxt[0].Value);
         Assert.Equal(effect2, panel.effectTxt[1].Value);
         Assert.Equal(price, panel.needCountTxt.Value);
+        Assert.True(panel.priceIcon!.ActiveSelf);
     }
 
     [Theory]
@@ -50,6 +50,7 @@ public sealed class UpgradeCardTests
         Assert.Equal(effect1, panel.effectTxt[0].Value);
         Assert.Equal(effect2, panel.effectTxt[1].Value);
         Assert.Equal("Max", panel.needCountTxt.Value);
+        Assert.False(panel.priceIcon!.ActiveSelf);
         Assert.False(panel.adBtn.ActiveSelf);
     }
 

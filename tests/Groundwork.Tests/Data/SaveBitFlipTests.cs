@@ -9,7 +9,6 @@ namespace Groundwork.Tests.Data;
 /// what the flipped file says or exactly the backup (never a member reset to its default), and the
 /// backup is still there afterwards.
 /// </summary>
-[Collection("Scene")]
 public sealed class SaveBitFlipTests
 {
     private readonly Xunit.Abstractions.ITestOutputHelper output;

@@ -5,7 +5,6 @@ using Groundwork.Game.Platform;
 namespace Groundwork.Tests.Data;
 
 /// <summary>The tables that ship in assets/Data/CSV: every row a Part looks up exists and the curve holds.</summary>
-[Collection("Scene")]
 public sealed class ShippedTablesTests
 {
     private const int Worlds = 5;

@@ -3,7 +3,6 @@ using Groundwork.Desktop;
 namespace Groundwork.Tests.Desktop;
 
 /// <summary>Quitting survives every I/O error of the data folder: exit code 0 and the last save intact.</summary>
-[Collection("Scene")]
 public sealed class QuitOnBrokenDiskTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("gw-brokendisk-").FullName;

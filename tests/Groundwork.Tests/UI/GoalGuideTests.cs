@@ -11,7 +11,6 @@ using Groundwork.Tests.Harness;
 namespace Groundwork.Tests.UI;
 
 /// <summary>What a new player is shown about where to go: the next goal's marker and the first-scrape hint.</summary>
-[Collection("Scene")]
 public sealed class GoalGuideTests
 {
     private static GoalGuide Guide() => GamePanel.Instance!.Transform.Find("Guide")!.GameObject.GetComponent<GoalGuide>()!;

@@ -5,7 +5,6 @@ using Groundwork.Tests.Harness;
 namespace Groundwork.Tests.UI;
 
 /// <summary>Every machine and prop panel grows in when it opens and shrinks away when it closes, over its backdrop.</summary>
-[Collection("Scene")]
 public sealed class PanelPopTests
 {
     [Theory]

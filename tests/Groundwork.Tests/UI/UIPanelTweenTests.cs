@@ -5,7 +5,6 @@ using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.UI;
 
-[Collection("Scene")]
 public sealed class UIPanelTweenTests
 {
     /// <summary>A probe panel with a tween (and a backdrop child) on a layer of its own.</summary>

@@ -8,7 +8,6 @@ using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.UI;
 
-[Collection("Scene")]
 public sealed class UiAssetsTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Groundwork.Tests.Harness;
 namespace Groundwork.Tests.UI;
 
 /// <summary>Pictures and colours a player reads the game by: no placeholder squares, worlds that say they are locked, crystals and signs that stand out.</summary>
-[Collection("Scene")]
 public sealed class WorldLookTests
 {
     [Fact]
@@ -56,6 +55,44 @@ public sealed class WorldLookTests
         station.rewardUI!.GetComponentsInChildren(images);
         Assert.Contains(images, i => i.Sprite == "roll");
         Assert.DoesNotContain(images, i => i.Color == UiStyle.Gold || i.Color == UiStyle.GoldRim || i.Sprite == "coin");
+    }
+
+    [Fact]
+    public void ThePlayerShowsThroughMachinesAndMachinesDoNot()
+    {
+        using var game = new GameHarness().StartPlaying();
+        var player = new List<MeshRenderer>();
+        game.Player.GameObject.GetComponentsInChildren(player);
+        Assert.Contains(player, r => r.ShowThroughOccluders && r.GameObject.Name == "Torso");
+        var machine = new List<MeshRenderer>();
+        game.World.craftList[0].GameObject.GetComponentsInChildren(machine);
+        Assert.DoesNotContain(machine, r => r.ShowThroughOccluders);
+    }
+
+    [Theory]
+    [InlineData("PelleProp")]
+    [InlineData("CrystalGroupProp")]
+    [InlineData("RollGroupProp")]
+    [InlineData("CrystalProp")]
+    [InlineData("Roll")]
+    [InlineData("Crystal")]
+    public void WhatFloatsOrFliesCastsABlobShadow(string template)
+    {
+        using var game = new GameHarness().StartPlaying();
+        var item = Groundwork.Engine.Pooling.Pools.Get("ItemPool").Spawn(template)!;
+        var parts = new List<MeshRenderer>();
+        item.GameObject.GetComponentsInChildren(parts);
+        Assert.Contains(parts, r => r.CastBlobShadow);
+    }
+
+    [Fact]
+    public void TheDroneCastsABlobShadow()
+    {
+        using var game = new GameHarness().StartPlaying();
+        var station = (Craft_DroneUpgrade)game.World.craftList.Single(c => c.craftId == 2);
+        var parts = new List<MeshRenderer>();
+        station.droneScript.GameObject.GetComponentsInChildren(parts);
+        Assert.Contains(parts, r => r.CastBlobShadow);
     }
 
     public static TheoryData<int> Worlds() => new() { 1, 2, 3, 4, 5 };

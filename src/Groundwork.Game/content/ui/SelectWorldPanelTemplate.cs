@@ -3,6 +3,7 @@ using System.Numerics;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.UI;
+using Groundwork.Game.Core;
 using Groundwork.Game.UI;
 
 namespace Groundwork.Game.Content.UI;
@@ -10,8 +11,6 @@ namespace Groundwork.Game.Content.UI;
 /// <summary>Builds the world selection: a dimmed backdrop and a card per world in a rounded window fitted to the screen.</summary>
 public static class SelectWorldPanelTemplate
 {
-    public const int WorldCount = GameBoot.WorldCount;
-
     private const float ItemWidth = 260f;
     private const float ItemHeight = 560f;
     private const float ItemSpacing = 24f;
@@ -45,13 +44,13 @@ public static class SelectWorldPanelTemplate
             OnClick = panel.CloseBtnClick,
         }.AddTo(w);
 
-        float rowWidth = WorldCount * ItemWidth + (WorldCount - 1) * ItemSpacing;
+        float rowWidth = Worlds.Count * ItemWidth + (Worlds.Count - 1) * ItemSpacing;
         var rowSize = new Vector2(rowWidth, ItemHeight);
         var container = new UiBox { Name = "WorldItemContainer", Position = new Vector2(0f, 40f), Size = rowSize }.AddTo(w);
         panel.worldItemContainer = container;
         // Badges and arrows sit in a layer over every card, so a neighbour card never covers them.
         var overlays = new UiBox { Name = "WorldItemOverlays", Position = new Vector2(0f, 40f), Size = rowSize }.AddTo(w);
-        for (int i = 0; i < WorldCount; i++)
+        for (int i = 0; i < Worlds.Count; i++)
         {
             float x = i * (ItemWidth + ItemSpacing);
             BuildItem(container.Transform, overlays.Transform, i + 1, new Vector2(x, 0f));

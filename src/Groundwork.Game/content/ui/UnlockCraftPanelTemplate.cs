@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.UI;
+using Groundwork.Game.Content.World;
 using Groundwork.Game.Crafts;
 using Groundwork.Game.UI;
 
@@ -13,17 +14,8 @@ namespace Groundwork.Game.Content.UI;
 /// </summary>
 public static class UnlockCraftPanelTemplate
 {
-    /// <summary>Name and one-line tip of each machine, machine 1 first.</summary>
-    public static readonly (string Name, string Tip)[] Tips =
-    {
-        ("Shovel Upgrade", "A wider cut, and every scrape worth more"),
-        ("Drone Station", "A drone digs floor for you to collect"),
-        ("Milling Machine", "Makes gold by itself: bump it to collect"),
-        ("Converter", "Stand on its pad to trade floor for gold"),
-        ("Lottery", "Spin for floor and gold prizes"),
-        ("Rocket", "Fly off to the next world"),
-    };
-
+    /// <summary>Name and one-line tip of each machine kind, machine 1 first.</summary>
+    public static readonly (string Name, string Tip)[] Tips = Array.ConvertAll(MachineKinds.All, static k => (k.DisplayName, k.Tip));
 
     public static readonly Vector2 WindowSize = new(980f, 860f);
 

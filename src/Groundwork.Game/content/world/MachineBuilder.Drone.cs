@@ -22,7 +22,7 @@ public static partial class MachineBuilder
     /// height its route is laid at) with the body hovering above it, four rotor pivots whose local z
     /// points up, and a dust puff under it.
     /// </summary>
-    private static void DroneStation(Craft_DroneUpgrade station, Transform body)
+    internal static void DroneStation(Craft_DroneUpgrade station, Transform body)
     {
         DroneBody(body);
         var rig = Node(body, "DroneRig", Vector3.Zero);

@@ -37,44 +37,27 @@ public static partial class MachineBuilder
     /// <summary>The machine built from <paramref name="machine"/>, or null (logged) for an unknown kind.</summary>
     public static GameObject? Build(Transform container, WorldMachine machine)
     {
-        var go = Node(container, machine.kind + machine.craftId, V(machine.pos));
-        go.Transform.LocalEulerAngles = new Vector3(0f, machine.rot, 0f);
-        CraftBase? craft = machine.kind switch
-        {
-            "Upgrade" => go.AddComponent<Craft_Upgrade>(),
-            "Drone" => go.AddComponent<Craft_DroneUpgrade>(),
-            "Milling" => go.AddComponent<Craft_MillingMachine>(),
-            "Converter" => go.AddComponent<Craft_Convertissor>(),
-            "Lottery" => go.AddComponent<Craft_Loterie>(),
-            "Rocket" => go.AddComponent<Craft_Rocket>(),
-            _ => null,
-        };
-        if (craft == null)
+        var kind = MachineKinds.Find(machine.kind);
+        if (kind == null)
         {
             Debug.LogError("world layout: unknown machine kind \"" + LogText.Safe(machine.kind) + "\" (craftId " + machine.craftId + "); it is left out");
-            GameObject.Destroy(go);
             return null;
         }
+        var go = Node(container, machine.kind + machine.craftId, V(machine.pos));
+        go.Transform.LocalEulerAngles = new Vector3(0f, machine.rot, 0f);
+        var craft = kind.AddComponent(go);
         craft.craftId = machine.craftId;
         Box(go, Layers.Machine, SolidSize, new Vector3(0f, SolidSize.Y * 0.5f, 0f));
 
         var body = Node(go.Transform, "Body", Vector3.Zero).Transform;
         craft.craftObjContainer = body;
-        switch (craft)
-        {
-            case Craft_Upgrade upgrade: upgrade.rotateTran = UpgradeBody(body); break;
-            case Craft_DroneUpgrade drone: DroneStation(drone, body); break;
-            case Craft_MillingMachine mill: mill.fraise = MillBody(body); MillStore(go, mill); break;
-            case Craft_Convertissor converter: ConverterBody(body, converter); break;
-            case Craft_Loterie loterie: loterie.rouleau = LotteryBody(body); break;
-            case Craft_Rocket: RocketBody(body); break;
-        }
+        kind.BuildBody(craft, body);
         craft.lockMaterial = new Material("Lock", LockColor);
 
         craft.lockObj = Padlock(go.Transform);
         craft.unlockObj = WorkingParts(go.Transform, craft);
         BuildLockLabel(go.Transform, craft);
-        craft.unlcokTipUI = NameTag(go.Transform, machine.kind);
+        craft.unlcokTipUI = NameTag(go.Transform, kind.DisplayName);
         return go;
     }
 
@@ -154,22 +137,14 @@ public static partial class MachineBuilder
     }
 
     /// <summary>The machine's name floating over it once it works.</summary>
-    private static GameObject NameTag(Transform parent, string kind)
+    private static GameObject NameTag(Transform parent, string name)
     {
         var tag = new GameObject("UnlockTipUI", parent);
         tag.Transform.LocalPosition = new Vector3(0f, LabelHeight - 0.6f, 0f);
         var label = tag.AddComponent<Label3D>();
         label.FontSize = 0.4f;
         label.Color = MachineColors.NameText;
-        label.Value = kind switch
-        {
-            "Upgrade" => "Shovel Upgrade",
-            "Drone" => "Drone Station",
-            "Milling" => "Milling Machine",
-            "Converter" => "Converter",
-            "Lottery" => "Lottery",
-            _ => "Rocket",
-        };
+        label.Value = name;
         return tag;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Groundwork.Game.Core;
 
 namespace Groundwork.Game.Content.World;
 
@@ -25,7 +26,7 @@ public static class WorldCheck
     /// <summary>Null when the layout can be built; otherwise the first bad field and what is wrong with it.</summary>
     public static string? Problem(WorldFile file)
     {
-        if (file.worldID < 1 || file.worldID > GameBoot.WorldCount) return $"worldID is {file.worldID}, outside 1..{GameBoot.WorldCount}";
+        if (file.worldID < 1 || file.worldID > Worlds.Count) return $"worldID is {file.worldID}, outside 1..{Worlds.Count}";
         var p = Vector("start", file.start, required: false);
         if (p != null) return p;
         if (file.camera is WorldCamera cam && !(Finite(cam.height) && Finite(cam.disZ) && Finite(cam.disX))) return "camera holds a number that is not finite or too large";
