@@ -20,7 +20,10 @@ public sealed class PauseMenu : Behaviour
         Controls,
     }
 
-    public static PauseMenu? Instance;
+    private static readonly ContextLocal<PauseMenu> instance = new();
+
+    /// <summary>This game's pause menu, once built.</summary>
+    public static PauseMenu? Instance => instance.Value;
 
     public GameObject menuPage = null!;
     public GameObject settingsPage = null!;
@@ -34,7 +37,7 @@ public sealed class PauseMenu : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        instance.Value = this;
         Show(Page.Closed);
     }
 
