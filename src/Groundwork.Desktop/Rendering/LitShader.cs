@@ -7,6 +7,8 @@ namespace Groundwork.Desktop.Rendering;
 /// The one scene shader: flat shading from the screen-space derivatives of the world position (terrain
 /// meshes carry no normals), a directional sun over a sky/ground ambient, and fog towards the horizon
 /// colour. Mode 1 draws unlit; mode 2 draws a soft disc (blob shadows) from the mesh's local xz radius.
+/// The colour is the uniform times the vertex colour (white for meshes without colours), so batches of
+/// differently coloured shapes in world space go out in one draw call.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -17,12 +19,15 @@ internal sealed class LitShader : IDisposable
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         out vec3 fragWorld;
         out vec2 fragLocal;
+        out vec4 fragTint;
         void main()
         {
+            fragTint = vertexColor;
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragLocal = vertexPosition.xz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -34,6 +39,7 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragWorld;
         in vec2 fragLocal;
+        in vec4 fragTint;
         uniform vec4 uColor;
         uniform int uMode;
         uniform vec3 uSunDir;
@@ -46,13 +52,14 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+            vec4 color = uColor * fragTint;
             if (uMode == 2)
             {
                 float r = length(fragLocal);
-                finalColor = vec4(uColor.rgb, uColor.a * (1.0 - smoothstep(0.3, 1.0, r)));
+                finalColor = vec4(color.rgb, color.a * (1.0 - smoothstep(0.3, 1.0, r)));
                 return;
             }
-            vec3 rgb = uColor.rgb;
+            vec3 rgb = color.rgb;
             if (uMode == 0)
             {
                 vec3 n = normalize(cross(dFdy(fragWorld), dFdx(fragWorld)));
@@ -62,7 +69,7 @@ internal sealed class LitShader : IDisposable
             }
             float d = distance(fragWorld, uViewPos);
             float fog = clamp((d - uFogRange.x) / max(uFogRange.y - uFogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(rgb, uFogColor, fog * fog * 0.7), uColor.a);
+            finalColor = vec4(mix(rgb, uFogColor, fog * fog * 0.7), color.a);
         }
         """;
 
@@ -75,6 +82,7 @@ internal sealed class LitShader : IDisposable
     private readonly int fogColorLoc;
     private readonly int viewPosLoc;
     private readonly int fogRangeLoc;
+    private readonly int modelLoc;
     private int currentMode = -1;
     private Vector4 currentColor = new(float.NaN);
 
@@ -90,6 +98,7 @@ internal sealed class LitShader : IDisposable
         fogColorLoc = Raylib.GetShaderLocation(Shader, "uFogColor");
         viewPosLoc = Raylib.GetShaderLocation(Shader, "uViewPos");
         fogRangeLoc = Raylib.GetShaderLocation(Shader, "uFogRange");
+        modelLoc = Raylib.GetShaderLocation(Shader, "matModel");
         var material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
         Material = material;
@@ -122,6 +131,9 @@ internal sealed class LitShader : IDisposable
         currentMode = mode;
         Raylib.SetShaderValue(Shader, modeLoc, mode, ShaderUniformDataType.Int);
     }
+
+    /// <summary>Before a batch of world-space vertices: the model matrix is the identity.</summary>
+    public void SetWorldSpace() => Raylib.SetShaderValueMatrix(Shader, modelLoc, Matrix4x4.Identity);
 
     public void SetColor(Vector4 color)
     {

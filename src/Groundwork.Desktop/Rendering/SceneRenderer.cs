@@ -17,12 +17,17 @@ internal sealed class SceneRenderer : IDisposable
     private const float ShadowLift = 0.03f;
     private const float ShadowMaxHeight = 8f;
 
+    /// <summary>Colour of the hidden parts of a see-through object.</summary>
+    private static readonly Vector4 Silhouette = new(0.25f, 0.45f, 0.95f, 0.55f);
+
     private readonly LitShader shader = new();
     private readonly GpuMeshCache meshes = new();
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<MeshRenderer> shadowCasters = new();
+    private readonly List<MeshRenderer> seeThrough = new();
     private readonly EngineMesh disc = ShellMeshes.Disc(24);
-    private readonly EngineMesh cube = ShellMeshes.Box();
+    // The unit cube's triangle corners, turned by the particle tilt once: a particle only scales and moves them.
+    private readonly Vector3[] tiltedCube = BuildTiltedCube();
 
     /// <summary>Renderers drawn in the last frame (after culling).</summary>
     public int DrawnLastFrame { get; private set; }
@@ -69,6 +74,11 @@ internal sealed class SceneRenderer : IDisposable
             var r = renderers[i];
             if (!r.IsVisible) continue;
             if (r.CastBlobShadow) shadowCasters.Add(r);
+            if (r.ShowThroughOccluders)
+            {
+                seeThrough.Add(r);
+                continue;
+            }
             var material = r.SharedMaterial;
             if (material != null && material.DrawColor.a < 0.995f)
             {
@@ -78,6 +88,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawRenderer(r, view);
         }
 
+        DrawSeeThrough(view);
         DrawParticles(view);
 
         Rlgl.DrawRenderBatchActive();
@@ -89,9 +100,26 @@ internal sealed class SceneRenderer : IDisposable
         Gl2D.End3D();
         transparent.Clear();
         shadowCasters.Clear();
+        seeThrough.Clear();
     }
 
-    private void DrawRenderer(MeshRenderer r, in ViewSetup view)
+    /// <summary>
+    /// Objects that show through what hides them: first a flat silhouette over everything, then the
+    /// object itself, which covers the silhouette wherever it is in plain sight.
+    /// </summary>
+    private void DrawSeeThrough(in ViewSetup view)
+    {
+        if (seeThrough.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < seeThrough.Count; i++) DrawRenderer(seeThrough[i], view, Silhouette);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        for (int i = 0; i < seeThrough.Count; i++) DrawRenderer(seeThrough[i], view);
+    }
+
+    private void DrawRenderer(MeshRenderer r, in ViewSetup view, Vector4? flat = null)
     {
         var mesh = (r.Filter ?? r.RefreshFilter())?.Mesh;
         if (mesh == null || mesh.IndexCount < 3) return;
@@ -103,8 +131,8 @@ internal sealed class SceneRenderer : IDisposable
 
         var material = r.SharedMaterial;
         var color = material?.DrawColor ?? Engine.Rendering.Color.White;
-        shader.SetMode(material != null && material.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
-        shader.SetColor(color.ToVector4());
+        shader.SetMode(flat != null || (material != null && material.Unlit) ? LitShader.ModeUnlit : LitShader.ModeLit);
+        shader.SetColor(flat ?? color.ToVector4());
         bool mirrored = Determinant3(model) < 0f;
         if (mirrored) Gl2D.CullMirrored(true);
         Raylib.DrawMesh(gpu.Mesh, shader.Material, Matrix4x4.Transpose(model));
@@ -113,15 +141,32 @@ internal sealed class SceneRenderer : IDisposable
         DrawnLastFrame++;
     }
 
-    /// <summary>Each live particle as a small lit cube; see-through ones leave the depth buffer alone.</summary>
+    /// <summary>
+    /// Each live particle as a small lit cube, all of them in two batches (opaque ones writing depth,
+    /// then see-through ones) of world-space triangles coloured per vertex: two draw calls in all.
+    /// </summary>
     private void DrawParticles(in ViewSetup view)
     {
         var systems = Scene.Active.Registry<ParticleSystem>();
         if (systems.Count == 0) return;
-        var cubeGpu = meshes.Get(cube);
-        if (cubeGpu == null) return;
+        Rlgl.DrawRenderBatchActive();
         shader.SetMode(LitShader.ModeLit);
-        bool depthWrites = true;
+        shader.SetColor(Vector4.One);
+        shader.SetWorldSpace();
+        Raylib.BeginShaderMode(shader.Shader);
+        if (BatchParticles(systems, view, opaque: true)) DrawCallsLastFrame++;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        if (BatchParticles(systems, view, opaque: false)) DrawCallsLastFrame++;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndShaderMode();
+    }
+
+    private bool BatchParticles(List<ParticleSystem> systems, in ViewSetup view, bool opaque)
+    {
+        bool any = false;
+        var corners = tiltedCube;
         for (int s = 0; s < systems.Count; s++)
         {
             var ps = systems[s];
@@ -130,21 +175,35 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
-                if (p.Size < 0.004f || p.Color.a < 0.01f || !view.SphereVisible(p.Position, p.Size)) continue;
-                bool opaque = p.Color.a >= 0.995f;
-                if (opaque != depthWrites)
+                if (p.Size < 0.004f || p.Color.a < 0.01f || (p.Color.a >= 0.995f) != opaque || !view.SphereVisible(p.Position, p.Size)) continue;
+                if (!any) Rlgl.Begin(DrawMode.Triangles);
+                any = true;
+                Rlgl.CheckRenderBatchLimit(corners.Length);
+                var c = p.Color;
+                Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+                for (int k = 0; k < corners.Length; k++)
                 {
-                    depthWrites = opaque;
-                    if (opaque) Rlgl.EnableDepthMask();
-                    else Rlgl.DisableDepthMask();
+                    var v = p.Position + corners[k] * p.Size;
+                    Rlgl.Vertex3f(v.X, v.Y, v.Z);
                 }
-                var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(ParticleTilt) * Matrix4x4.CreateTranslation(p.Position);
-                shader.SetColor(p.Color.ToVector4());
-                Raylib.DrawMesh(cubeGpu.Mesh, shader.Material, Matrix4x4.Transpose(m));
-                DrawCallsLastFrame++;
             }
         }
-        if (!depthWrites) Rlgl.EnableDepthMask();
+        if (any) Rlgl.End();
+        return any;
+    }
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+
+    private static Vector3[] BuildTiltedCube()
+    {
+        var cube = ShellMeshes.Box();
+        var v = cube.VertexSpan;
+        var t = cube.TriangleSpan;
+        var corners = new Vector3[t.Length];
+        var tilt = Matrix4x4.CreateFromQuaternion(ParticleTilt);
+        for (int i = 0; i < t.Length; i++) corners[i] = Vector3.Transform(v[t[i]], tilt);
+        return corners;
     }
 
     // A fixed tilt shows three faces of every particle cube instead of one flat square.
@@ -217,7 +276,7 @@ internal sealed class SceneRenderer : IDisposable
         float height = bottom.Y - ground.Y;
         if (height > ShadowMaxHeight) return;
         float scale = MaxScale(model);
-        float radius = MathF.Max(gpu.BoundsHalfSize.X, gpu.BoundsHalfSize.Z) * scale * 1.25f;
+        float radius = MathF.Max(gpu.BoundsHalfSize.X, gpu.BoundsHalfSize.Z) * scale * 1.5f;
         if (radius < 0.02f) return;
         float fade = Math.Clamp(1f - MathF.Max(height, 0f) / ShadowMaxHeight, 0f, 1f);
         var discGpu = meshes.Get(disc);
@@ -225,7 +284,8 @@ internal sealed class SceneRenderer : IDisposable
         var where = new Vector3(bottom.X, ground.Y + ShadowLift, bottom.Z);
         if (!view.SphereVisible(where, radius)) return;
         var m = Matrix4x4.CreateScale(radius * (0.8f + 0.2f * fade), 1f, radius * (0.8f + 0.2f * fade)) * Matrix4x4.CreateTranslation(where);
-        shader.SetColor(new Vector4(0.05f, 0.08f, 0.15f, 0.38f * fade));
+        // Dark enough to read on the brightest floor; a high flyer keeps half of it.
+        shader.SetColor(new Vector4(0.04f, 0.06f, 0.12f, 0.62f * MathF.Max(fade, 0.5f)));
         Raylib.DrawMesh(discGpu.Mesh, shader.Material, Matrix4x4.Transpose(m));
         DrawCallsLastFrame++;
     }
@@ -236,8 +296,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private static bool FindGround(Transform caster, Vector3 from, out Vector3 point)
     {
-        var root = caster;
-        while (root.Parent != null) root = root.Parent;
+        var root = OwnBody(caster);
         var colliders = Scene.Active.Registry<Collider>();
         float best = float.MaxValue;
         point = default;
@@ -252,6 +311,20 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         return best < float.MaxValue;
+    }
+
+    /// <summary>
+    /// The object a caster moves with: its nearest ancestor with a body, else with a collider, else
+    /// itself; its colliders are the caster's own (not the ground). Stopping there, and not at the
+    /// scene root, lets a world's flyers (the drone) find the world's ground under them.
+    /// </summary>
+    private static Transform OwnBody(Transform caster)
+    {
+        for (var t = caster; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Rigidbody>() != null) return t;
+        for (var t = caster; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Collider>() != null) return t;
+        return caster;
     }
 
     private static bool IsUnder(Transform t, Transform root)

@@ -5,10 +5,29 @@ namespace Groundwork.Engine.Physics;
 /// <summary>An oriented box of <see cref="Size"/> around <see cref="Collider.Center"/>, in local space.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 size = Vector3.One;
+    private int boxVersion = -1;
+    private int boxShape = -1;
+    private Obb box;
 
-    /// <summary>The box in world space: centre, unit axes and half-lengths along them.</summary>
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The box in world space: centre, unit axes and half-lengths along them (kept until the transform or the box changes).</summary>
     internal Obb GetWorldBox()
+    {
+        if (!ShapeCurrent(ref boxVersion, ref boxShape)) box = ComputeWorldBox();
+        return box;
+    }
+
+    private Obb ComputeWorldBox()
     {
         var m = Transform.LocalToWorldMatrix;
         var half = Size * 0.5f;

@@ -82,7 +82,7 @@ internal sealed class Contacts
         {
             var c = colliders[i];
             if (!c.IsLive || c.GameObject.Layer == ignore) continue;
-            c.GetWorldBounds(out var min, out var max);
+            c.GetCachedWorldBounds(out var min, out var max);
             entries.Add(new Entry { Collider = c, Body = c.AttachedRigidbody, Min = min, Max = max });
         }
     }

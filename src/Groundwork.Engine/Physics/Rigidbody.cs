@@ -20,5 +20,11 @@ public sealed class Rigidbody : Component
     /// <summary>Layers whose solids block this body.</summary>
     public int SolidLayers { get; set; } = LayerMask.Everything;
 
-    protected override void OnAttached() => GameObject.Scene.Register<Rigidbody>(this);
+    protected override void OnAttached()
+    {
+        GameObject.Scene.Register<Rigidbody>(this);
+        Collider.BodiesChanged();
+    }
+
+    protected override void OnDestroyed() => Collider.BodiesChanged();
 }

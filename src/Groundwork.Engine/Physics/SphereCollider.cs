@@ -5,7 +5,17 @@ namespace Groundwork.Engine.Physics;
 /// <summary>A sphere of <see cref="Radius"/> (scaled by the largest world scale axis).</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 

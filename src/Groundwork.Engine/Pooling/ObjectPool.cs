@@ -42,6 +42,9 @@ public sealed class ObjectPool
     /// <summary>Idle instances of <paramref name="name"/> waiting to be spawned.</summary>
     public int CountIdle(string name) => idle.TryGetValue(name, out var stack) ? stack.Count : 0;
 
+    /// <summary>The idle instance of <paramref name="name"/> the next spawn takes, or null.</summary>
+    public GameObject? PeekIdle(string name) => idle.TryGetValue(name, out var stack) && stack.Count > 0 ? stack.Peek() : null;
+
     /// <summary>Builds ahead <paramref name="count"/> idle instances so spawning later allocates nothing.</summary>
     public void Prewarm(string name, int count)
     {

@@ -16,6 +16,8 @@ public sealed class Transform
     private Matrix4x4 world = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
+    private Matrix4x4 inverse;
+    private int inverseVersion = -1;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -68,8 +70,13 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
-            return inv;
+            // Ray casts ask for it once per collider per ray; it is inverted again only after a change.
+            if (inverseVersion != Version || dirty)
+            {
+                Matrix4x4.Invert(LocalToWorldMatrix, out inverse);
+                inverseVersion = Version;
+            }
+            return inverse;
         }
     }
 

@@ -44,14 +44,19 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>
-    /// Builds the selected world ahead, idle in the pool, while the loading screen is up: the first
-    /// frame of play then only takes it out instead of building it.
+    /// Builds the selected world and its floor tiles ahead, idle in the pool, while the loading screen
+    /// is up: the first frame of play then only takes them out and refills the tiles.
     /// </summary>
     public void PrebuildWorld()
     {
         itemPool ??= Pools.Get("ItemPool");
         string name = "World" + PlayerData.Instance.SelectWorld;
         if (itemPool.CountIdle(name) == 0) itemPool.Prewarm(name, 1);
+        var world = itemPool.PeekIdle(name)?.GetComponent<WorldMgr>();
+        if (world == null) return;
+        var platforms = world.platformContainer;
+        for (int i = 0; i < platforms.ChildCount; i++)
+            platforms.GetChild(i).GameObject.GetComponent<Voxel.PlatformMgr>()?.PrebuildTiles();
     }
 
     /// <summary>Replaces the world in play by a fresh instance of the selected world.</summary>
@@ -144,10 +149,10 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (Keyboard.GetKeyDown(Key.N) && worldMgr != null)
+        if (Keyboard.GetKeyDown(Key.N) && worldMgr != null && !GameLoop.Paused)
         {
             int next = worldMgr.worldID + 1;
-            GoWorld(next >= 6 ? 1 : next);
+            GoWorld(next > Worlds.Count ? 1 : next);
         }
     }
 }

@@ -28,6 +28,7 @@ public sealed class PlatformMgr : Behaviour
     private float refreshTime;
     private float refreshDis;
     private bool hasInit;
+    private bool prebuilt;
     public readonly List<float> meshLengthList = new();
     public readonly List<Vector3> meshPosList = new();
     public Vector3 centerPos;
@@ -47,6 +48,16 @@ public sealed class PlatformMgr : Behaviour
         {
             RefreshMesh(true);
         }
+        else if (prebuilt)
+        {
+            // The tiles were built during the loading screen: refilling them in place costs no allocation.
+            hasInit = true;
+            for (int i = 0; i < floorList.Count && i < mapList.Count; i++)
+            {
+                mapList[i].Init(floorList[i]);
+                PlaceCrystals(i);
+            }
+        }
         else
         {
             hasInit = true;
@@ -56,13 +67,33 @@ public sealed class PlatformMgr : Behaviour
         refreshDis = MathF.Max(s.X, s.Z);
     }
 
+    /// <summary>
+    /// Spawns and builds every tile of the layout ahead, without crystals (the loading screen does this
+    /// for the world about to be played), so that the first <see cref="Init"/> only refills them.
+    /// </summary>
+    public void PrebuildTiles()
+    {
+        if (hasInit || prebuilt) return;
+        prebuilt = true;
+        itemPool = Pools.Get("ItemPool");
+        mTran = Transform;
+        for (int i = 0; i < floorList.Count; i++)
+        {
+            var tile = itemPool.Spawn(VoxelMap.TemplateName, mTran)!;
+            tile.LocalEulerAngles = new Vector3(90, 0, 0);
+            var map = tile.GameObject.GetComponent<VoxelMap>()!;
+            map.Init(floorList[i]);
+            mapList.Add(map);
+        }
+    }
+
     /// <summary>Spawns and builds every tile of the layout, with its crystals.</summary>
     public void InitMesh()
     {
         for (int i = 0; i < floorList.Count; i++)
         {
             var f = floorList[i];
-            var tile = itemPool.Spawn(VoxelMapTemplate.Name, mTran)!;
+            var tile = itemPool.Spawn(VoxelMap.TemplateName, mTran)!;
             tile.LocalEulerAngles = new Vector3(90, 0, 0);
             var map = tile.GameObject.GetComponent<VoxelMap>()!;
             map.Init(f);

@@ -11,7 +11,6 @@ using Groundwork.Tests.Harness;
 namespace Groundwork.Tests.Core;
 
 /// <summary>The effect pool: starts, delays, lifetimes counted in physics steps, returns and pauses.</summary>
-[Collection("Scene")]
 public sealed class GamePSPoolTests
 {
     private const float Step = 0.02f;

@@ -3,7 +3,6 @@ using Groundwork.Game.Data;
 
 namespace Groundwork.Tests.Data;
 
-[Collection("Scene")]
 public sealed class UtilTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Groundwork.Engine.Scene;
 
 namespace Groundwork.Tests.Desktop;
 
-[Collection("Scene")]
 public sealed class HeadlessShellTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("gw-headless-").FullName;

@@ -5,7 +5,6 @@ using Groundwork.Engine.Scene;
 
 namespace Groundwork.Tests.Engine;
 
-[Collection("Scene")]
 public sealed class ContactTests
 {
     public ContactTests() => EngineContext.Begin(new EngineSetup());
@@ -180,5 +179,55 @@ public sealed class ContactTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         Step(50);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData("the trigger's parent moves onto the body", "move parent")]
+    [InlineData("the trigger grows to reach the body", "grow box")]
+    [InlineData("the trigger's centre shifts onto the body", "shift centre")]
+    [InlineData("the trigger is put under a parent that sits on the body", "reparent")]
+    public void ContactsFollowShapesThatChangeAfterTheFirstStep(string why, string change)
+    {
+        var (_, _, bodyLog, _) = Mover(Vector3.Zero);
+        var holder = new GameObject("Holder");
+        holder.Transform.Position = new Vector3(10, 0, 0);
+        var (trigger, _) = TriggerBox("Gate", new Vector3(10, 0, 0), Vector3.One);
+        trigger.Transform.SetParent(holder.Transform, true);
+        Step(2);
+        Assert.Empty(bodyLog.Log);
+
+        var box = trigger.GetComponent<BoxCollider>()!;
+        switch (change)
+        {
+            case "move parent": holder.Transform.Position = Vector3.Zero; break;
+            case "grow box": box.Size = new Vector3(21, 1, 1); break;
+            case "shift centre": box.Center = new Vector3(-10, 0, 0); break;
+            default:
+                var near = new GameObject("Near");
+                near.Transform.Position = new Vector3(0.2f, 0, 0);
+                trigger.Transform.SetParent(near.Transform, false);
+                break;
+        }
+        Step();
+        Assert.True(bodyLog.Log.Contains("trigger+ Gate"), why);
+    }
+
+    [Fact]
+    public void ABodyAddedAboveAColliderAfterTheFirstStepCarriesIt()
+    {
+        var (_, triggerLog) = TriggerBox("Gate", Vector3.Zero, Vector3.One);
+        var carrier = new GameObject("Carrier");
+        var blade = new GameObject("Blade", carrier.Transform);
+        blade.AddComponent<SphereCollider>().Radius = 0.5f;
+        Step(2);
+        Assert.Empty(triggerLog.Log);
+
+        carrier.AddComponent<Rigidbody>();
+        Step();
+        Assert.Equal(new[] { "trigger+ Blade" }, triggerLog.Log);
+
+        GameObject.Destroy(carrier);
+        Step();
+        Assert.Equal(new[] { "trigger+ Blade", "trigger- Blade" }, triggerLog.Log);
     }
 }

@@ -5,7 +5,6 @@ using Groundwork.Engine.Scene;
 
 namespace Groundwork.Tests.Engine;
 
-[Collection("Scene")]
 public sealed class RaycastTests
 {
     private readonly int ground;
@@ -82,5 +81,22 @@ public sealed class RaycastTests
         Assert.True(Physics.Raycast(new Vector3(1.4f, 0, -10), Vector3.UnitZ, 20f, LayerMask.Everything, out var h));
         Assert.Same(s, h.Collider);
         Assert.False(Physics.Raycast(new Vector3(1.6f, 0, -10), Vector3.UnitZ, 20f, LayerMask.Everything, out _));
+    }
+
+    [Fact]
+    public void RaysFindABoxWhereItIsNowAfterItsParentMoved()
+    {
+        var platform = new GameObject("Platform");
+        Box("Tile", platform.Transform, Vector3.Zero, Vector3.One, 10);
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 20f, scrape, out _));
+
+        platform.Transform.Position = new Vector3(3, 0, 0);
+        Assert.False(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 20f, scrape, out _));
+        Assert.True(Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, 20f, scrape, out var hit));
+        Assert.Equal(0.5f, hit.Point.Y, 4);
+
+        platform.Transform.LocalScale = new Vector3(1, 4, 1);
+        Assert.True(Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, 20f, scrape, out hit));
+        Assert.Equal(2f, hit.Point.Y, 4);
     }
 }

@@ -4,7 +4,6 @@ using Groundwork.Engine.Scene;
 
 namespace Groundwork.Tests.Engine;
 
-[Collection("Scene")]
 public sealed class TransformTests
 {
     [Fact]
@@ -81,7 +80,6 @@ public sealed class TransformMathTests
     }
 }
 
-[Collection("Scene")]
 public sealed class HierarchyTests
 {
     public HierarchyTests() => EngineContext.Begin(new EngineSetup());

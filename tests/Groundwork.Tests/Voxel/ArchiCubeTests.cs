@@ -6,7 +6,6 @@ using Groundwork.Game.Voxel;
 
 namespace Groundwork.Tests.Voxel;
 
-[Collection("Scene")]
 public sealed class ArchiCubeTests
 {
     public ArchiCubeTests() => Scene.Reset();

@@ -7,7 +7,6 @@ using static Groundwork.Tests.Voxel.GridFixture;
 namespace Groundwork.Tests.Voxel;
 
 /// <summary>Random carving sequences keep both meshes well-formed and the top surface true to the carved region.</summary>
-[Collection("Scene")]
 public sealed class VoxelCarvePropertyTests
 {
     private readonly ITestOutputHelper output;

@@ -6,7 +6,6 @@ using static Groundwork.Tests.Voxel.GridFixture;
 namespace Groundwork.Tests.Voxel;
 
 /// <summary>A carve re-meshes only what it changed, and the result is the mesh a full walk gives.</summary>
-[Collection("Scene")]
 public sealed class VoxelIncrementalMeshTests
 {
     public VoxelIncrementalMeshTests() => Scene.Reset();

@@ -6,7 +6,6 @@ using static Groundwork.Tests.Voxel.GridFixture;
 namespace Groundwork.Tests.Voxel;
 
 /// <summary>Grids linked to their right, upper and diagonal neighbours mesh the gap cells between them seamlessly.</summary>
-[Collection("Scene")]
 public sealed class VoxelLinkedGridTests
 {
     private const int Resolution = 16;

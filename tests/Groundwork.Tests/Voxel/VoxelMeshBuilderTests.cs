@@ -6,7 +6,6 @@ using static Groundwork.Tests.Voxel.GridFixture;
 
 namespace Groundwork.Tests.Voxel;
 
-[Collection("Scene")]
 public sealed class VoxelMeshBuilderTests
 {
     public VoxelMeshBuilderTests() => Scene.Reset();

@@ -7,7 +7,6 @@ namespace Groundwork.Tests.Voxel;
 
 using Voxel = Groundwork.Game.Voxel.Voxel;
 
-[Collection("Scene")]
 public sealed class VoxelStencilTests
 {
     public VoxelStencilTests() => Scene.Reset();
