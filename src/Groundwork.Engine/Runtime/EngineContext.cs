@@ -25,7 +25,7 @@ public sealed class EngineContext
     private object?[] slots = new object?[Math.Max(8, Volatile.Read(ref slotCount))];
 
     internal readonly Debug.State log = new();
-    internal Engine.Scene.Scene scene = new();
+    internal readonly Engine.Scene.Scene scene = new();
     internal bool rethrowCallbackErrors;
     internal readonly Time.State time = new();
     internal float loopAccumulator;
