@@ -27,6 +27,8 @@ public sealed class ShellOptions
         "  --strict             exit code 3 if any error was logged or any callback threw\n" +
         "  --host NAME=VALUE    host setting sent to PlatformSetting after the first frame (repeatable)\n" +
         "  --demo-scene         draw a small test scene instead of the game\n" +
+        "  --record FILE        write the run's seed, options and input frame by frame to FILE\n" +
+        "  --replay FILE        play a recording back (with or without --headless)\n" +
         "  --version            print the version and exit\n" +
         "  --save-every N       also save every N frames (the kill test's save loop)\n" +
         "  --stats FILE         write frame-time statistics of the run as JSON\n" +
@@ -40,12 +42,21 @@ public sealed class ShellOptions
 
     /// <summary>Folder for the review pictures of every panel and world (a hidden option; tools/gallery.sh uses it).</summary>
     public string? Gallery { get; private set; }
-    public bool Bot { get; private set; }
+    public bool Bot { get; internal set; }
     public bool Headless { get; private set; }
-    public int? Seed { get; private set; }
-    public int? World { get; private set; }
-    public int Width { get; private set; } = DefaultWidth;
-    public int Height { get; private set; } = DefaultHeight;
+    public int? Seed { get; internal set; }
+    public int? World { get; internal set; }
+    public int Width { get; internal set; } = DefaultWidth;
+    public int Height { get; internal set; } = DefaultHeight;
+
+    /// <summary>True when <c>--window</c> was given (it then wins over the saved window size for the run).</summary>
+    public bool WindowGiven { get; private set; }
+
+    /// <summary>Recording to write (<c>--record</c>), or null.</summary>
+    public string? Record { get; private set; }
+
+    /// <summary>Recording to play back (<c>--replay</c>), or null.</summary>
+    public string? Replay { get; private set; }
     public bool Fullscreen { get; private set; }
     public bool Strict { get; private set; }
     public bool DemoScene { get; private set; }
@@ -153,11 +164,26 @@ public sealed class ShellOptions
                         {
                             o.Width = w;
                             o.Height = h;
+                            o.WindowGiven = true;
                         }
                         else
                         {
                             o.Problems.Add($"--window: '{LogText.Safe(size)}' is not WIDTHxHEIGHT between {MinWidth}x{MinHeight} and {MaxSide}x{MaxSide}; using {DefaultWidth}x{DefaultHeight}");
                         }
+                    }
+                    break;
+                case "--record":
+                    if (TakeValue(o, args, ref i, name, inline, out var record))
+                    {
+                        if (string.IsNullOrWhiteSpace(record)) o.Problems.Add("--record: empty file name ignored");
+                        else o.Record = record;
+                    }
+                    break;
+                case "--replay":
+                    if (TakeValue(o, args, ref i, name, inline, out var replay))
+                    {
+                        if (string.IsNullOrWhiteSpace(replay)) o.Problems.Add("--replay: empty file name ignored");
+                        else o.Replay = replay;
                     }
                     break;
                 case "--stats":

@@ -89,18 +89,29 @@ internal static partial class IconPainter
 
     private static void Pointer(Vector2 c, float h, float rotation)
     {
-        // Points down at 0 degrees; positive angles turn it counter-clockwise on screen.
+        // An arrow: a head and a short shaft. Points down at 0 degrees; positive angles turn it
+        // counter-clockwise on screen.
         float a = rotation * MathF.PI / 180f;
-        var down = new Vector2(MathF.Sin(a), MathF.Cos(a));
-        var side = new Vector2(down.Y, -down.X);
-        var tip = c + down * h * 0.95f;
-        var l = c - down * h * 0.55f + side * h * 0.8f;
-        var r = c - down * h * 0.55f - side * h * 0.8f;
-        var notch = c - down * h * 0.2f;
-        float k = h * 0.16f;
-        Tri(tip + down * k, l + (l - c) * 0.18f, r + (r - c) * 0.18f, Ink(Rim));
-        Tri(tip, l, notch, tintNow);
-        Tri(tip, notch, r, Shade(tintNow, 0.82f));
+        var d = new Vector2(MathF.Sin(a), MathF.Cos(a));
+        var s = new Vector2(d.Y, -d.X);
+        float k = h * 0.14f;
+        Arrow(c, h, d, s, k, Ink(Rim), Ink(Rim));
+        Arrow(c, h, d, s, 0f, tintNow, Shade(tintNow, 0.8f));
+    }
+
+    private static void Arrow(Vector2 c, float h, Vector2 d, Vector2 s, float grow, RlColor light, RlColor dark)
+    {
+        var tip = c + d * (h * 0.98f + grow);
+        var left = c + d * (h * 0.08f - grow * 0.6f) + s * (h * 0.72f + grow);
+        var right = c + d * (h * 0.08f - grow * 0.6f) - s * (h * 0.72f + grow);
+        var mid = c + d * (h * 0.08f - grow * 0.6f);
+        Tri(tip, left, mid, light);
+        Tri(tip, mid, right, dark);
+        float w = h * 0.2f + grow;
+        var back = c - d * (h * 0.85f + grow);
+        var front = c + d * (h * 0.12f);
+        Tri(back + s * w, front + s * w, front - s * w, light);
+        Tri(back + s * w, front - s * w, back - s * w, dark);
     }
 
     private static void Player(Vector2 c, float h)

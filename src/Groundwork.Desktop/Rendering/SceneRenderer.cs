@@ -276,7 +276,7 @@ internal sealed class SceneRenderer : IDisposable
         float height = bottom.Y - ground.Y;
         if (height > ShadowMaxHeight) return;
         float scale = MaxScale(model);
-        float radius = MathF.Max(gpu.BoundsHalfSize.X, gpu.BoundsHalfSize.Z) * scale * 1.25f;
+        float radius = MathF.Max(gpu.BoundsHalfSize.X, gpu.BoundsHalfSize.Z) * scale * 1.5f;
         if (radius < 0.02f) return;
         float fade = Math.Clamp(1f - MathF.Max(height, 0f) / ShadowMaxHeight, 0f, 1f);
         var discGpu = meshes.Get(disc);

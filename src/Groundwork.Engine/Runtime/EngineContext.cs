@@ -30,6 +30,8 @@ public sealed class EngineContext
     internal readonly Time.State time = new();
     internal float loopAccumulator;
     internal int lastFixedSteps;
+    internal bool gamePaused;
+    internal float uiUserScale = 1f;
     internal readonly Invoker.State invoker = new();
     internal readonly Tweens.State tweens = new();
     internal readonly InputState.State input = new();

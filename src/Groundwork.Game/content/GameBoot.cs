@@ -78,47 +78,18 @@ public static class GameBoot
         var joy = joyObj.AddComponent<JoyController>();
         joy.joyCanvas = joyCanvas;
         joy.joy = joystick;
-        BuildJoyArrow(joyObj, joystick);
+        UI.JoyArrowTemplate.Build(joyObj, joystick);
 
         gm.player = CharacterBuilder.Build(joystick);
         gm.player.Transform.Position = new Vector3(0, 0, -9);
         UI.UiSceneBuilder.Build();
+        UI.PauseMenuTemplate.Build();
+        Data.UserSettings.Instance.Apply();
 
         if (options.Bot) new GameObject("Bot").AddComponent<BotPilot>();
         if (options.CheckInvariants) new GameObject("InvariantChecker").AddComponent<InvariantChecker>();
         // Rolls, counters and bursts can all be flying at once: their tweens are made now, not mid-play.
         Tweens.Prewarm(256);
-    }
-
-    /// <summary>The direction arrow over the floating stick: a soft disc and an arrow that turns with the stick.</summary>
-    private static void BuildJoyArrow(GameObject canvas, Joystick joystick)
-    {
-        var holder = new GameObject("JoyArrow", canvas.Transform);
-        var holderNode = holder.AddComponent<UiNode>();
-        holderNode.SizeDelta = Vector2.Zero;
-        var bg = new GameObject("ArrowBg", holder.Transform);
-        var bgNode = bg.AddComponent<UiNode>();
-        bgNode.SizeDelta = new Vector2(330, 330);
-        var bgImage = bg.AddComponent<Image>();
-        bgImage.Color = new Color(1, 1, 1, 0.12f);
-        bgImage.CornerRadius = 165;
-        var pivot = new GameObject("Arrow", holder.Transform);
-        pivot.AddComponent<UiNode>().SizeDelta = Vector2.Zero;
-        var tip = new GameObject("Tip", pivot.Transform);
-        var tipNode = tip.AddComponent<UiNode>();
-        tipNode.SizeDelta = new Vector2(64, 64);
-        var tipImage = tip.AddComponent<Image>();
-        tipImage.Color = new Color(1, 1, 1, 0.9f);
-        tipImage.CornerRadius = 32;
-        var control = canvas.AddComponent<JoyArrowControl>();
-        control.goArrow = pivot;
-        control.bg = bg;
-        control.joystick = joystick;
-        var follow = canvas.AddComponent<JoyArrowFollow>();
-        follow.joystick = joystick;
-        follow.holder = holderNode;
-        follow.arrowPivot = pivot.Transform;
-        follow.arrowTip = tipNode;
     }
 
     /// <summary>Every template the pools hand out, registered by name.</summary>

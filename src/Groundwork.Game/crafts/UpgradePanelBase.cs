@@ -37,6 +37,9 @@ public abstract class UpgradePanelBase : BasePanel
     /// <summary>Optional label of the level: now and next, or now and "Max".</summary>
     public Text? levelTxt;
 
+    /// <summary>Optional coin beside the price; put away at the highest level, where the label reads "Max".</summary>
+    public GameObject? priceIcon;
+
     /// <summary>Optional labels of what the next level gives, one line each (see <see cref="DescribeEffect"/>).</summary>
     public Text[] effectTxt = Array.Empty<Text>();
 
@@ -119,6 +122,7 @@ public abstract class UpgradePanelBase : BasePanel
         // A level at or past the highest (a save from a richer table) has no price row to buy.
         bool max = craftLevel >= maxLevel;
         ShowLevel(world, max);
+        priceIcon?.SetActive(!max);
         if (max)
         {
             needCountTxt.Value = "Max";

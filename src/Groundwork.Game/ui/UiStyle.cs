@@ -9,7 +9,7 @@ namespace Groundwork.Game.UI;
 public static class UiStyle
 {
     // Opaque enough that world labels behind a pill do not show through it.
-    public static readonly Color PillBackground = new(0.08f, 0.11f, 0.2f, 0.78f);
+    public static readonly Color PillBackground = new(0.08f, 0.11f, 0.2f, 0.86f);
     public static readonly Color PillOutline = new(1f, 1f, 1f, 0.16f);
     public static readonly Color TextWhite = Color.White;
     public static readonly Color TextShadow = new(0.05f, 0.07f, 0.15f, 0.55f);

@@ -12,10 +12,12 @@ namespace Groundwork.Tests.Core;
 /// <summary>The scripted player plays stretches of the real game while the invariant checks run after every frame.</summary>
 public sealed class BotPlaythroughTests
 {
-    [Fact]
-    public void TenMinutesOfWorldOneOpenTheFirstStagesBothNearBridgesAndAShovelLevelWithEveryInvariantHolding()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TenMinutesOfWorldOneOpenTheFirstStagesBothNearBridgesAndAShovelLevelWithEveryInvariantHolding(int seed)
     {
-        using var game = Watched(new GameHarness(bot: true)).StartPlaying();
+        using var game = Watched(new GameHarness(seed: seed, bot: true)).StartPlaying();
         var checker = Scene.Active.FindObjectOfType<InvariantChecker>();
         Assert.NotNull(checker);
         game.RunSeconds(10 * 60f);
@@ -30,6 +32,24 @@ public sealed class BotPlaythroughTests
         var bot = Scene.Active.FindObjectOfType<BotPilot>()!;
         Assert.True(bot.PropAdverts >= 1 && bot.PropDeclines >= 1, $"{bot.PropAdverts} adverts, {bot.PropDeclines} free answers");
         Assert.True(checker!.Violations == 0, checker.LastViolation);
+    }
+
+    [Theory]
+    [InlineData(2, 201, 202)]
+    [InlineData(3, 301, 302)]
+    [InlineData(4, 401, 402)]
+    [InlineData(5, 501, 502)]
+    public void FiveMinutesOfALaterWorldFromNothingOpenItsTwoBridgesAndTwoMachines(int world, int first, int second)
+    {
+        using var game = Watched(new GameHarness(bot: true, world: world)).StartPlaying();
+        game.RunSeconds(5 * 60f);
+
+        Assert.Equal(world, game.World.worldID);
+        Assert.True(game.World.worldStateIndex >= 2, $"stage {game.World.worldStateIndex} after five minutes");
+        Assert.True(Bridge(game, first).unlock, $"bridge {first} open");
+        Assert.True(Bridge(game, second).unlock, $"bridge {second} open");
+        var checker = Scene.Active.FindObjectOfType<InvariantChecker>()!;
+        Assert.True(checker.Violations == 0, checker.LastViolation);
     }
 
     [Fact]

@@ -32,6 +32,7 @@ public sealed class UpgradeCardTests
         Assert.Equal(effect1, panel.effectTxt[0].Value);
         Assert.Equal(effect2, panel.effectTxt[1].Value);
         Assert.Equal(price, panel.needCountTxt.Value);
+        Assert.True(panel.priceIcon!.ActiveSelf);
     }
 
     [Theory]
@@ -49,6 +50,7 @@ public sealed class UpgradeCardTests
         Assert.Equal(effect1, panel.effectTxt[0].Value);
         Assert.Equal(effect2, panel.effectTxt[1].Value);
         Assert.Equal("Max", panel.needCountTxt.Value);
+        Assert.False(panel.priceIcon!.ActiveSelf);
         Assert.False(panel.adBtn.ActiveSelf);
     }
 

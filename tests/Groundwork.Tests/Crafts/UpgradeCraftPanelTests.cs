@@ -102,6 +102,8 @@ public sealed class UpgradeCraftPanelTests
     public void EveryBoughtShovelLevelRequestsTheUpgradeAdvert()
     {
         using var craft = Unlocked();
+        // The upgrade advert gives nothing, so it is asked for only once the host turns such adverts on.
+        BuildSetting.Instance.interstitialAdsEnable = true;
         var panel = Open(craft, gold: 100_000);
         int Requests() => craft.Game.Host.CallsOf("ADEvent").Count(c => c.Args.Length == 2 && c.Args[1] == "UpgradeSuccess");
 

@@ -21,6 +21,28 @@ public sealed class ShippedTablesTests
 
     [Theory]
     [MemberData(nameof(AllWorlds))]
+    public void EveryMachineAndBridgeIsPaidInTicksThatEndExactlyOnItsNeed(int w)
+    {
+        using var scope = new DataTestScope();
+        for (int id = 1; id <= 6; id++)
+        {
+            long need = CraftData.Instance.GetNeedCount(w * 1000 + id);
+            Assert.True(Delivered(need) == need, $"machine {id} of world {w}: a need of {need} is paid as {Delivered(need)}");
+            long floor = BridgeData.Instance.GetNeedCount(w * 100 + id);
+            Assert.True(Delivered(floor) == floor, $"bridge {w * 100 + id}: a need of {floor} is paid as {Delivered(floor)}");
+        }
+    }
+
+    /// <summary>What standing at a machine or bridge until it opens takes: ticks of a twentieth of the need, rounded up, while at least a truncated twentieth is missing; then the rest.</summary>
+    private static long Delivered(long need)
+    {
+        long step = need / 20, amount = (long)MathF.Ceiling(need / 20f), done = 0;
+        while (done < need) done += need - done >= step ? amount : need - done;
+        return done;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllWorlds))]
     public void EveryMachineOfTheWorldHasACostAndItsLevelsExist(int w)
     {
         using var scope = new DataTestScope();

@@ -72,7 +72,8 @@ public sealed class PropPanelTests
         PanelAssert.Closing(panel);
         Assert.False(game.Game.pausePlayer);
         Assert.True(JoyController.Instance.joy.Enabled);
-        Assert.Equal(claim == Claim.Free ? 1 : 0, props.AdvertRequests(ADSpot.ClosePropReward));
+        // The closing advert gives nothing, so it is not asked for unless the host turns it on.
+        Assert.Equal(0, props.AdvertRequests(ADSpot.ClosePropReward));
         Assert.Equal("AD_" + kind + (claim == Claim.Free ? "_Cancel" : "_Finish"), props.HostEvents()[^1]);
 
         // The shower only shows the reward: the counts stay once it has landed in the backpack.
@@ -146,7 +147,8 @@ public sealed class PropPanelTests
         if (open) Assert.True(panel.GameObject.ActiveSelf);
         else PanelAssert.Closing(panel);
         Assert.Equal(open, game.Game.pausePlayer);
-        Assert.Equal(claim == Claim.Free ? 1 : 0, props.AdvertRequests(ADSpot.ClosePropReward));
+        // The closing advert gives nothing, so it is not asked for unless the host turns it on.
+        Assert.Equal(0, props.AdvertRequests(ADSpot.ClosePropReward));
         string last = claim switch
         {
             Claim.Free => "AD_Shovel_Cancel",

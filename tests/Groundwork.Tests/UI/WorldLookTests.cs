@@ -57,6 +57,44 @@ public sealed class WorldLookTests
         Assert.DoesNotContain(images, i => i.Color == UiStyle.Gold || i.Color == UiStyle.GoldRim || i.Sprite == "coin");
     }
 
+    [Fact]
+    public void ThePlayerShowsThroughMachinesAndMachinesDoNot()
+    {
+        using var game = new GameHarness().StartPlaying();
+        var player = new List<MeshRenderer>();
+        game.Player.GameObject.GetComponentsInChildren(player);
+        Assert.Contains(player, r => r.ShowThroughOccluders && r.GameObject.Name == "Torso");
+        var machine = new List<MeshRenderer>();
+        game.World.craftList[0].GameObject.GetComponentsInChildren(machine);
+        Assert.DoesNotContain(machine, r => r.ShowThroughOccluders);
+    }
+
+    [Theory]
+    [InlineData("PelleProp")]
+    [InlineData("CrystalGroupProp")]
+    [InlineData("RollGroupProp")]
+    [InlineData("CrystalProp")]
+    [InlineData("Roll")]
+    [InlineData("Crystal")]
+    public void WhatFloatsOrFliesCastsABlobShadow(string template)
+    {
+        using var game = new GameHarness().StartPlaying();
+        var item = Groundwork.Engine.Pooling.Pools.Get("ItemPool").Spawn(template)!;
+        var parts = new List<MeshRenderer>();
+        item.GameObject.GetComponentsInChildren(parts);
+        Assert.Contains(parts, r => r.CastBlobShadow);
+    }
+
+    [Fact]
+    public void TheDroneCastsABlobShadow()
+    {
+        using var game = new GameHarness().StartPlaying();
+        var station = (Craft_DroneUpgrade)game.World.craftList.Single(c => c.craftId == 2);
+        var parts = new List<MeshRenderer>();
+        station.droneScript.GameObject.GetComponentsInChildren(parts);
+        Assert.Contains(parts, r => r.CastBlobShadow);
+    }
+
     public static TheoryData<int> Worlds() => new() { 1, 2, 3, 4, 5 };
 
     /// <summary>Crystals differ from every floor colour of their world by a colour distance (CIE76) of at least 45.</summary>

@@ -84,6 +84,12 @@ public sealed class GalleryDirector : Behaviour
             int world = w;
             list.Add(new("world-" + world.ToString(CultureInfo.InvariantCulture), () => EnterWorkingWorld(world), 3f));
         }
+        list.Add(new("world-player-behind-machine", static () =>
+        {
+            // A working machine between the camera and the player: the player shows as a silhouette.
+            var machine = WorldMgr.Instance!.craftList.Find(static c => c.craftId == 3);
+            if (machine != null) GameManager.Instance.player.Transform.Position = machine.Transform.Position + new System.Numerics.Vector3(0f, 0f, 1.4f);
+        }, 0.3f));
         shots = list.ToArray();
     }
 

@@ -77,12 +77,12 @@ public static class LoadingScreenTemplate
         var root = new UiBox { Name = name, Stretch = true }.AddTo(parent);
         for (int i = 0; i < bands; i++)
         {
-            var band = new GameObject("Band" + i, root.Transform).AddComponent<UiNode>();
-            band.AnchorMin = new Vector2(0f, (float)i / bands);
-            band.AnchorMax = new Vector2(1f, (float)(i + 1) / bands);
             // Overlap the bands by a unit so no seam shows between them at fractional scales.
-            band.SizeDelta = new Vector2(0f, 1f);
-            band.GameObject.AddComponent<Image>().Color = Color.Lerp(top, bottom, (i + 0.5f) / bands);
+            new UiBox
+            {
+                Name = "Band" + i, Anchor = new Vector2(0f, (float)i / bands), AnchorMax = new Vector2(1f, (float)(i + 1) / bands),
+                Pivot = UiAnchor.Center, Size = new Vector2(0f, 1f), Colour = Color.Lerp(top, bottom, (i + 0.5f) / bands),
+            }.AddTo(root.Transform);
         }
     }
 

@@ -13,6 +13,9 @@ public abstract record UiElement
 {
     public string Name { get; init; } = "Node";
     public Vector2 Anchor { get; init; } = UiAnchor.Center;
+
+    /// <summary>With <see cref="Anchor"/> as the lower corner, spans the parent up to this corner (a band, a column).</summary>
+    public Vector2? AnchorMax { get; init; }
     public Vector2? Pivot { get; init; }
     public Vector2 Position { get; init; }
     public Vector2 Size { get; init; } = new(100f, 100f);
@@ -38,7 +41,7 @@ public abstract record UiElement
         else
         {
             node.AnchorMin = Anchor;
-            node.AnchorMax = Anchor;
+            node.AnchorMax = AnchorMax ?? Anchor;
             node.Pivot = Pivot ?? Anchor;
             node.AnchoredPosition = Position;
             node.SizeDelta = Size;

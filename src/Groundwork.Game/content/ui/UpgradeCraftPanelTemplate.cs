@@ -92,6 +92,7 @@ public static class UpgradeCraftPanelTemplate
         var upgrade = CraftCard.PriceButton(c, new Vector2(-200f, -110f), panel.UpgradeBtnClick, out panel.needCountTxt);
         panel.upgradeBtn = upgrade;
         panel.upgradeBtnImage = upgrade.GetComponent<Image>()!;
+        panel.priceIcon = upgrade.Transform.Find("Coin")?.GameObject;
 
         var ad = CraftCard.AdButton(c, new Vector2(250f, -110f), panel.AdBtnClick);
         panel.adBtn = ad.GameObject;
