@@ -31,6 +31,7 @@ public sealed class GameSession
     private Scene? countedScene;
     private int callbackErrorsOfEarlierScenes;
     private bool quitDone;
+    private Action<bool>? setPaused;
     private bool paused;
 
     public GameSession(ShellOptions options, string dataFolder, bool autoFinishAdverts)
@@ -132,7 +133,7 @@ public sealed class GameSession
     public void Feed(FrameInput frame)
     {
         Recorder?.Write(frame);
-        frame.Apply(Host, SetPaused);
+        frame.Apply(Host, setPaused ??= SetPaused);
         if (frame.FrameSeconds is float dt) Tick(dt);
     }
 
