@@ -20,7 +20,14 @@ public sealed class PauseMenu : Behaviour
         Controls,
     }
 
-    public static PauseMenu? Instance;
+    private static readonly ContextLocal<PauseMenu> instance = new();
+
+    /// <summary>The menu of the current game (each engine context has its own, so parallel games never share one).</summary>
+    public static PauseMenu? Instance
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
 
     public GameObject menuPage = null!;
     public GameObject settingsPage = null!;
