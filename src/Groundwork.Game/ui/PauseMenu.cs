@@ -22,12 +22,8 @@ public sealed class PauseMenu : Behaviour
 
     private static readonly ContextLocal<PauseMenu> instance = new();
 
-    /// <summary>The menu of the current game (each engine context has its own, so parallel games never share one).</summary>
-    public static PauseMenu? Instance
-    {
-        get => instance.Value;
-        set => instance.Value = value;
-    }
+    /// <summary>This game's pause menu, once built.</summary>
+    public static PauseMenu? Instance => instance.Value;
 
     public GameObject menuPage = null!;
     public GameObject settingsPage = null!;
@@ -41,7 +37,7 @@ public sealed class PauseMenu : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        instance.Value = this;
         Show(Page.Closed);
     }
 
