@@ -103,8 +103,11 @@ internal sealed class SceneRenderer : IDisposable
     {
         var mesh = (r.Filter ?? r.RefreshFilter())?.Mesh;
         if (mesh == null || mesh.IndexCount < 3) return false;
-        // Unlit and mirrored renderers keep their own draw call (another shader mode, the other winding).
-        bool eligible = (material == null || !material.Unlit) && Determinant3(r.Transform.LocalToWorldMatrix) >= 0f;
+        // Unlit and mirrored renderers keep their own draw call (another shader mode, the other winding),
+        // and so do big meshes (floor tiles): a software renderer pays per vertex, and culling them one by
+        // one hands it fewer than a batch would; the many small parts are what the batch saves calls on.
+        bool eligible = (material == null || !material.Unlit) && mesh.VertexCount <= StaticBatch.MaxMemberVertices
+                        && Determinant3(r.Transform.LocalToWorldMatrix) >= 0f;
         return batch.Take(r, mesh, material, eligible);
     }
 

@@ -23,6 +23,9 @@ internal sealed class StaticBatch : IDisposable
 
     private const int PurgeInterval = 600;
 
+    /// <summary>Largest mesh, in vertices, that joins the batch.</summary>
+    public const int MaxMemberVertices = 256;
+
     /// <summary>Side of a batch cell on the ground plane, in world units.</summary>
     public const float CellSize = 24f;
 
