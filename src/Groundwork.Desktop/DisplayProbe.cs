@@ -8,6 +8,9 @@ namespace Groundwork.Desktop;
 /// </summary>
 internal static partial class DisplayProbe
 {
+    /// <summary>The one line the game prints when it has no display to open its window on.</summary>
+    public const string NoDisplayLine = "no display: use --headless";
+
     /// <summary>Null when a display looks usable, else why not.</summary>
     public static string? Problem()
     {
@@ -19,7 +22,7 @@ internal static partial class DisplayProbe
                 : "no X display (DISPLAY is not set; Wayland needs XWayland)";
         try
         {
-            var handle = XOpenDisplay(IntPtr.Zero);
+            var handle = OpenQuietly();
             if (handle == IntPtr.Zero) return $"the X display {display} cannot be opened";
             XCloseDisplay(handle);
             return null;
@@ -30,8 +33,42 @@ internal static partial class DisplayProbe
         }
     }
 
+    /// <summary>Opens the display with the X library's own complaints (such as "Authorization required") kept off stderr.</summary>
+    private static IntPtr OpenQuietly()
+    {
+        int saved = -1, devNull = -1;
+        try
+        {
+            saved = dup(2);
+            devNull = open("/dev/null", 1);
+            if (saved >= 0 && devNull >= 0) dup2(devNull, 2);
+            return XOpenDisplay(IntPtr.Zero);
+        }
+        finally
+        {
+            if (saved >= 0)
+            {
+                dup2(saved, 2);
+                close(saved);
+            }
+            if (devNull >= 0) close(devNull);
+        }
+    }
+
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int open(string path, int flags);
+
+    [LibraryImport("libc")]
+    private static partial int dup(int fd);
+
+    [LibraryImport("libc")]
+    private static partial int dup2(int fd, int fd2);
+
+    [LibraryImport("libc")]
+    private static partial int close(int fd);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);

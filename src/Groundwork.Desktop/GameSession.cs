@@ -1,6 +1,8 @@
 using Groundwork.Desktop.Demo;
 using Groundwork.Desktop.Host;
+using Groundwork.Desktop.Input;
 using Groundwork.Desktop.Packaging;
+using Groundwork.Desktop.Replay;
 using Groundwork.Engine.Audio;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Runtime;
@@ -39,6 +41,9 @@ public sealed class GameSession
         Host = new DesktopHost(analytics, RequestQuit, autoFinishAdverts);
     }
 
+    /// <summary>The data folder of this run (save, preferences, log).</summary>
+    public string DataFolderPath => dataFolder;
+
     /// <summary>The desktop host the game's host calls reach.</summary>
     public DesktopHost Host { get; }
 
@@ -61,6 +66,13 @@ public sealed class GameSession
     /// <summary>Boots the game (or the demo scene); <paramref name="openAudio"/> opens the sound output once the log is open.</summary>
     public void Start(Func<IAudioOutput>? openAudio = null)
     {
+        // A recorded run needs a known seed and the data files it starts from, taken before the game reads them.
+        Dictionary<string, byte[]>? startFiles = null;
+        if (RecordTo != null)
+        {
+            options.Seed ??= Environment.TickCount & 0x7FFFFFFF;
+            startFiles = RecordedRun.Snapshot(dataFolder);
+        }
         context = GameBoot.Start(new BootOptions
         {
             DataFolder = dataFolder,
@@ -83,8 +95,16 @@ public sealed class GameSession
             DemoScene.Build();
             Debug.Log("demo scene built");
         }
+        else if (options.Gallery != null)
+        {
+            Game.Content.Bot.GalleryDirector.Add();
+        }
+        if (RecordTo != null) Recorder = RecordedRun.StartRecording(RecordTo, options, hostSettings, Host.AutoFinishAdverts, startFiles!);
         TrackScene();
     }
+
+    /// <summary>Recording to write this run to (<c>--record</c>), or null.</summary>
+    public string? RecordTo { get; init; }
 
     /// <summary>Whether the session's log also goes to the console (tests turn it off).</summary>
     public bool LogToConsole { get; init; } = true;
@@ -93,7 +113,27 @@ public sealed class GameSession
     {
         foreach (var problem in options.Problems) Debug.LogWarning(problem);
         Debug.Log($"Groundwork {AppVersion.Text}: data folder {DataFolder.Path}, assets {Engine.Assets.Assets.Root}");
-        hostSettings = HostSettings.Load(dataFolder, options.HostSettings);
+        hostSettings = FixedHostSettings ?? HostSettings.Load(dataFolder, options.HostSettings);
+    }
+
+    /// <summary>Host settings to deliver instead of <c>host.json</c> and <c>--host</c> (a replay brings its recorded ones).</summary>
+    public HostSettings? FixedHostSettings { get; init; }
+
+    /// <summary>The host settings this run delivers (known once started).</summary>
+    public HostSettings? DeliveredHostSettings => hostSettings;
+
+    /// <summary>Where the frames fed to the game are recorded (<c>--record</c>), or null.</summary>
+    public ReplayWriter? Recorder { get; set; }
+
+    /// <summary>
+    /// Hands one frame's input to the game (recording it first when recording), then ticks when the
+    /// frame has a duration; a frame without one only carries events (the game is paused).
+    /// </summary>
+    public void Feed(FrameInput frame)
+    {
+        Recorder?.Write(frame);
+        frame.Apply(Host, SetPaused);
+        if (frame.FrameSeconds is float dt) Tick(dt);
     }
 
     /// <summary>Lets go of the sound output and the host, and closes the log file.</summary>
@@ -119,7 +159,15 @@ public sealed class GameSession
     {
         if (paused == value || quitDone) return;
         paused = value;
-        Debug.Log(value ? "application paused" : "application resumed");
+        if (value && !options.DemoScene)
+        {
+            var data = Game.Data.PlayerData.Instance;
+            Debug.Log($"application paused (floor {data.FloorCount}, gold {data.GoldCount}): saving");
+        }
+        else
+        {
+            Debug.Log(value ? "application paused" : "application resumed");
+        }
         GameBoot.Pause(value);
     }
 
@@ -140,6 +188,8 @@ public sealed class GameSession
             }
         }
         TrackScene();
+        Recorder?.Dispose();
+        Recorder = null;
         analytics.Dispose();
         int callbackErrors = CallbackErrors;
         int errors = Debug.ErrorCount;

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Groundwork.Desktop.Input;
+using Groundwork.Desktop.Replay;
 using Debug = Groundwork.Engine.Diagnostics.Debug;
 
 namespace Groundwork.Desktop;
@@ -14,12 +16,15 @@ public sealed class HeadlessShell
     private readonly ShellOptions options;
     private readonly GameSession session;
     private readonly QuitSignals signals;
+    private readonly ReplayReader? replay;
+    private readonly FrameInput frame = new();
 
-    public HeadlessShell(ShellOptions options, GameSession session, QuitSignals signals)
+    public HeadlessShell(ShellOptions options, GameSession session, QuitSignals signals, ReplayReader? replay = null)
     {
         this.options = options;
         this.session = session;
         this.signals = signals;
+        this.replay = replay;
     }
 
     public int Run()
@@ -37,9 +42,24 @@ public sealed class HeadlessShell
                 session.RequestQuit($"signal {signals.SignalName}");
                 break;
             }
+            if (replay != null)
+            {
+                // A recording brings its own frame times, so a windowed run replays step for step.
+                if (!replay.Next(frame))
+                {
+                    if (replay.Problem != null) Debug.LogWarning($"replay stopped: {replay.Problem}");
+                    session.RequestQuit("replay done");
+                    break;
+                }
+            }
+            else
+            {
+                frame.Clear();
+                frame.FrameSeconds = FrameSeconds;
+            }
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
-            session.Tick(FrameSeconds);
+            session.Feed(frame);
             double tickMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             stats.MarkFirstFrame();
             if (!playing && !options.DemoScene && Game.UI.UIManager.Instance.LoadingPanel is { ActiveSelf: false })

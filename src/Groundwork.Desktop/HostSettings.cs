@@ -37,6 +37,14 @@ public sealed class HostSettings
         return result;
     }
 
+    /// <summary>Exactly these settings, in this order (a replay brings its recorded ones).</summary>
+    public static HostSettings FromList(IEnumerable<KeyValuePair<string, string>> pairs)
+    {
+        var result = new HostSettings();
+        result.settings.AddRange(pairs);
+        return result;
+    }
+
     private void ReadFile(string path)
     {
         if (!SafeFile.TryReadText(path, MaxFileBytes, out var text, out var problem))

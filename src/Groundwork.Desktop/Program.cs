@@ -1,4 +1,5 @@
 using Groundwork.Desktop.Packaging;
+using Groundwork.Desktop.Replay;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Storage;
 
@@ -25,15 +26,49 @@ public static class Program
         }
         if (options.ExportIconDir != null) return IconExport.Run(options.ExportIconDir);
 
-        var dataFolder = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        // Before anything is written: without a display the run ends with exactly one line.
+        if (!options.Headless && DisplayProbe.Problem() != null)
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayLine);
+            return GameSession.ExitCrashed;
+        }
+
+        ReplayReader? replay = null;
+        if (options.Replay != null)
+        {
+            replay = ReplayReader.Open(options.Replay, out var error);
+            if (replay == null)
+            {
+                Console.Error.WriteLine($"cannot replay: {error}");
+                return GameSession.ExitCrashed;
+            }
+        }
+        // A replay starts from the recorded save, so it plays in a folder of its own unless told otherwise.
+        var dataFolder = Path.GetFullPath(options.DataDir ?? (replay != null
+            ? Directory.CreateTempSubdirectory("groundwork-replay-").FullName
+            : DataFolder.Default()));
+        bool autoFinish = options.Bot || options.Headless;
+        HostSettings? recordedHost = null;
+        if (replay != null)
+        {
+            Directory.CreateDirectory(dataFolder);
+            RecordedRun.PrepareFolder(replay.Header, dataFolder);
+            RecordedRun.ApplyOptions(replay.Header, options);
+            recordedHost = HostSettings.FromList(replay.Header.HostSettings);
+            autoFinish = replay.Header.AutoFinishAdverts;
+        }
         if (!options.Headless && !options.DemoScene) StartSoundSynthesis();
         using var signals = new QuitSignals();
-        var session = new GameSession(options, dataFolder, autoFinishAdverts: options.Bot || options.Headless);
+        var session = new GameSession(options, dataFolder, autoFinishAdverts: autoFinish)
+        {
+            FixedHostSettings = recordedHost,
+            RecordTo = replay == null ? options.Record : null,
+        };
         try
         {
             return options.Headless
-                ? new HeadlessShell(options, session, signals).Run()
-                : new WindowShell(options, session, signals).Run();
+                ? new HeadlessShell(options, session, signals, replay).Run()
+                : new WindowShell(options, session, signals, replay).Run();
         }
         catch (Exception e)
         {
@@ -43,6 +78,7 @@ public static class Program
         }
         finally
         {
+            replay?.Dispose();
             session.Close();
         }
     }

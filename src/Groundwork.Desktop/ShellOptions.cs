@@ -1,5 +1,6 @@
 using System.Globalization;
 using Groundwork.Engine.Diagnostics;
+using Groundwork.Game.Core;
 
 namespace Groundwork.Desktop;
 
@@ -12,7 +13,7 @@ public sealed class ShellOptions
     public const int MinHeight = 200;
     public const int MaxSide = 16384;
 
-    public const string Usage =
+    public static readonly string Usage =
         "usage: Groundwork [options]\n" +
         "  --data-dir DIR       save, preferences, logs and analytics go here\n" +
         "  --frames N           quit normally after N frames\n" +
@@ -20,12 +21,14 @@ public sealed class ShellOptions
         "  --bot                a scripted player steers the joystick\n" +
         "  --headless           no window: fixed 1/60 s frames as fast as they run\n" +
         "  --seed N             seed of the game's random source\n" +
-        "  --world N            start in world N (1..5)\n" +
+        $"  --world N            start in world N (1..{Worlds.Count})\n" +
         "  --window WxH         window size (default 1280x720)\n" +
         "  --fullscreen         start in borderless full screen\n" +
         "  --strict             exit code 3 if any error was logged or any callback threw\n" +
         "  --host NAME=VALUE    host setting sent to PlatformSetting after the first frame (repeatable)\n" +
         "  --demo-scene         draw a small test scene instead of the game\n" +
+        "  --record FILE        write the run's seed, options and input frame by frame to FILE\n" +
+        "  --replay FILE        play a recording back (with or without --headless)\n" +
         "  --version            print the version and exit\n" +
         "  --save-every N       also save every N frames (the kill test's save loop)\n" +
         "  --stats FILE         write frame-time statistics of the run as JSON\n" +
@@ -36,12 +39,24 @@ public sealed class ShellOptions
     public string? DataDir { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
-    public bool Bot { get; private set; }
+
+    /// <summary>Folder for the review pictures of every panel and world (a hidden option; tools/gallery.sh uses it).</summary>
+    public string? Gallery { get; private set; }
+    public bool Bot { get; internal set; }
     public bool Headless { get; private set; }
-    public int? Seed { get; private set; }
-    public int? World { get; private set; }
-    public int Width { get; private set; } = DefaultWidth;
-    public int Height { get; private set; } = DefaultHeight;
+    public int? Seed { get; internal set; }
+    public int? World { get; internal set; }
+    public int Width { get; internal set; } = DefaultWidth;
+    public int Height { get; internal set; } = DefaultHeight;
+
+    /// <summary>True when <c>--window</c> was given (it then wins over the saved window size for the run).</summary>
+    public bool WindowGiven { get; private set; }
+
+    /// <summary>Recording to write (<c>--record</c>), or null.</summary>
+    public string? Record { get; private set; }
+
+    /// <summary>Recording to play back (<c>--replay</c>), or null.</summary>
+    public string? Replay { get; private set; }
     public bool Fullscreen { get; private set; }
     public bool Strict { get; private set; }
     public bool DemoScene { get; private set; }
@@ -107,6 +122,13 @@ public sealed class ShellOptions
                         else o.Screenshot = shot;
                     }
                     break;
+                case "--gallery":
+                    if (TakeValue(o, args, ref i, name, inline, out var gallery))
+                    {
+                        if (string.IsNullOrWhiteSpace(gallery)) o.Problems.Add("--gallery: empty folder name ignored");
+                        else o.Gallery = gallery;
+                    }
+                    break;
                 case "--frames":
                     if (TakeValue(o, args, ref i, name, inline, out var frames))
                     {
@@ -131,8 +153,8 @@ public sealed class ShellOptions
                 case "--world":
                     if (TakeValue(o, args, ref i, name, inline, out var world))
                     {
-                        if (int.TryParse(world, NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) && w is >= 1 and <= 5) o.World = w;
-                        else o.Problems.Add($"--world: '{LogText.Safe(world)}' is not a world from 1 to 5; using the saved world");
+                        if (int.TryParse(world, NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) && w is >= 1 and <= Worlds.Count) o.World = w;
+                        else o.Problems.Add($"--world: '{LogText.Safe(world)}' is not a world from 1 to {Worlds.Count}; using the saved world");
                     }
                     break;
                 case "--window":
@@ -142,11 +164,26 @@ public sealed class ShellOptions
                         {
                             o.Width = w;
                             o.Height = h;
+                            o.WindowGiven = true;
                         }
                         else
                         {
                             o.Problems.Add($"--window: '{LogText.Safe(size)}' is not WIDTHxHEIGHT between {MinWidth}x{MinHeight} and {MaxSide}x{MaxSide}; using {DefaultWidth}x{DefaultHeight}");
                         }
+                    }
+                    break;
+                case "--record":
+                    if (TakeValue(o, args, ref i, name, inline, out var record))
+                    {
+                        if (string.IsNullOrWhiteSpace(record)) o.Problems.Add("--record: empty file name ignored");
+                        else o.Record = record;
+                    }
+                    break;
+                case "--replay":
+                    if (TakeValue(o, args, ref i, name, inline, out var replay))
+                    {
+                        if (string.IsNullOrWhiteSpace(replay)) o.Problems.Add("--replay: empty file name ignored");
+                        else o.Replay = replay;
                     }
                     break;
                 case "--stats":

@@ -2,22 +2,27 @@ using System.Diagnostics;
 using Groundwork.Desktop.Audio;
 using Groundwork.Desktop.Input;
 using Groundwork.Desktop.Rendering;
+using Groundwork.Desktop.Replay;
 using Groundwork.Engine.Audio;
-using Groundwork.Engine.Runtime;
+using Groundwork.Game.Data;
 using Raylib_cs;
 using Debug = Groundwork.Engine.Diagnostics.Debug;
 
 namespace Groundwork.Desktop;
 
 /// <summary>
-/// The game in a Raylib window: input fed before each tick, the frame drawn after it (sky, world,
-/// UI, shell overlays), application pause on minimise or focus loss, quit on close, Escape or a signal.
-/// Every Raylib call stays on this thread.
+/// The game in a Raylib window: the frame's input events gathered after each event poll, routed past
+/// the advert overlay and fed to the game, then the frame drawn (sky, world, UI, shell overlays).
+/// Minimising, hiding or leaving the window pauses the game (it saves) and stops its clock until the
+/// window comes back; the loop keeps running meanwhile. Every Raylib call stays on this thread.
 /// </summary>
 public sealed class WindowShell
 {
-    /// <summary>Longest frame handed to the game; a stall (window dragged, minimised) is cut to this.</summary>
+    /// <summary>A frame longer than this is a stall (a drag, a modal dialog): the game gets one ordinary frame instead.</summary>
     public const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>The frame handed to the game after a stall or a pause.</summary>
+    public const float OrdinaryFrameSeconds = 1f / 60f;
 
     /// <summary>Longest first frame handed to the game: it covers the boot, so the loading screen's time counts from the splash.</summary>
     public const float MaxFirstFrameSeconds = 1f;
@@ -25,39 +30,46 @@ public sealed class WindowShell
     private readonly ShellOptions options;
     private readonly GameSession session;
     private readonly QuitSignals signals;
+    private readonly ReplayReader? replay;
     private readonly FrameStats stats;
+    private readonly FrameInput raw = new();
+    private readonly FrameInput game = new();
+    private readonly WindowSettings windowSettings;
     private long splashShownAt;
 
-    public WindowShell(ShellOptions options, GameSession session, QuitSignals signals)
+    public WindowShell(ShellOptions options, GameSession session, QuitSignals signals, ReplayReader? replay = null)
     {
         this.options = options;
         this.session = session;
         this.signals = signals;
+        this.replay = replay;
         stats = new FrameStats(options.Stats, options.Frames);
+        windowSettings = new WindowSettings(options);
     }
+
+    /// <summary>A frame time the game can take: stalls become one ordinary frame, so no burst of fixed steps follows.</summary>
+    public static float GameFrameSeconds(float measured, bool justResumed) =>
+        justResumed || !(measured <= MaxFrameSeconds) ? OrdinaryFrameSeconds : Math.Max(0f, measured);
 
     public int Run()
     {
-        var problem = DisplayProbe.Problem();
-        if (problem != null)
+        if (DisplayProbe.Problem() != null)
         {
-            Debug.LogError($"the window cannot be opened: {problem}; run with --headless to play without one");
+            Console.Error.WriteLine(DisplayProbe.NoDisplayLine);
             return GameSession.ExitCrashed;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Anti-aliasing must be chosen before the window exists; on a software rasteriser it would cost
-        // more than the rest of the frame together, so it is off there unless asked for.
-        bool msaa = options.Msaa ?? !GlRenderer.SoftwareLikely(Environment.GetEnvironmentVariable, p => Directory.Exists(p) || File.Exists(p));
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (msaa) flags |= ConfigFlags.Msaa4xHint;
-        if (options.Fps != 0) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Groundwork");
+        // The window opens with the player's saved settings (read before the game starts); anti-aliasing
+        // must be chosen now, and on a software rasteriser it is off unless asked for.
+        var saved = UserSettings.ReadFolder(session.DataFolderPath);
+        Raylib.SetConfigFlags(windowSettings.StartFlags(saved, out int startWidth, out int startHeight));
+        Raylib.InitWindow(startWidth, startHeight, "Groundwork");
         if (!Raylib.IsWindowReady())
         {
-            Debug.LogError("the window could not be opened (no display?); try --headless");
+            Console.Error.WriteLine(DisplayProbe.NoDisplayLine);
             return GameSession.ExitCrashed;
         }
+        bool msaa = windowSettings.Msaa;
         // The game's context (and its assets root) comes with the boot, after this first frame.
         var fonts = new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "Fonts"));
         DrawSplash(fonts);
@@ -65,32 +77,31 @@ public sealed class WindowShell
         Raylib.SetExitKey(KeyboardKey.Null);
         AppIcon.SetWindowIcon();
         Raylib.SetWindowMinSize(ShellOptions.MinWidth, ShellOptions.MinHeight);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        // Vsync may be ignored (virtual displays, some drivers); the frame limiter keeps the loop sane then.
-        int targetFps = options.Fps ?? (refresh is >= 30 and <= 360 ? refresh : 60);
-        Raylib.SetTargetFPS(targetFps);
         IAudioOutput? audio = null;
         SceneRenderer? scene = null;
         int exitCode;
         try
         {
             session.Start(() => audio = RaylibAudioOutput.Open());
+            windowSettings.Update(session.Host.Messages);
             scene = new SceneRenderer();
             if (!scene.ShaderIsValid) Debug.LogError("the scene shader did not compile; meshes draw with the default shader");
             var ui = new UiRenderer(fonts);
+            var focus = new FocusRingPainter(fonts);
             var input = new DesktopInput(options.Bot);
+            input.InstallHook();
             var overlay = new HostOverlay(session.Host, fonts);
+            int targetFps = windowSettings.TargetFps;
             Debug.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, framebuffer {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
                       $"{(targetFps == 0 ? "uncapped" : targetFps + " frames a second")}, anti-aliasing {(msaa ? "on" : "off")}, renderer {glRenderer}");
             if (msaa && GlRenderer.IsSoftware(glRenderer))
                 Debug.Log($"anti-aliasing is on with the software renderer {glRenderer}; --msaa off draws much faster");
-            Loop(scene, ui, input, overlay);
+            Loop(scene, ui, focus, input, overlay);
         }
         finally
         {
             exitCode = session.Finish();
-            stats.Finish("window", targetFps, msaa, glRenderer);
+            stats.Finish("window", windowSettings.TargetFps, msaa, glRenderer);
             scene?.Dispose();
             fonts.Dispose();
             // The game lets go of the device before it is closed.
@@ -101,12 +112,14 @@ public sealed class WindowShell
         return exitCode;
     }
 
-    private void Loop(SceneRenderer scene, UiRenderer ui, DesktopInput input, HostOverlay overlay)
+    private void Loop(SceneRenderer scene, UiRenderer ui, FocusRingPainter focus, DesktopInput input, HostOverlay overlay)
     {
         bool everFocused = false;
         bool shotTaken = false;
         bool firstTick = true;
         bool playing = false;
+        bool pausedByWindow = false;
+        bool justResumed = false;
         var clock = new Stopwatch();
         long frameStart = Stopwatch.GetTimestamp();
         while (true)
@@ -117,62 +130,88 @@ public sealed class WindowShell
             {
                 // A run that ends some other way than --frames still leaves its screenshot: one more frame, not ticked.
                 if (options.Screenshot != null && !shotTaken && !Raylib.IsWindowMinimized())
-                    DrawFrame(scene, ui, overlay, true, out _, out _);
+                    DrawFrame(scene, ui, focus, overlay, options.Screenshot, 0f, out _, out _);
                 break;
             }
 
-            bool minimized = Raylib.IsWindowMinimized();
-            bool focused = Raylib.IsWindowFocused();
-            everFocused |= focused;
-            // A window that never had focus (a virtual display without a window manager) is not "paused".
-            bool shouldPause = minimized || (everFocused && !focused);
-            if (shouldPause != session.Paused)
-            {
-                if (shouldPause) input.ReleaseAll();
-                session.SetPaused(shouldPause);
-            }
-            if (minimized)
-            {
-                Raylib.BeginDrawing();
-                Raylib.EndDrawing();
-                Thread.Sleep(50);
-                continue;
-            }
-
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.M))
-            {
-                AudioToolkit.ToggleMute();
-                session.Host.Messages.Toast(AudioToolkit.Mute ? "Sound off" : "Sound on");
-            }
-            // Escape first closes an advert that is up; only otherwise is it the game's back key.
-            bool back = Raylib.IsKeyPressed(KeyboardKey.Escape) && !overlay.HandleBack();
-
             int width = Math.Max(1, Raylib.GetRenderWidth());
             int height = Math.Max(1, Raylib.GetRenderHeight());
-            Screen.Width = width;
-            Screen.Height = height;
-
+            raw.Clear();
+            game.Clear();
+            bool minimized = Raylib.IsWindowMinimized();
             long now = Stopwatch.GetTimestamp();
             double frameMs = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
             frameStart = now;
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
-            input.Read();
-            bool blocked = overlay.HandlePointer(input.Pointer, input.PointerDown, width, height);
-            input.Feed(blocked, feedEscape: back);
-            float dt = firstTick
-                ? (float)Math.Clamp(Stopwatch.GetElapsedTime(splashShownAt).TotalSeconds, 0.0, MaxFirstFrameSeconds)
-                : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+            if (replay == null)
+            {
+                bool focused = Raylib.IsWindowFocused();
+                everFocused |= focused;
+                // A window that never had focus (a virtual display without a window manager) is not "paused".
+                bool shouldPause = minimized || Raylib.IsWindowState(ConfigFlags.HiddenWindow) || (everFocused && !focused);
+                if (shouldPause != pausedByWindow)
+                {
+                    if (shouldPause) input.ReleaseAll(raw);
+                    raw.Add(new InputEvent(shouldPause ? InputEventKind.Pause : InputEventKind.Resume));
+                    pausedByWindow = shouldPause;
+                    justResumed = !shouldPause;
+                }
+                if (pausedByWindow)
+                {
+                    overlay.Route(raw, game, width, height);
+                    session.Feed(game);
+                    if (minimized)
+                    {
+                        Raylib.BeginDrawing();
+                        Raylib.EndDrawing();
+                        Thread.Sleep(50);
+                    }
+                    else
+                    {
+                        DrawFrame(scene, ui, focus, overlay, null, 0f, out _, out _);
+                    }
+                    continue;
+                }
+                input.Collect(raw, width, height);
+                ShellKeys(raw);
+                overlay.Route(raw, game, width, height);
+                game.FrameSeconds = firstTick
+                    ? (float)Math.Clamp(Stopwatch.GetElapsedTime(splashShownAt).TotalSeconds, 0.0, MaxFirstFrameSeconds)
+                    : GameFrameSeconds(Raylib.GetFrameTime(), justResumed);
+                justResumed = false;
+            }
+            else if (!replay.Next(game))
+            {
+                if (replay.Problem != null) Debug.LogWarning($"replay stopped: {replay.Problem}");
+                session.RequestQuit("replay done");
+                continue;
+            }
             firstTick = false;
-            bool last = session.IsLastFrame;
-            session.Tick(dt);
-            if (back && BackKey.ShellQuits) session.RequestQuit("Escape");
-            double tickMs = clock.Elapsed.TotalMilliseconds;
 
-            bool capture = last && options.Screenshot != null;
-            DrawFrame(scene, ui, overlay, capture, out double drawMs, out double presentMs);
-            shotTaken |= capture;
+            bool last = session.IsLastFrame;
+            float dt = game.FrameSeconds ?? 0f;
+            session.Feed(game);
+            windowSettings.Update(session.Host.Messages);
+            double tickMs = clock.Elapsed.TotalMilliseconds;
+            if (minimized)
+            {
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                continue;
+            }
+
+            string? capture = last ? options.Screenshot : null;
+            var gallery = options.Gallery != null ? Game.Content.Bot.GalleryDirector.Instance : null;
+            if (gallery?.PendingShot is string shot)
+                capture = Path.Combine(options.Gallery!, shot + "-" + width.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x" + height.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png");
+            DrawFrame(scene, ui, focus, overlay, capture, dt, out double drawMs, out double presentMs);
+            shotTaken |= capture != null && capture == options.Screenshot;
+            if (gallery?.PendingShot != null)
+            {
+                gallery.Taken();
+                if (gallery.Finished) session.RequestQuit("gallery written");
+            }
             if (!playing && !options.DemoScene && Game.UI.UIManager.Instance.LoadingPanel is { ActiveSelf: false })
             {
                 playing = true;
@@ -180,6 +219,22 @@ public sealed class WindowShell
             }
             stats.Add(frameMs, tickMs, drawMs, presentMs, scene.DrawnLastFrame, scene.DrawCallsLastFrame,
                 GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+        }
+    }
+
+    /// <summary>The keys the shell answers itself: F11 full screen, M sound (they reach the game too, which ignores them).</summary>
+    private void ShellKeys(FrameInput frame)
+    {
+        var events = frame.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            if (events[i].Kind != InputEventKind.KeyDown) continue;
+            if (events[i].Code == (int)Engine.Input.Key.F11) windowSettings.ToggleFullscreen();
+            else if (events[i].Code == (int)Engine.Input.Key.M)
+            {
+                UserSettings.Instance.SetMute(!UserSettings.Instance.Mute);
+                session.Host.Messages.Toast(AudioToolkit.Mute ? "Sound off" : "Sound on");
+            }
         }
     }
 
@@ -204,7 +259,7 @@ public sealed class WindowShell
     }
 
     /// <summary>Sky, world, UI and shell overlays; the screenshot is read before the buffers swap.</summary>
-    private void DrawFrame(SceneRenderer scene, UiRenderer ui, HostOverlay overlay, bool capture, out double drawMs, out double presentMs)
+    private static void DrawFrame(SceneRenderer scene, UiRenderer ui, FocusRingPainter focus, HostOverlay overlay, string? capture, float dt, out double drawMs, out double presentMs)
     {
         int width = Math.Max(1, Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib.GetRenderHeight());
@@ -217,10 +272,11 @@ public sealed class WindowShell
         scene.DrawWorld(camera, width, height);
         Gl2D.BeginPixels(width, height);
         ui.Draw();
+        focus.Draw(width, height, UserSettings.Instance.ShowFrameTime, Raylib.GetFrameTime(), Raylib.GetTime());
         overlay.Draw(width, height, Raylib.GetTime());
         Rlgl.DrawRenderBatchActive();
         drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        if (capture) ScreenCapture.SavePng(options.Screenshot!, width, height);
+        if (capture != null) ScreenCapture.SavePng(capture, width, height);
         long presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         presentMs = Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
+using Groundwork.Game.Content.World;
 using Groundwork.Game.Voxel;
 
 namespace Groundwork.Bench.Voxel;

@@ -9,15 +9,22 @@ public sealed class AdvertSession
 {
     public const float CountdownSeconds = 3f;
 
-    public AdvertSession(string kind, string spot, bool autoFinish)
+    public AdvertSession(string kind, string spot, string? offer, bool autoFinish)
     {
         Kind = kind;
         Spot = spot;
+        Offer = offer;
         AutoFinish = autoFinish;
     }
 
     public string Kind { get; }
     public string Spot { get; }
+
+    /// <summary>What watching it gives, for the overlay; null when it gives nothing.</summary>
+    public string? Offer { get; }
+
+    /// <summary>Whether finishing it grants something.</summary>
+    public bool Rewarded => Offer != null;
     public bool AutoFinish { get; }
     public float Elapsed { get; private set; }
 

@@ -29,6 +29,9 @@ public sealed class DesktopHost : IHostPlatform
         this.autoFinishAdverts = autoFinishAdverts;
     }
 
+    /// <summary>Adverts finish by themselves after the countdown (nobody will click them).</summary>
+    public bool AutoFinishAdverts => autoFinishAdverts;
+
     /// <summary>The advert on screen, or null.</summary>
     public AdvertSession? Advert { get; private set; }
 
@@ -104,13 +107,35 @@ public sealed class DesktopHost : IHostPlatform
 
     private static string Arg(string[] args, int i) => i < args.Length && args[i] != null ? args[i] : "";
 
+    /// <summary>Seconds after an advert closes during which an advert that gives nothing is not shown.</summary>
+    public const float QuietSecondsAfterAdvert = 30f;
+
+    /// <summary>What watching the advert at a placement gives, in the player's words; null when it gives nothing.</summary>
+    public static string? OfferOf(string spot) => spot switch
+    {
+        "AD_RollProp" or "AD_CrystalProp" => "Watch to get 3×",
+        "AD_PelleProp" => "Watch to get the golden shovel",
+        "AD_Upgrade_PelleCraft" or "AD_Upgrade_DroneCraft" or "AD_Upgrade_MillingCraft" => "Watch to upgrade for free",
+        "AD_Free_LotteryCraft" => "Watch for a free draw",
+        _ => null,
+    };
+
+    private float sinceLastAdvert = float.PositiveInfinity;
+
     private void ShowAdvert(string kind, string spot)
     {
+        var offer = OfferOf(spot);
+        // Never two overlays back to back: an advert that gives nothing waits its turn or is dropped.
+        if (offer == null && (Advert != null || sinceLastAdvert < QuietSecondsAfterAdvert))
+        {
+            Debug.Log($"advert {kind} at {spot} skipped: another advert was just on show");
+            return;
+        }
         // A request while one shows replaces it without an answer: the game keeps one pending reward,
         // so an answer for the old advert would land on the new request.
         if (Advert != null) Debug.Log($"advert {Advert.Kind}/{Advert.Spot} replaced by {kind}/{spot}");
         else HostMessages.Post(AdvertReceiver, "AdGamePause", "");
-        Advert = new AdvertSession(kind, spot, autoFinishAdverts);
+        Advert = new AdvertSession(kind, spot, offer, autoFinishAdverts);
         Debug.Log($"advert shown: {kind} at {spot}");
     }
 
@@ -134,6 +159,7 @@ public sealed class DesktopHost : IHostPlatform
     {
         Debug.Log($"advert {Advert!.Kind}/{Advert.Spot}: {result}");
         Advert = null;
+        sinceLastAdvert = 0f;
         HostMessages.Post(AdvertReceiver, result, "");
         HostMessages.Post(AdvertReceiver, "AdGameResume", "");
     }
@@ -142,6 +168,7 @@ public sealed class DesktopHost : IHostPlatform
     public void Update(float seconds)
     {
         Messages.Advance(seconds);
+        if (seconds > 0f) sinceLastAdvert += seconds;
         if (Advert == null) return;
         Advert.Advance(seconds);
         if (Advert.AutoFinish && Advert.CanFinish) FinishAdvert();

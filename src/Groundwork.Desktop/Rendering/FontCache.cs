@@ -44,6 +44,13 @@ internal sealed class FontCache : IDisposable
     private unsafe Font Load(string? path, int size)
     {
         if (path == null) return Raylib.GetFontDefault();
+        long length = File.Exists(path) ? new FileInfo(path).Length : 0;
+        if (length > Engine.Assets.Assets.MaxBytes)
+        {
+            // Raylib would read the whole file into memory first.
+            Debug.LogWarning($"font {path} is {length} bytes, more than the {Engine.Assets.Assets.MaxBytes} allowed; text uses Raylib's built-in font");
+            return Raylib.GetFontDefault();
+        }
         Font font;
         fixed (int* cps = codepoints)
         {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Groundwork.Desktop.Host;
+using Groundwork.Desktop.Input;
+using Groundwork.Engine.Input;
 using Groundwork.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -18,58 +20,100 @@ internal sealed class HostOverlay
     private readonly FontCache fonts;
     private readonly Utf8Label title = new() { Value = "Advertisement" };
     private readonly Utf8Label claim = new() { Value = "Claim reward" };
+    private readonly Utf8Label done = new() { Value = "Close" };
     private readonly Utf8Label close = new() { Value = "×" };
     private readonly Utf8Label subtitle = new();
     private readonly Utf8Label[] countdown = new Utf8Label[10];
     private AdvertSession? subtitleFor;
     private Target pressed;
     private bool blockUntilRelease;
-    private bool wasDown;
 
     public HostOverlay(DesktopHost host, FontCache fonts)
     {
         this.host = host;
         this.fonts = fonts;
-        for (int i = 0; i < countdown.Length; i++) countdown[i] = new Utf8Label { Value = $"Reward in {i}…" };
+        for (int i = 0; i < countdown.Length; i++) countdown[i] = new Utf8Label { Value = $"Ends in {i}…" };
     }
 
     /// <summary>
-    /// Feeds the pointer to the advert's buttons; true while the game must not see the pointer
-    /// (an advert is up, or a press that began on it is still held).
+    /// Passes the frame's events on to the game, except what the advert on show takes: pointer presses
+    /// and releases on its buttons, Escape / B (close, no reward), Enter / Space / A (finish, once the
+    /// countdown is over). A press that began on the advert stays away from the game until released.
     /// </summary>
-    public bool HandlePointer(Vector2 pointer, bool down, int width, int height)
+    public void Route(FrameInput raw, FrameInput game, int width, int height)
     {
         var advert = host.Advert;
-        bool pressedNow = down && !wasDown;
-        bool releasedNow = !down && wasDown;
-        wasDown = down;
-        if (advert != null)
+        bool up = advert != null;
+        var events = raw.Events;
+        for (int i = 0; i < events.Count; i++)
         {
-            Layout(width, height, out _, out var closeRect, out var finishRect);
-            if (pressedNow)
+            var e = events[i];
+            var at = new Vector2(e.X, e.Y);
+            switch (e.Kind)
             {
-                blockUntilRelease = true;
-                pressed = Contains(closeRect, pointer) ? Target.Close : Contains(finishRect, pointer) && advert.CanFinish ? Target.Finish : Target.None;
+                case InputEventKind.PointerDown:
+                case InputEventKind.PointerUp:
+                    if (up)
+                    {
+                        Layout(width, height, out _, out var closeRect, out var finishRect);
+                        if (e.Kind == InputEventKind.PointerDown)
+                        {
+                            blockUntilRelease = true;
+                            pressed = Contains(closeRect, at) ? Target.Close : Contains(finishRect, at) && advert!.CanFinish ? Target.Finish : Target.None;
+                        }
+                        else
+                        {
+                            if (pressed == Target.Close && Contains(closeRect, at)) up = Answer(game, InputEventKind.AdvertClose);
+                            else if (pressed == Target.Finish && Contains(finishRect, at)) up = Answer(game, InputEventKind.AdvertFinish);
+                            pressed = Target.None;
+                            blockUntilRelease = false;
+                        }
+                        continue;
+                    }
+                    pressed = Target.None;
+                    if (blockUntilRelease)
+                    {
+                        if (e.Kind == InputEventKind.PointerUp) blockUntilRelease = false;
+                        continue;
+                    }
+                    game.Add(e);
+                    break;
+                case InputEventKind.KeyDown:
+                    if (up)
+                    {
+                        var key = (Key)e.Code;
+                        if (key == Key.Escape) up = Answer(game, InputEventKind.AdvertClose);
+                        else if (key is Key.Enter or Key.Space && advert!.CanFinish) up = Answer(game, InputEventKind.AdvertFinish);
+                        continue;
+                    }
+                    game.Add(e);
+                    break;
+                case InputEventKind.PadDown:
+                    if (up)
+                    {
+                        var button = (PadButton)e.Code;
+                        if (button is PadButton.B or PadButton.Back) up = Answer(game, InputEventKind.AdvertClose);
+                        else if (button == PadButton.A && advert!.CanFinish) up = Answer(game, InputEventKind.AdvertFinish);
+                        continue;
+                    }
+                    game.Add(e);
+                    break;
+                case InputEventKind.Axis:
+                case InputEventKind.PadAxis:
+                    // The character stands still while an advert is on show.
+                    game.Add(up ? new InputEvent(InputEventKind.Axis) : e);
+                    break;
+                default:
+                    game.Add(e);
+                    break;
             }
-            else if (releasedNow)
-            {
-                if (pressed == Target.Close && Contains(closeRect, pointer)) host.CloseAdvert();
-                else if (pressed == Target.Finish && Contains(finishRect, pointer)) host.FinishAdvert();
-                pressed = Target.None;
-            }
-            return true;
         }
-        pressed = Target.None;
-        if (!down) blockUntilRelease = false;
-        return blockUntilRelease;
     }
 
-    /// <summary>Escape closes an advert that is up (no reward); true when it did.</summary>
-    public bool HandleBack()
+    private static bool Answer(FrameInput game, InputEventKind answer)
     {
-        if (host.Advert == null) return false;
-        host.CloseAdvert();
-        return true;
+        game.Add(new InputEvent(answer));
+        return false;
     }
 
     public void Draw(int width, int height, double seconds)
@@ -98,7 +142,7 @@ internal sealed class HostOverlay
         if (!ReferenceEquals(subtitleFor, advert))
         {
             subtitleFor = advert;
-            subtitle.Value = $"{advert.Kind} · {advert.Spot}";
+            subtitle.Value = advert.Offer ?? "This advertisement gives no reward";
         }
         float u = Unit(height);
         Layout(width, height, out var card, out var closeRect, out var finishRect);
@@ -107,7 +151,7 @@ internal sealed class HostOverlay
         Raylib.DrawRectangleRoundedLinesEx(card, 0.08f, 12, 4f * u, new RlColor(255, 255, 255, 60));
 
         DrawCentered(title, card.X + card.Width * 0.5f, card.Y + 90f * u, 76f * u, true, RlColor.White);
-        DrawCentered(subtitle, card.X + card.Width * 0.5f, card.Y + 160f * u, 34f * u, false, new RlColor(190, 205, 235, 255));
+        DrawCentered(subtitle, card.X + card.Width * 0.5f, card.Y + 165f * u, 44f * u, true, new RlColor(255, 214, 102, 255));
 
         // A little animation stands in for the video.
         float t = (float)seconds;
@@ -131,7 +175,7 @@ internal sealed class HostOverlay
         {
             var fill = pressed == Target.Finish ? new RlColor(80, 170, 92, 255) : new RlColor(107, 203, 119, 255);
             Raylib.DrawRectangleRounded(finishRect, 0.45f, 12, fill);
-            DrawCentered(claim, finishRect.X + finishRect.Width * 0.5f, finishRect.Y + finishRect.Height * 0.5f, 52f * u, true, RlColor.White);
+            DrawCentered(advert.Rewarded ? claim : done, finishRect.X + finishRect.Width * 0.5f, finishRect.Y + finishRect.Height * 0.5f, 52f * u, true, RlColor.White);
         }
         else
         {

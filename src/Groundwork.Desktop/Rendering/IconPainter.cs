@@ -8,15 +8,25 @@ namespace Groundwork.Desktop.Rendering;
 /// The named icons an image may show instead of a plain rectangle, drawn from shapes in the image's
 /// tint so they scale with the window. Unknown names fall back to the plain rectangle.
 /// </summary>
-internal static class IconPainter
+internal static partial class IconPainter
 {
-    /// <summary>Draws the icon into <paramref name="r"/>; false when the name is not an icon.</summary>
-    public static bool Draw(string name, Rectangle r, RlColor tint)
+    // Set for the picture being drawn: a black tint draws a many-coloured picture greyed (locked).
+    private static bool greyed;
+    private static RlColor tintNow;
+
+    /// <summary>
+    /// Draws the icon into <paramref name="r"/>; false when the name is not an icon. Pictures that
+    /// can point (the guide's pointer) turn by <paramref name="rotation"/> degrees, counter-clockwise.
+    /// </summary>
+    public static bool Draw(string name, Rectangle r, RlColor tint, float rotation = 0f)
     {
         float size = MathF.Min(r.Width, r.Height);
         if (size <= 0.5f) return true;
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         float h = size * 0.5f;
+        tintNow = tint;
+        greyed = tint.R < 40 && tint.G < 40 && tint.B < 40;
+        if (DrawPicture(name, c, h, rotation)) return true;
         var dark = Shade(tint, 0.7f);
         var light = Shade(tint, 1.25f);
         switch (name)

@@ -18,11 +18,15 @@ internal sealed class SceneRenderer : IDisposable
     private const float ShadowLift = 0.03f;
     private const float ShadowMaxHeight = 8f;
 
+    /// <summary>Colour of the hidden parts of a see-through object.</summary>
+    private static readonly Vector4 Silhouette = new(0.25f, 0.45f, 0.95f, 0.55f);
+
     private readonly LitShader shader = new();
     private readonly GpuMeshCache meshes = new();
     private readonly StaticBatch batch = new();
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<MeshRenderer> shadowCasters = new();
+    private readonly List<MeshRenderer> seeThrough = new();
     private readonly EngineMesh disc = ShellMeshes.Disc(24);
     // The unit cube's triangle corners, turned by the particle tilt once: a particle only scales and moves them.
     private readonly Vector3[] tiltedCube = BuildTiltedCube();
@@ -73,6 +77,11 @@ internal sealed class SceneRenderer : IDisposable
             var r = renderers[i];
             if (!r.IsVisible) continue;
             if (r.CastBlobShadow) shadowCasters.Add(r);
+            if (r.ShowThroughOccluders)
+            {
+                seeThrough.Add(r);
+                continue;
+            }
             var material = r.SharedMaterial;
             if (material != null && material.DrawColor.a < 0.995f)
             {
@@ -85,6 +94,7 @@ internal sealed class SceneRenderer : IDisposable
         batch.EndFrame();
         DrawBatch(view);
 
+        DrawSeeThrough(view);
         DrawParticles(view);
 
         Rlgl.DrawRenderBatchActive();
@@ -96,6 +106,7 @@ internal sealed class SceneRenderer : IDisposable
         Gl2D.End3D();
         transparent.Clear();
         shadowCasters.Clear();
+        seeThrough.Clear();
     }
 
     /// <summary>True when the still-world batch draws this opaque renderer.</summary>
@@ -125,7 +136,23 @@ internal sealed class SceneRenderer : IDisposable
         DrawnLastFrame += batch.MemberCount;
     }
 
-    private void DrawRenderer(MeshRenderer r, in ViewSetup view)
+    /// <summary>
+    /// Objects that show through what hides them: first a flat silhouette over everything, then the
+    /// object itself, which covers the silhouette wherever it is in plain sight.
+    /// </summary>
+    private void DrawSeeThrough(in ViewSetup view)
+    {
+        if (seeThrough.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < seeThrough.Count; i++) DrawRenderer(seeThrough[i], view, Silhouette);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        for (int i = 0; i < seeThrough.Count; i++) DrawRenderer(seeThrough[i], view);
+    }
+
+    private void DrawRenderer(MeshRenderer r, in ViewSetup view, Vector4? flat = null)
     {
         var mesh = (r.Filter ?? r.RefreshFilter())?.Mesh;
         if (mesh == null || mesh.IndexCount < 3) return;
@@ -137,8 +164,8 @@ internal sealed class SceneRenderer : IDisposable
 
         var material = r.SharedMaterial;
         var color = material?.DrawColor ?? Engine.Rendering.Color.White;
-        shader.SetMode(material != null && material.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
-        shader.SetColor(color.ToVector4());
+        shader.SetMode(flat != null || (material != null && material.Unlit) ? LitShader.ModeUnlit : LitShader.ModeLit);
+        shader.SetColor(flat ?? color.ToVector4());
         bool mirrored = Determinant3(model) < 0f;
         if (mirrored) Gl2D.CullMirrored(true);
         Raylib.DrawMesh(gpu.Mesh, shader.Material, Matrix4x4.Transpose(model));
@@ -282,7 +309,7 @@ internal sealed class SceneRenderer : IDisposable
         float height = bottom.Y - ground.Y;
         if (height > ShadowMaxHeight) return;
         float scale = MaxScale(model);
-        float radius = MathF.Max(gpu.BoundsHalfSize.X, gpu.BoundsHalfSize.Z) * scale * 1.25f;
+        float radius = MathF.Max(gpu.BoundsHalfSize.X, gpu.BoundsHalfSize.Z) * scale * 1.5f;
         if (radius < 0.02f) return;
         float fade = Math.Clamp(1f - MathF.Max(height, 0f) / ShadowMaxHeight, 0f, 1f);
         var discGpu = meshes.Get(disc);
@@ -290,7 +317,8 @@ internal sealed class SceneRenderer : IDisposable
         var where = new Vector3(bottom.X, ground.Y + ShadowLift, bottom.Z);
         if (!view.SphereVisible(where, radius)) return;
         var m = Matrix4x4.CreateScale(radius * (0.8f + 0.2f * fade), 1f, radius * (0.8f + 0.2f * fade)) * Matrix4x4.CreateTranslation(where);
-        shader.SetColor(new Vector4(0.05f, 0.08f, 0.15f, 0.38f * fade));
+        // Dark enough to read on the brightest floor; a high flyer keeps half of it.
+        shader.SetColor(new Vector4(0.04f, 0.06f, 0.12f, 0.62f * MathF.Max(fade, 0.5f)));
         Raylib.DrawMesh(discGpu.Mesh, shader.Material, Matrix4x4.Transpose(m));
         DrawCallsLastFrame++;
     }
@@ -301,8 +329,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private static bool FindGround(Transform caster, Vector3 from, out Vector3 point)
     {
-        var root = caster;
-        while (root.Parent != null) root = root.Parent;
+        var root = OwnBody(caster);
         var colliders = Scene.Active.Registry<Collider>();
         float best = float.MaxValue;
         point = default;
@@ -317,6 +344,20 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         return best < float.MaxValue;
+    }
+
+    /// <summary>
+    /// The object a caster moves with: its nearest ancestor with a body, else with a collider, else
+    /// itself; its colliders are the caster's own (not the ground). Stopping there, and not at the
+    /// scene root, lets a world's flyers (the drone) find the world's ground under them.
+    /// </summary>
+    private static Transform OwnBody(Transform caster)
+    {
+        for (var t = caster; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Rigidbody>() != null) return t;
+        for (var t = caster; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Collider>() != null) return t;
+        return caster;
     }
 
     private static bool IsUnder(Transform t, Transform root)

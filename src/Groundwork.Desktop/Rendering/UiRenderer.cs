@@ -62,7 +62,7 @@ internal sealed class UiRenderer
         if (color.A == 0 || fill <= 0f) return;
         var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
 
-        if (image.Sprite != null && fill >= 1f && IconPainter.Draw(image.Sprite, r, color)) return;
+        if (image.Sprite != null && fill >= 1f && IconPainter.Draw(image.Sprite, r, color, node.GetScreenRotation())) return;
 
         if (fill < 1f && image.FillMethod == FillMethod.Radial360)
         {
@@ -123,6 +123,13 @@ internal sealed class UiRenderer
         if (size < 1f) return;
         var font = fonts.Get(size, text.Bold);
         var measured = TextPainter.Measure(font, utf8, size);
+        if (measured.X > rect.Width && rect.Width > 0f)
+        {
+            // Text never spills out of its box: a label too long for it is drawn smaller.
+            size *= rect.Width / measured.X;
+            font = fonts.Get(size, text.Bold);
+            measured = TextPainter.Measure(font, utf8, size);
+        }
         float x = text.Alignment switch
         {
             TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.X,

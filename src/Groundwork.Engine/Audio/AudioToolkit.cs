@@ -34,6 +34,7 @@ public static class AudioToolkit
     {
         internal readonly Dictionary<string, AudioItem> items = new(StringComparer.Ordinal);
         internal readonly Dictionary<string, float> categoryVolumes = new(StringComparer.Ordinal);
+        internal readonly Dictionary<string, float> playerVolumes = new(StringComparer.Ordinal);
         internal readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
         internal readonly List<Playing> playing = new();
         internal readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
@@ -122,7 +123,21 @@ public static class AudioToolkit
         if (S.music != null && S.music.Category == category) S.output.SetMusicVolume(MusicLevel());
     }
 
-    public static float GetCategoryVolume(string category) => S.categoryVolumes.TryGetValue(category, out float v) ? v : 1f;
+    public static float GetCategoryVolume(string category) =>
+        (S.categoryVolumes.TryGetValue(category, out float v) ? v : 1f) * PlayerVolume(category);
+
+    /// <summary>
+    /// The player's own level for a category (the settings' music and effects volumes), on top of the
+    /// configured one.
+    /// </summary>
+    public static void SetPlayerVolume(string category, float volume)
+    {
+        S.playerVolumes[category] = Math.Clamp(float.IsFinite(volume) ? volume : 1f, 0f, 1f);
+        if (S.music != null && S.music.Category == category) S.output.SetMusicVolume(MusicLevel());
+    }
+
+    /// <summary>The player's level for a category (1 until set).</summary>
+    public static float PlayerVolume(string category) => S.playerVolumes.TryGetValue(category, out float v) ? v : 1f;
 
     /// <summary>
     /// Plays the item once, attached to <paramref name="at"/> (panned from the camera; null = centred).

@@ -22,6 +22,7 @@ public static class InputState
         internal bool pointerReleased;
         internal Vector2 framePressPosition;
         internal bool pointerCapturedByUi;
+        internal InputDevice lastDevice;
     }
 
     private static State S => EngineContext.Current.input;
@@ -44,6 +45,12 @@ public static class InputState
     /// <summary>Where this frame's press happened.</summary>
     public static Vector2 PressPosition => S.framePressPosition;
 
+    /// <summary>The device the player used last (pointer press, key or gamepad).</summary>
+    public static InputDevice LastDevice => S.lastDevice;
+
+    /// <summary>Records that the player just used <paramref name="device"/>.</summary>
+    public static void NoteDevice(InputDevice device) => S.lastDevice = device;
+
     /// <summary>True from a press that landed on a UI control until its release: the joystick ignores it.</summary>
     public static bool PointerCapturedByUi
     {
@@ -59,6 +66,7 @@ public static class InputState
         {
             s.pendingPress = true;
             s.pressPosition = position;
+            s.lastDevice = InputDevice.Pointer;
         }
         else if (!down && s.pointerDown)
         {

@@ -89,6 +89,14 @@ public sealed class Joystick : Component
         }
     }
 
+    /// <summary>Ends every hold without events (the game is paused).</summary>
+    internal static void ReleaseAll()
+    {
+        var list = Engine.Scene.Scene.Active.Registry<Joystick>();
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].IsHeld || list[i].pointerHold) list[i].EndSilently();
+    }
+
     private void Dispatch(Engine.Scene.Scene scene)
     {
         if (pointerHold && (InputState.PointerReleased || !InputState.PointerDown)) pointerHold = false;

@@ -28,6 +28,7 @@ public static class Keyboard
         var s = S;
         s.pending[i] = true;
         s.held[i] = true;
+        InputState.NoteDevice(InputDevice.Keyboard);
     }
 
     /// <summary>The key came up.</summary>

@@ -91,7 +91,8 @@ public sealed class MeshBuffer<T> : IReadOnlyList<T> where T : struct
         mainCount = count;
         sectionStart = start;
         sectionEnd = end;
-        items = TakeScratch(Math.Max(64, end - start));
+        // As long as the whole buffer: a section never outgrows it, so building one allocates nothing.
+        items = TakeScratch(main.Length);
         count = 0;
         limit = items.Length;
     }
@@ -165,13 +166,13 @@ public sealed class MeshBuffer<T> : IReadOnlyList<T> where T : struct
     private static T[] TakeScratch(int length)
     {
         var found = scratchA;
-        if (found != null)
+        if (found != null && found.Length >= length)
         {
             scratchA = null;
             return found;
         }
         found = scratchB;
-        if (found != null)
+        if (found != null && found.Length >= length)
         {
             scratchB = null;
             return found;
@@ -181,7 +182,7 @@ public sealed class MeshBuffer<T> : IReadOnlyList<T> where T : struct
 
     private static void GiveScratch(T[] array)
     {
-        if (scratchA == null) scratchA = array;
+        if (scratchA == null || scratchA.Length < array.Length) scratchA = array;
         else if (scratchB == null || scratchB.Length < array.Length) scratchB = array;
     }
 

@@ -13,6 +13,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether the renderer draws a blob shadow on the ground under this object.</summary>
     public bool CastBlobShadow { get; set; }
 
+    /// <summary>Whether the parts of this object hidden behind others still show, as a flat silhouette (the player).</summary>
+    public bool ShowThroughOccluders { get; set; }
+
     /// <summary>Cached filter, found on first draw.</summary>
     public MeshFilter? Filter { get; private set; }
 

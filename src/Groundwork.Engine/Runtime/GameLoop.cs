@@ -21,18 +21,30 @@ public static class GameLoop
     /// <summary>Fixed steps run during the last tick.</summary>
     public static int LastFixedSteps => EngineContext.Current.lastFixedSteps;
 
+    /// <summary>
+    /// The game is paused (a pause menu is open): no fixed steps, no play time for updates, tweens,
+    /// delayed calls and particles, no joystick; buttons, keys and the focus ring still work.
+    /// </summary>
+    public static bool Paused
+    {
+        get => EngineContext.Current.gamePaused;
+        set => EngineContext.Current.gamePaused = value;
+    }
+
     public static void Tick(float frameSeconds)
     {
         if (frameSeconds < 0f || float.IsNaN(frameSeconds)) frameSeconds = 0f;
         var context = EngineContext.Current;
         var scene = context.scene;
+        bool paused = context.gamePaused;
+        float playSeconds = paused ? 0f : frameSeconds;
         Time.FrameCount++;
         Time.FrameDeltaTime = frameSeconds;
-        Time.TimeSinceStart += frameSeconds;
+        Time.TimeSinceStart += playSeconds;
 
         HostMessages.Deliver();
 
-        context.loopAccumulator += frameSeconds;
+        context.loopAccumulator += playSeconds;
         int steps = 0;
         Time.InFixedStep = true;
         Time.DeltaTime = Time.FixedDeltaTime;
@@ -53,13 +65,16 @@ public static class GameLoop
         if (context.loopAccumulator < 0f) context.loopAccumulator = 0f;
         context.lastFixedSteps = steps;
         Time.InFixedStep = false;
-        Time.DeltaTime = frameSeconds;
+        Time.DeltaTime = playSeconds;
         scene.CompactBehaviours();
 
         InputState.BeginFrame();
         Keyboard.EndDispatch();
+        Gamepad.EndDispatch();
         UiInput.Dispatch();
-        Joystick.DispatchAll();
+        UiFocus.Dispatch();
+        if (paused) Joystick.ReleaseAll();
+        else Joystick.DispatchAll();
         InputState.EndFrame();
 
         {
@@ -83,9 +98,12 @@ public static class GameLoop
         }
         scene.CompactBehaviours();
 
-        Tweens.Step(frameSeconds);
-        Invoker.Step(frameSeconds);
-        ParticleSystem.StepAll(frameSeconds);
+        if (!paused)
+        {
+            Tweens.Step(frameSeconds);
+            Invoker.Step(frameSeconds);
+            ParticleSystem.StepAll(frameSeconds);
+        }
         TrailRenderer.StepAll(Time.TimeSinceStart);
         AudioToolkit.Step(frameSeconds);
 
@@ -99,6 +117,7 @@ public static class GameLoop
             }
         }
         scene.CompactBehaviours();
+        UiFocus.Refresh();
     }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>

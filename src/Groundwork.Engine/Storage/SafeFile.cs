@@ -35,7 +35,7 @@ public static class SafeFile
         {
             if (Directory.Exists(path))
             {
-                problem = $"{path} is a directory where a file belongs; move it away";
+                problem = $"{path} is a directory where a file belongs";
                 return false;
             }
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);

@@ -47,6 +47,14 @@ public static class Tweens
     /// <summary>Idle instances kept for reuse.</summary>
     public static int PooledCount => S.pool.Count;
 
+    /// <summary>Builds idle instances up to <paramref name="count"/> and room for that many running, so a busy moment later allocates nothing.</summary>
+    public static void Prewarm(int count)
+    {
+        var s = S;
+        while (s.pool.Count < count) s.pool.Push(new Tween());
+        if (s.active.Capacity < count) s.active.Capacity = count;
+    }
+
     // ---- transforms -------------------------------------------------------------------------
 
     /// <summary>Moves the world position to <paramref name="to"/>.</summary>

@@ -24,6 +24,9 @@ public sealed class Button : Component
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>False keeps the keyboard and gamepad focus ring from stopping on it.</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>A button that is not interactable still takes presses but never clicks.</summary>
     public bool Interactable { get; set; } = true;
 

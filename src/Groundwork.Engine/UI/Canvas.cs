@@ -14,8 +14,15 @@ public sealed class Canvas : Component
     public const float ReferenceWidth = 1920f;
     public const float ReferenceHeight = 1080f;
 
+    /// <summary>The player's UI size on top of fitting the window height (1: fit; 1.25: a quarter larger).</summary>
+    public static float UserScale
+    {
+        get => EngineContext.Current.uiUserScale;
+        set => EngineContext.Current.uiUserScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
     /// <summary>Window pixels per reference unit for screen canvases.</summary>
-    public static float ScreenScale => Screen.Height <= 0 ? 1f : Screen.Height / ReferenceHeight;
+    public static float ScreenScale => Screen.Height <= 0 ? 1f : Screen.Height / ReferenceHeight * EngineContext.Current.uiUserScale;
 
     /// <summary>A disabled canvas is neither drawn nor hit by the pointer.</summary>
     public bool Enabled { get; set; } = true;
@@ -48,7 +55,7 @@ public sealed class Canvas : Component
         {
             scale = ScreenScale;
             origin = Vector2.Zero;
-            size = new Vector2(Screen.Width / scale, ReferenceHeight);
+            size = new Vector2(Screen.Width / scale, Screen.Height / scale);
             return true;
         }
         size = WorldSize;

@@ -102,7 +102,7 @@ public sealed class UiNode : Component
             float s = Canvas.ScreenScale;
             pOrigin = Vector2.Zero;
             pScale = new Vector2(s);
-            pSize = new Vector2(Runtime.Screen.Width / s, Canvas.ReferenceHeight);
+            pSize = new Vector2(Runtime.Screen.Width / s, Runtime.Screen.Height / s);
         }
         else if (!Layout(t.Parent, out pOrigin, out pScale, out pSize))
         {

@@ -5,6 +5,7 @@ using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.Storage;
+using Groundwork.Engine.Tweening;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Content.Actors;
 using Groundwork.Game.Content.Bot;
@@ -22,9 +23,6 @@ namespace Groundwork.Game.Content;
 /// </summary>
 public static class GameBoot
 {
-    /// <summary>Number of worlds; the key N cycles through them.</summary>
-    public const int WorldCount = 5;
-
     /// <summary>Starts a fresh game: a new engine context (current on this thread and the work it starts) and the scene.</summary>
     public static EngineContext Start(BootOptions options)
     {
@@ -53,7 +51,7 @@ public static class GameBoot
     {
         Layers.Define();
         RegisterTemplates();
-        if (options.World is int world && world is >= 1 and <= WorldCount)
+        if (options.World is int world && world is >= 1 and <= Worlds.Count)
         {
             // Starting in a world opens it, so the save stays one the next start accepts.
             var data = Data.PlayerData.Instance;
@@ -80,58 +78,33 @@ public static class GameBoot
         var joy = joyObj.AddComponent<JoyController>();
         joy.joyCanvas = joyCanvas;
         joy.joy = joystick;
-        BuildJoyArrow(joyObj, joystick);
+        UI.JoyArrowTemplate.Build(joyObj, joystick);
 
         gm.player = CharacterBuilder.Build(joystick);
         gm.player.Transform.Position = new Vector3(0, 0, -9);
         UI.UiSceneBuilder.Build();
+        UI.PauseMenuTemplate.Build();
+        Data.UserSettings.Instance.Apply();
 
         if (options.Bot) new GameObject("Bot").AddComponent<BotPilot>();
         if (options.CheckInvariants) new GameObject("InvariantChecker").AddComponent<InvariantChecker>();
-    }
-
-    /// <summary>The direction arrow over the floating stick: a soft disc and an arrow that turns with the stick.</summary>
-    private static void BuildJoyArrow(GameObject canvas, Joystick joystick)
-    {
-        var holder = new GameObject("JoyArrow", canvas.Transform);
-        var holderNode = holder.AddComponent<UiNode>();
-        holderNode.SizeDelta = Vector2.Zero;
-        var bg = new GameObject("ArrowBg", holder.Transform);
-        var bgNode = bg.AddComponent<UiNode>();
-        bgNode.SizeDelta = new Vector2(330, 330);
-        var bgImage = bg.AddComponent<Image>();
-        bgImage.Color = new Color(1, 1, 1, 0.12f);
-        bgImage.CornerRadius = 165;
-        var pivot = new GameObject("Arrow", holder.Transform);
-        pivot.AddComponent<UiNode>().SizeDelta = Vector2.Zero;
-        var tip = new GameObject("Tip", pivot.Transform);
-        var tipNode = tip.AddComponent<UiNode>();
-        tipNode.SizeDelta = new Vector2(46, 46);
-        var tipImage = tip.AddComponent<Image>();
-        tipImage.Color = new Color(1, 1, 1, 0.85f);
-        var control = canvas.AddComponent<JoyArrowControl>();
-        control.goArrow = pivot;
-        control.bg = bg;
-        control.joystick = joystick;
-        var follow = canvas.AddComponent<JoyArrowFollow>();
-        follow.joystick = joystick;
-        follow.holder = holderNode;
-        follow.arrowPivot = pivot.Transform;
-        follow.arrowTip = tipNode;
+        // Rolls, counters and bursts can all be flying at once: their tweens are made now, not mid-play.
+        Tweens.Prewarm(256);
     }
 
     /// <summary>Every template the pools hand out, registered by name.</summary>
     private static void RegisterTemplates()
     {
         var items = Pools.Get("ItemPool");
-        for (int w = 1; w <= WorldCount; w++)
+        for (int w = 1; w <= Worlds.Count; w++)
         {
             int world = w;
             items.AddTemplate("World" + world, () => WorldBuilder.Build(WorldBuilder.Load(world)));
         }
-        Voxel.VoxelMapTemplate.Register(items);
+        VoxelMapTemplate.Register(items);
         PickupTemplates.Register(items, Pools.Get("UIItemPool"));
         PropTemplates.Register(items);
+        EffectTemplates.Register(Pools.Get("GamePSPool"));
         UI.CraftPanelTemplates.Register();
     }
 

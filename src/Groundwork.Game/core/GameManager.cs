@@ -149,10 +149,10 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (Keyboard.GetKeyDown(Key.N) && worldMgr != null)
+        if (Keyboard.GetKeyDown(Key.N) && worldMgr != null && !GameLoop.Paused)
         {
             int next = worldMgr.worldID + 1;
-            GoWorld(next >= 6 ? 1 : next);
+            GoWorld(next > Worlds.Count ? 1 : next);
         }
     }
 }

@@ -36,6 +36,22 @@ public sealed class GamePSParam
         this.animSpeed = animSpeed;
     }
 
+    /// <summary>Readies a returned record for another play, as the constructor with a parent only would.</summary>
+    public void Reuse(string psName, float recycleTime, Transform? psParent)
+    {
+        this.psName = psName;
+        this.recycleTime = recycleTime;
+        this.psParent = psParent;
+        delayTime = 0f;
+        m_pos = Vector3.Zero;
+        m_scale = Vector3.One;
+        m_rotate = Vector3.Zero;
+        animSpeed = 1f;
+        anim = null;
+        needClearTrail = false;
+        onRecycleCallBack = null;
+    }
+
     public GamePSParam(string psName, float recycleTime, Transform? psParent, float delayTime, Vector3 pos, Vector3 scale, Vector3 rotate)
         : this(psName, recycleTime, psParent, delayTime, pos, scale, rotate, 1f) { }
 

@@ -17,6 +17,13 @@ public sealed class GamePSPool : Behaviour
         get => instance.Value!;
         set => instance.Value = value;
     }
+
+    /// <summary>
+    /// Delays and lifetimes are counted in physics steps; a sum of 0.02 s steps drifts a hair below
+    /// the whole seconds it should reach, and this slack keeps that from costing an extra step.
+    /// </summary>
+    public const float TimeSlack = 1e-4f;
+
     private ObjectPool gamePSPool = null!;
     public readonly List<GamePSParam> PSList = new();
 
@@ -37,6 +44,8 @@ public sealed class GamePSPool : Behaviour
         psParam.recycleCountTime = 0;
         psParam.delayCountTime = 0;
         Place(psParam);
+        // A delayed effect waits out of sight; its start shows it.
+        if (psParam.delayTime > 0) t.GameObject.SetActive(false);
         PSList.Add(psParam);
         return t.GameObject;
     }
@@ -107,7 +116,7 @@ public sealed class GamePSPool : Behaviour
             var p = PSList[i];
             if (p.delayTime >= 0)
             {
-                if (p.delayTime > p.delayCountTime)
+                if (p.delayTime - TimeSlack > p.delayCountTime)
                 {
                     p.delayCountTime += dt;
                 }
@@ -127,7 +136,7 @@ public sealed class GamePSPool : Behaviour
             else if (p.recycleTime >= 0)
             {
                 p.recycleCountTime += dt;
-                if (p.recycleTime <= p.recycleCountTime) Recycle(p);
+                if (p.recycleTime - TimeSlack <= p.recycleCountTime) Recycle(p);
             }
         }
     }

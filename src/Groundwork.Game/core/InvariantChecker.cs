@@ -288,8 +288,10 @@ public sealed class InvariantChecker : Behaviour
     {
         var player = gm.player;
         var joy = player.joystick;
-        bool held = InputState.Axis != Vector2.Zero || (joy != null && joy.IsPointerHold);
-        if (!held || gm.pausePlayer || joy == null)
+        // A pointer pressed and held still is a centred stick: it rightly moves nothing.
+        bool held = InputState.Axis != Vector2.Zero || (joy != null && joy.IsPointerHold && joy.Value != Vector2.Zero);
+        // The pause menu stops play: a held stick then rightly moves nothing.
+        if (!held || gm.pausePlayer || joy == null || Engine.Runtime.GameLoop.Paused)
         {
             heldFrames = 0;
             Set(Kind.Stuck, false);

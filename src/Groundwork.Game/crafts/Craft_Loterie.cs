@@ -100,6 +100,7 @@ public sealed class Craft_Loterie : CraftBase
         data.GoldCount += reward.goldCount;
         if (reward.floorCount != 0) Shower("Roll", 0.5f);
         if (reward.goldCount != 0) Shower("CrystalProp", 1f);
+        PrizeBanner.Instance?.ShowPrize(reward.floorCount, reward.goldCount);
     }
 
     // The flights only show the prize: its value is already counted.

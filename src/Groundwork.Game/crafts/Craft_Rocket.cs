@@ -10,15 +10,12 @@ namespace Groundwork.Game.Crafts;
 /// </summary>
 public sealed class Craft_Rocket : CraftBase
 {
-    /// <summary>The highest world number there is.</summary>
-    public const int LastWorld = 5;
-
     public override void OpenInfoPanel()
     {
         if (GameManager.Instance.pausePlayer) return;
         var data = PlayerData.Instance;
         int world = worldMgr != null ? worldMgr.worldID : WorldIndex;
-        if (world >= data.UnlockWorld) data.UnlockWorld = Math.Min(world + 1, LastWorld);
+        if (world >= data.UnlockWorld) data.UnlockWorld = Math.Min(world + 1, Worlds.Count);
         // The selection does not hold the player, who may walk out and back in while it is up:
         // pushing it a second time would take two closes to get back to the game.
         if (UIManager.Instance.TopPanel is SelectWorldPanel) return;

@@ -33,4 +33,12 @@ public sealed class DroneUpgradeCraftPanel : UpgradePanelBase
     protected override ADSpot AdSpot => ADSpot.AD_Upgrade_DroneCraft;
 
     protected override CollectInfoEvent.EventType UpgradeEvent => CollectInfoEvent.EventType.DroneUpgrade;
+
+    protected override string DescribeEffect(int line, int row, int nextRow, bool max)
+    {
+        var table = DroneUpgradeCraftData.Instance;
+        return line == 0
+            ? Change("Floor per run", Util.Format(table.GetMaxCount(row)), Util.Format(table.GetMaxCount(nextRow)), max)
+            : Change("Drone speed", Number(table.GetMoveSpeed(row)), Number(table.GetMoveSpeed(nextRow)), max);
+    }
 }

@@ -24,6 +24,9 @@ public sealed class LoterieCraftPanel : BasePanel
     /// <summary>Name of a prize label's floor icon child.</summary>
     public const string FloorIconName = "Floor";
 
+    /// <summary>Width a prize label leaves at its left for its icon, in canvas units.</summary>
+    public const float PrizeIconRoom = 70f;
+
     private static readonly ContextLocal<LoterieCraftPanel> instance = new();
 
     public static LoterieCraftPanel? Instance
@@ -41,6 +44,9 @@ public sealed class LoterieCraftPanel : BasePanel
     public UiNode uiContainer = null!;
     public Transform uiBg = null!;
 
+    /// <summary>Optional: one cell per face; each face's prize labels are laid out inside its cell.</summary>
+    public UiNode[] prizeCells = Array.Empty<UiNode>();
+
     private readonly int craftId;
     private int craftLevel;
     private int price;
@@ -48,8 +54,9 @@ public sealed class LoterieCraftPanel : BasePanel
     private Vector3 uiStartPos;
     private Action<bool>? adCallback;
 
-    // Whether each entry of the prize list is gold (else floor), for the label's icon.
+    // Whether each entry of the prize list is gold (else floor), for the label's icon, and its face.
     private readonly List<bool> rewardIsGold = new();
+    private readonly List<int> rewardFace = new();
 
     public LoterieCraftPanel() => craftId = 5;
 
@@ -94,6 +101,7 @@ public sealed class LoterieCraftPanel : BasePanel
                 var label = slot.GameObject.GetComponent<Text>();
                 if (label != null) label.Value = Util.Format(rewardNumList[i]);
                 SetIcon(slot, rewardIsGold[i]);
+                PlaceInCell(slot, i);
             }
             // Labels past the list keep their text; they are only put out of sight.
             slot.GameObject.SetActive(i < shown);
@@ -148,6 +156,7 @@ public sealed class LoterieCraftPanel : BasePanel
     {
         rewardNumList.Clear();
         rewardIsGold.Clear();
+        rewardFace.Clear();
         var table = LoterieCraftData.Instance;
         for (int face = 1; face <= LoterieCraftData.FaceCount; face++)
         {
@@ -156,13 +165,34 @@ public sealed class LoterieCraftPanel : BasePanel
             {
                 rewardNumList.Add(reward.floorCount);
                 rewardIsGold.Add(false);
+                rewardFace.Add(face);
             }
             if (reward.goldCount != 0)
             {
                 rewardNumList.Add(reward.goldCount);
                 rewardIsGold.Add(true);
+                rewardFace.Add(face);
             }
         }
+    }
+
+    // A face paying one currency fills its cell; one paying both shares it, floor on the left.
+    private void PlaceInCell(Transform slot, int entry)
+    {
+        int face = rewardFace[entry];
+        if (face > prizeCells.Length) return;
+        var label = slot.GameObject.GetComponent<UiNode>();
+        if (label == null) return;
+        var cell = prizeCells[face - 1];
+        bool shared = (entry > 0 && rewardFace[entry - 1] == face) || (entry + 1 < rewardFace.Count && rewardFace[entry + 1] == face);
+        bool second = entry > 0 && rewardFace[entry - 1] == face;
+        float part = shared ? cell.SizeDelta.X * 0.5f : cell.SizeDelta.X;
+        float centre = shared ? (second ? part * 0.5f : -part * 0.5f) : 0f;
+        // The label's icon hangs off its left edge: keep room for it inside the cell.
+        label.AnchorMin = label.AnchorMax = cell.AnchorMin;
+        label.Pivot = cell.Pivot;
+        label.SizeDelta = new Vector2(part - PrizeIconRoom - 6f, cell.SizeDelta.Y);
+        label.AnchoredPosition = cell.AnchoredPosition + new Vector2(centre + PrizeIconRoom * 0.5f - 3f, 0f);
     }
 
     private static void SetIcon(Transform slot, bool gold)

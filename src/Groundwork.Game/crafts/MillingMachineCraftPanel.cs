@@ -33,4 +33,15 @@ public sealed class MillingMachineCraftPanel : UpgradePanelBase
     protected override ADSpot AdSpot => ADSpot.AD_Upgrade_MillingCraft;
 
     protected override CollectInfoEvent.EventType UpgradeEvent => CollectInfoEvent.EventType.MillingMachine;
+
+    protected override string DescribeEffect(int line, int row, int nextRow, bool max)
+    {
+        var table = MillingMachineCraftData.Instance;
+        return line == 0
+            ? Change("Gold", Batch(table, row), Batch(table, nextRow), max)
+            : Change("Store", Util.Format(table.GetMaxCount(row)), Util.Format(table.GetMaxCount(nextRow)), max);
+    }
+
+    private static string Batch(MillingMachineCraftData table, int row) =>
+        Util.Format(table.GetAddOnce(row)) + " every " + Number(table.GetAddTime(row)) + " s";
 }

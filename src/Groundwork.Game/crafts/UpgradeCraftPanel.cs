@@ -36,4 +36,12 @@ public sealed class UpgradeCraftPanel : UpgradePanelBase
     protected override CollectInfoEvent.EventType UpgradeEvent => CollectInfoEvent.EventType.UpgradeCraft;
 
     protected override void AfterLevelUp() => GameManager.Instance.player.SetPelleData();
+
+    protected override string DescribeEffect(int line, int row, int nextRow, bool max)
+    {
+        var table = UpgradeCraftData.Instance;
+        return line == 0
+            ? Change("Cut width", "\u00D7" + Number(table.GetPelleScale(row)), "\u00D7" + Number(table.GetPelleScale(nextRow)), max)
+            : Change("Floor value", "\u00D7" + Number(table.GetValueScale(row)), "\u00D7" + Number(table.GetValueScale(nextRow)), max);
+    }
 }

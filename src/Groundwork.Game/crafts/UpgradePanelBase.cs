@@ -18,8 +18,8 @@ namespace Groundwork.Game.Crafts;
 /// </summary>
 public abstract class UpgradePanelBase : BasePanel
 {
-    /// <summary>Face of an upgrade button the player can use.</summary>
-    public static readonly Color ReadyColor = new(0f, 1f, 0f, 1f);
+    /// <summary>Face of an upgrade button the player can use: the house's button green.</summary>
+    public static readonly Color ReadyColor = UiStyle.ButtonGreen;
 
     /// <summary>Face of an upgrade button that is out of reach (too dear, or the level is the highest).</summary>
     public static readonly Color GrayColor = new(0.5f, 0.5f, 0.5f, 1f);
@@ -34,8 +34,14 @@ public abstract class UpgradePanelBase : BasePanel
     public Transform uiBg = null!;
     public GameObject adBtn = null!;
 
-    /// <summary>Optional label of the current level.</summary>
+    /// <summary>Optional label of the level: now and next, or now and "Max".</summary>
     public Text? levelTxt;
+
+    /// <summary>Optional coin beside the price; put away at the highest level, where the label reads "Max".</summary>
+    public GameObject? priceIcon;
+
+    /// <summary>Optional labels of what the next level gives, one line each (see <see cref="DescribeEffect"/>).</summary>
+    public Text[] effectTxt = Array.Empty<Text>();
 
     private readonly int craftId;
     private int dicId;
@@ -64,6 +70,19 @@ public abstract class UpgradePanelBase : BasePanel
     protected abstract ADSpot AdSpot { get; }
 
     protected abstract CollectInfoEvent.EventType UpgradeEvent { get; }
+
+    /// <summary>
+    /// Line <paramref name="line"/> of what the level gives, from the rows of this level and the next
+    /// (the same row at the highest level): "name now → next", or "name now" at the highest level.
+    /// </summary>
+    protected abstract string DescribeEffect(int line, int row, int nextRow, bool max);
+
+    /// <summary>A factor or a speed as players read it: up to two decimals, no trailing zeros.</summary>
+    protected static string Number(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+
+    /// <summary>"name now → next", or "name now" when there is no next.</summary>
+    protected static string Change(string name, string now, string next, bool max) =>
+        max ? name + " " + now : name + " " + now + " → " + next;
 
     /// <summary>What else changes once the level has risen.</summary>
     protected virtual void AfterLevelUp()
@@ -100,9 +119,11 @@ public abstract class UpgradePanelBase : BasePanel
         upgradeCraftLevelDic.TryGetValue(dicId, out craftLevel);
         price = GetPrice(craftLevel + world * 100);
         maxLevel = CraftData.Instance.GetMaxLevel(craftId + world * 1000);
-        if (levelTxt != null) levelTxt.Value = "Level " + craftLevel.ToString(CultureInfo.InvariantCulture);
         // A level at or past the highest (a save from a richer table) has no price row to buy.
-        if (craftLevel >= maxLevel)
+        bool max = craftLevel >= maxLevel;
+        ShowLevel(world, max);
+        priceIcon?.SetActive(!max);
+        if (max)
         {
             needCountTxt.Value = "Max";
             SetButton(false);
@@ -145,6 +166,15 @@ public abstract class UpgradePanelBase : BasePanel
             "WorldID", WorldId.ToString(CultureInfo.InvariantCulture),
             "Level", upgradeCraftLevelDic[dicId].ToString(CultureInfo.InvariantCulture),
         });
+    }
+
+    private void ShowLevel(int world, bool max)
+    {
+        string level = craftLevel.ToString(CultureInfo.InvariantCulture);
+        if (levelTxt != null)
+            levelTxt.Value = max ? "Level " + level + " (Max)" : "Level " + level + " \u2192 " + (craftLevel + 1).ToString(CultureInfo.InvariantCulture);
+        int row = craftLevel + world * 100;
+        for (int i = 0; i < effectTxt.Length; i++) effectTxt[i].Value = DescribeEffect(i, row, max ? row : row + 1, max);
     }
 
     private void SetButton(bool ready)

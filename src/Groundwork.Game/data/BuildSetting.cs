@@ -38,6 +38,12 @@ public sealed class BuildSetting : IConfigAsset<BuildSetting>
     public bool showCompanyInfo;
     public AdChannelsType adChannel = AdChannelsType.VIVO;
 
+    /// <summary>
+    /// Whether the adverts that give nothing (after an upgrade, after closing a prop panel) are asked
+    /// for at all; off unless the host turns them on ("SetInterstitialAdsEnable").
+    /// </summary>
+    public bool interstitialAdsEnable;
+
     /// <summary>Tells the listeners, if any, the current <see cref="showCompanyInfo"/>.</summary>
     public void EventChange() => IsShowCopyrightEvent?.Invoke(showCompanyInfo);
 }

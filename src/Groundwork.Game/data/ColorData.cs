@@ -18,8 +18,8 @@ public sealed class ColorData : IConfigAsset<ColorData>
     };
 
     // One crystal colour per world.
-    private static readonly string[] smallCrystalHex = { "#4FC3F7", "#FFD54F", "#BA68C8", "#81C784", "#FF8A65" };
-    private static readonly string[] bigCrystalHex = { "#29B6F6", "#FFCA28", "#AB47BC", "#66BB6A", "#FF7043" };
+    private static readonly string[] smallCrystalHex = { "#4FC3F7", "#26C6A6", "#BA68C8", "#81C784", "#8C7BFF" };
+    private static readonly string[] bigCrystalHex = { "#29B6F6", "#0FA58A", "#AB47BC", "#66BB6A", "#6A55F0" };
 
     /// <summary>Surface colour of a floor tile, by the floor table's colour index.</summary>
     public List<Color> floorColorList = Palette(floorHex, 1f);

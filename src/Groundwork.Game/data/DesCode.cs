@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Storage;
 
 namespace Groundwork.Game.Data;
@@ -16,8 +17,14 @@ public static class DesCode
     /// <summary>The initialisation vector, fixed for the run.</summary>
     public static readonly byte[] Keys = SecuritySettings.DesVector();
 
-    /// <summary>Why no usable password could be had (a bad setting, an unreadable key file); "" when all is well.</summary>
-    public static string KeyProblem { get; private set; } = "";
+    private static readonly ContextLocal<string> keyProblem = new();
+
+    /// <summary>Why this game could have no usable password (a bad setting, an unreadable key file); "" when all is well.</summary>
+    public static string KeyProblem
+    {
+        get => keyProblem.Value ?? "";
+        private set => keyProblem.Value = value;
+    }
 
     /// <summary>
     /// The password: GROUNDWORK_DES_KEY when set, else the one kept in the key file, else (moved there

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 
 namespace Groundwork.Game.Data;
@@ -7,8 +8,15 @@ namespace Groundwork.Game.Data;
 /// <summary>Small helpers: count formatting for labels and a depth-first walk over a transform's descendants.</summary>
 public static class Util
 {
-    /// <summary>The world being played; the world manager hooks this up (world 1 until then).</summary>
-    public static Func<int> CurrentWorld { get; set; } = static () => 1;
+    private static readonly Func<int> firstWorld = static () => 1;
+    private static readonly ContextLocal<Func<int>> currentWorld = new();
+
+    /// <summary>The world being played in this game; the world manager hooks this up (world 1 until then).</summary>
+    public static Func<int> CurrentWorld
+    {
+        get => currentWorld.Value ?? firstWorld;
+        set => currentWorld.Value = value;
+    }
 
     /// <summary>
     /// A floor or gold count as label text: every digit in world 1; elsewhere shortened with the

@@ -23,9 +23,12 @@ public sealed class AdManager : MonoSingletonBase<AdManager>
     /// Requests an advert for a placement. The callback (if any) hears once whether it was watched: at
     /// once with false when the placement shows none or the gate is not ready, at once with true when ads
     /// are granted by default, otherwise when the host answers. <paramref name="isAuto"/> is ignored.
+    /// The placements that give nothing (`ClosePropReward`, `UpgradeSuccess`) are dropped unless the host turned them on.
     /// </summary>
     public void ShowAD(ADSpot adSpot, Action<bool>? callback, bool isAuto)
     {
+        // These two interrupt play and give nothing: they are shown only when the host asks for them.
+        if (adSpot is ADSpot.ClosePropReward or ADSpot.UpgradeSuccess && !BuildSetting.Instance.interstitialAdsEnable) return;
         var kind = AdConfigData.Instance.GetADType(adSpot);
         if (kind == ADType.NoAd || !isReady)
         {

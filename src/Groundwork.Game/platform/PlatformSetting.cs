@@ -1,7 +1,6 @@
 using System.Globalization;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Host;
-using Groundwork.Engine.Input;
 using Groundwork.Game.Core;
 using Groundwork.Game.Data;
 
@@ -9,7 +8,7 @@ namespace Groundwork.Game.Platform;
 
 /// <summary>
 /// Takes the settings the host pushes at run time on the scene object "PlatformSetting" and writes them
-/// into <see cref="BuildSetting"/>; forwards the back key and the more-games button to the host.
+/// into <see cref="BuildSetting"/>; forwards the exit (the pause menu's Quit) and the more-games button to the host.
 /// A message whose argument does not parse is logged and changes nothing.
 /// </summary>
 public sealed class PlatformSetting : MonoSingletonBase<PlatformSetting>, IHostMessageReceiver
@@ -39,12 +38,6 @@ public sealed class PlatformSetting : MonoSingletonBase<PlatformSetting>, IHostM
 
     /// <summary>Asks the host to leave the game (the host decides how); a failed call is logged.</summary>
     public void ExitGame() => CallHost("OnExitGame");
-
-    protected override void Update()
-    {
-        // Android delivers its back key as escape.
-        if (Keyboard.GetKeyDown(Key.Escape)) ExitGame();
-    }
 
     void IHostMessageReceiver.OnHostMessage(string method, string message)
     {
@@ -84,6 +77,13 @@ public sealed class PlatformSetting : MonoSingletonBase<PlatformSetting>, IHostM
             case "SetAdChannel":
                 Debug.Log("SetAdChannel:" + HostText.ForLog(message));
                 if (ParseEnum(method, message, out AdChannelsType channel)) build.adChannel = channel;
+                break;
+            case "SetInterstitialAdsEnable":
+                if (ParseBool(method, message, out bool interstitials))
+                {
+                    build.interstitialAdsEnable = interstitials;
+                    Debug.Log("SetInterstitialAdsEnable: " + interstitials);
+                }
                 break;
             case "SetShowMoreGame":
                 if (ParseBool(method, message, out bool ownMoreGame))

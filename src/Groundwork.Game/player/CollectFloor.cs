@@ -85,6 +85,7 @@ public sealed class CollectFloor : Behaviour
             Tweens.Kill(mTran);
             GameManager.Instance.RecyleTransform(mTran);
             AudioManager.PlaySound(SoundName.FloorInBackpack, GameManager.Instance.player.Transform);
+            GameManager.Instance.player.ShowGetFloorGroupPs();
         }
     }
 }

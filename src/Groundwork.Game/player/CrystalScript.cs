@@ -113,6 +113,8 @@ public sealed class CrystalScript : Behaviour
         if (target2 == null || Flight.Step(mTran, target2.Position, 10f * dt))
         {
             inMove = false;
+            // A crystal the shovel took lands with a burst; shower crystals had theirs when they were given.
+            if (!moveAround && target2 != null) GameManager.Instance.player.ShowGetCrystalGroupPs();
             itemPool.Despawn(mTran);
         }
     }
@@ -132,6 +134,7 @@ public sealed class CrystalScript : Behaviour
             t.GameObject.GetComponent<CrystalScript>()!.MoveAroundToPlayer(here + new Vector3(x, y, z), target2!);
         }
         AudioManager.PlaySound(SoundName.CrystalBoom, target1);
+        GameManager.Instance.player.ShowGetCrystalGroupPs();
         itemPool.Despawn(mTran);
     }
 }

@@ -120,6 +120,9 @@ public sealed class GroupPropPanel : BasePanel
         rewardCountTxt.Value = "+" + Util.Format(rewardCount);
     }
 
+    /// <summary>The back key takes the plain reward: the panel has no other way out.</summary>
+    public override void OnBack() => RewardBtnClick();
+
     /// <summary>Takes the offered amount for free, then asks for the closing advertisement.</summary>
     public void RewardBtnClick()
     {

@@ -50,5 +50,7 @@ public sealed partial class PlayerController
             else t.GameObject.GetComponent<CrystalScript>()?.MoveAroundToPlayer(around, backPack);
         }
         AudioManager.PlaySound(type == 2 ? SoundName.FloorPropGet : SoundName.CrystalPropGet, mTran);
+        if (type == 2) ShowGetFloorGroupPs();
+        else ShowGetCrystalGroupPs();
     }
 }

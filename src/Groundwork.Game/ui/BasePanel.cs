@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine.Scene;
+using Groundwork.Engine.UI;
 
 namespace Groundwork.Game.UI;
 
@@ -41,6 +42,35 @@ public abstract class BasePanel : Behaviour
     /// <summary>Switches to a tab of the panel; panels without tabs ignore it.</summary>
     public virtual void ChangeTab(int tabIndex)
     {
+    }
+
+    /// <summary>Name of the button the back key presses in a panel.</summary>
+    public const string CloseButtonName = "CloseBtn";
+
+    /// <summary>
+    /// The back key over this panel: presses its close button (so the panel closes exactly as a click
+    /// would close it), or closes the panel when it has none.
+    /// </summary>
+    public virtual void OnBack()
+    {
+        var close = FindButton(Transform, CloseButtonName);
+        if (close != null) close.Click();
+        else UIManager.Instance.HidePanel();
+    }
+
+    private static Button? FindButton(Transform t, string name)
+    {
+        if (t.GameObject.Name == name && t.GameObject.ActiveInHierarchy)
+        {
+            var b = t.GameObject.GetComponent<Button>();
+            if (b != null && b.IsLive) return b;
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var found = FindButton(t.GetChild(i), name);
+            if (found != null) return found;
+        }
+        return null;
     }
 
     protected override void OnEnable() => panelTween ??= GetComponent<UIPanelTween>();

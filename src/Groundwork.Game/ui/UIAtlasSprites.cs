@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Groundwork.Engine.Rendering;
 
@@ -18,17 +19,10 @@ public static class UIAtlasSprites
     /// <summary>Name of the picture of machine <paramref name="craftId"/> (1-based).</summary>
     public static string Craft(int craftId) => "Craft" + craftId;
 
-    // Renderer icons for the machines that have one; the others show as coloured tiles.
-    private static readonly string?[] craftIcons = { "shovel", null, null, null, "star", "rocket" };
-
-    private static readonly Color[] craftColors =
+    // The icon painter's pictures of the machines, machine 1 first; they are painted in their own colours.
+    private static readonly string[] craftIcons =
     {
-        Color.FromHex("#FFB23F"),
-        Color.FromHex("#5AB8FF"),
-        Color.FromHex("#8FD16A"),
-        Color.FromHex("#B58CFF"),
-        Color.FromHex("#FF6F9C"),
-        Color.FromHex("#FF5C3A"),
+        "machine_upgrade", "machine_drone", "machine_mill", "machine_converter", "machine_lottery", "machine_rocket",
     };
 
     public static SpriteAtlas Build()
@@ -38,9 +32,9 @@ public static class UIAtlasSprites
         atlas.Add(new UiSprite(FloorIcon, UiStyle.Floor, 50f, new Vector2(100f, 100f), "roll"));
         atlas.Add(new UiSprite(Pill, UiStyle.PillBackground, 42f, new Vector2(300f, 84f)));
         for (int i = 0; i < UiStyle.WorldColors.Length; i++)
-            atlas.Add(new UiSprite(World(i + 1), UiStyle.WorldColors[i], 36f, new Vector2(200f, 200f)));
-        for (int i = 0; i < craftColors.Length; i++)
-            atlas.Add(new UiSprite(Craft(i + 1), craftColors[i], 40f, new Vector2(260f, 260f), craftIcons[i]));
+            atlas.Add(new UiSprite(World(i + 1), Color.White, 36f, new Vector2(200f, 200f), "world" + (i + 1).ToString(CultureInfo.InvariantCulture)));
+        for (int i = 0; i < craftIcons.Length; i++)
+            atlas.Add(new UiSprite(Craft(i + 1), Color.White, 0f, new Vector2(240f, 240f), craftIcons[i]));
         return atlas;
     }
 }

@@ -8,7 +8,7 @@ using Groundwork.Game.Data;
 
 namespace Groundwork.Game.UI;
 
-/// <summary>One world of the world selection: locked (dark), being played, or open with a go button.</summary>
+/// <summary>One world of the world selection: locked (greyed, with a padlock), being played, or open with a go button.</summary>
 public sealed class WorldItem : Behaviour
 {
     private static readonly Vector3 ArrowRestPos = new(300f, 100f, 0f);
@@ -21,12 +21,16 @@ public sealed class WorldItem : Behaviour
     public GameObject? goBtn;
     public GameObject? playerIcon;
 
+    /// <summary>Optional padlock over the picture, shown while the world is locked.</summary>
+    public GameObject? lockIcon;
+
     /// <summary>Lays the item out for the current save: locked, being played, or open; the newest world gets the badge and its animations.</summary>
     public void Init()
     {
         var data = PlayerData.Instance;
         int u = data.UnlockWorld;
         int s = data.SelectWorld;
+        lockIcon?.SetActive(worldId > u);
         if (worldId > u)
         {
             SetIconTint(Color.Black);

@@ -48,6 +48,8 @@ public sealed class ArchiCube : Behaviour
     {
         var filter = GetComponent<MeshFilter>() ?? GameObject.AddComponent<MeshFilter>();
         filter.Mesh = mesh;
+        // Room for the longest strip from the start: a load that keeps growing never regrows the buffers.
+        mesh.Reserve(4 * MaxLength, 24 * MaxLength);
     }
 
     protected override void LateUpdate() => Rebuild();

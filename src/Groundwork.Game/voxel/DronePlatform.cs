@@ -21,7 +21,7 @@ public sealed class DronePlatform : Behaviour
         itemPool = Pools.Get("ItemPool");
         if (map == null)
         {
-            var tile = itemPool.Spawn(VoxelMapTemplate.Name, Transform)!;
+            var tile = itemPool.Spawn(VoxelMap.TemplateName, Transform)!;
             tile.LocalEulerAngles = new Vector3(90, 0, 0);
             map = tile.GameObject.GetComponent<VoxelMap>();
         }

@@ -79,7 +79,7 @@ public sealed class PlatformMgr : Behaviour
         mTran = Transform;
         for (int i = 0; i < floorList.Count; i++)
         {
-            var tile = itemPool.Spawn(VoxelMapTemplate.Name, mTran)!;
+            var tile = itemPool.Spawn(VoxelMap.TemplateName, mTran)!;
             tile.LocalEulerAngles = new Vector3(90, 0, 0);
             var map = tile.GameObject.GetComponent<VoxelMap>()!;
             map.Init(floorList[i]);
@@ -93,7 +93,7 @@ public sealed class PlatformMgr : Behaviour
         for (int i = 0; i < floorList.Count; i++)
         {
             var f = floorList[i];
-            var tile = itemPool.Spawn(VoxelMapTemplate.Name, mTran)!;
+            var tile = itemPool.Spawn(VoxelMap.TemplateName, mTran)!;
             tile.LocalEulerAngles = new Vector3(90, 0, 0);
             var map = tile.GameObject.GetComponent<VoxelMap>()!;
             map.Init(f);

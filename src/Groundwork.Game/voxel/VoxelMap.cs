@@ -11,6 +11,9 @@ namespace Groundwork.Game.Voxel;
 /// </summary>
 public sealed class VoxelMap : Component
 {
+    /// <summary>Name of the floor tile template in the pool "ItemPool".</summary>
+    public const string TemplateName = "Voxel Map";
+
     /// <summary>Height of every tile in its platform's space.</summary>
     public const float TileHeight = 8.8f;
 

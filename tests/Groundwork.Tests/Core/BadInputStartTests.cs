@@ -10,7 +10,6 @@ namespace Groundwork.Tests.Core;
 /// Broken files and hostile input at start-up: the game still starts and plays, and says what was
 /// wrong in one line naming the file and the field.
 /// </summary>
-[Collection("Scene")]
 public sealed class BadInputStartTests : IDisposable
 {
     private readonly string assets = Path.Combine(Path.GetTempPath(), "gw-assets-" + Guid.NewGuid().ToString("N"));

@@ -4,7 +4,6 @@ using Groundwork.Tests.Harness;
 namespace Groundwork.Tests.Core;
 
 /// <summary>The loading screen builds the world and its floor ahead, so the first frame of play only takes them out.</summary>
-[Collection("Scene")]
 public sealed class PlayStartTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Core;
 
-[Collection("Scene")]
 public sealed class PlaythroughTests
 {
     [Fact]

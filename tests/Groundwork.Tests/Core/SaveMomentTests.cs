@@ -5,7 +5,6 @@ using Groundwork.Tests.Harness;
 namespace Groundwork.Tests.Core;
 
 /// <summary>The save is written when the shell pauses or quits the game, the way the desktop does it.</summary>
-[Collection("Scene")]
 public sealed class SaveMomentTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Groundwork.Tests.Harness;
 namespace Groundwork.Tests.Core;
 
 /// <summary>The world numbers a save holds, and the HUD's number format when the world changes.</summary>
-[Collection("Scene")]
 public sealed class SavedWorldTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Core;
 
-[Collection("Scene")]
 public sealed class StartupTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Groundwork.Tests.Harness;
 namespace Groundwork.Tests.Core;
 
 /// <summary>Every world with every bridge open: the islands, their tiles and the drone floor lie apart.</summary>
-[Collection("Scene")]
 public sealed class WorldLayoutTests
 {
     /// <summary>Neighbouring tiles of one island share a seam strip at most this wide.</summary>

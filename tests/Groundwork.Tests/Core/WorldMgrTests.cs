@@ -4,7 +4,6 @@ using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Core;
 
-[Collection("Scene")]
 public sealed class WorldMgrTests
 {
     [Fact]
@@ -47,6 +46,8 @@ public sealed class WorldMgrTests
     public void UpgradeAdvertIsGatedByTheShovelLevel(int level, float cooldown)
     {
         using var game = new GameHarness().StartPlaying();
+        // The upgrade advert gives nothing, so it is asked for only once the host turns such adverts on.
+        BuildSetting.Instance.interstitialAdsEnable = true;
         PlayerData.Instance.UpgradeCraftLevelDic[1] = level;
         game.World.ShowUpgradeCraftAD();
         Assert.Equal(cooldown, game.World.ShowUpgradeAdCD);

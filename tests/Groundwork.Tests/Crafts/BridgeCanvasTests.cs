@@ -5,7 +5,6 @@ using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Crafts;
 
-[Collection("Scene")]
 public sealed class BridgeCanvasTests
 {
     [Theory]

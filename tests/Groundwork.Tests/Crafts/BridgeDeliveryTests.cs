@@ -6,7 +6,6 @@ using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Crafts;
 
-[Collection("Scene")]
 public sealed class BridgeDeliveryTests
 {
     /// <summary>Seconds of standing that cover twenty ticks with room to spare.</summary>

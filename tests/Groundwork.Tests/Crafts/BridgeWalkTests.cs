@@ -3,7 +3,6 @@ using Groundwork.Game.Content.World;
 
 namespace Groundwork.Tests.Crafts;
 
-[Collection("Scene")]
 public sealed class BridgeWalkTests
 {
     [Theory]

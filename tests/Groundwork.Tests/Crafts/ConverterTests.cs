@@ -8,7 +8,6 @@ using Groundwork.Game.Player;
 
 namespace Groundwork.Tests.Crafts;
 
-[Collection("Scene")]
 public sealed class ConverterTests
 {
     [Theory]

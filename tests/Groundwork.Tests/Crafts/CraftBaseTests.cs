@@ -10,7 +10,6 @@ using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.Crafts;
 
-[Collection("Scene")]
 public sealed class CraftBaseTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Groundwork.Game.Crafts;
 
 namespace Groundwork.Tests.Crafts;
 
-[Collection("Scene")]
 public sealed class CraftPanelTriggerTests
 {
     private sealed class RecordingCraft : CraftBase

@@ -6,7 +6,6 @@ using Groundwork.Game.Voxel;
 
 namespace Groundwork.Tests.Crafts;
 
-[Collection("Scene")]
 public sealed class DroneFloorTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Groundwork.Game.Voxel;
 
 namespace Groundwork.Tests.Crafts;
 
-[Collection("Scene")]
 public sealed class DroneRunTests
 {
     private static readonly (string, int, string, string)[] TargetOf300 =

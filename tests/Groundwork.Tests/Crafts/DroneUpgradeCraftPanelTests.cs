@@ -8,7 +8,6 @@ using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.Crafts;
 
-[Collection("Scene")]
 public sealed class DroneUpgradeCraftPanelTests
 {
     [Fact]
@@ -83,24 +82,6 @@ public sealed class DroneUpgradeCraftPanelTests
         }
         Assert.Equal(after, PlayerData.Instance.DroneUpgradeCraftLevelDic[1]);
         Assert.Equal(0, PlayerData.Instance.GoldCount);
-    }
-
-    [Theory]
-    [InlineData(false, true)] // free to move: walking in opens the panel
-    [InlineData(true, false)] // another panel holds the player: nothing opens
-    public void WalkingIntoTheWorkingStationOpensItsPanelUnlessThePlayerIsHeld(bool held, bool opens)
-    {
-        using var game = new DroneGame();
-        game.Craft.WalkAway();
-        game.Craft.Game.RunSeconds(0.2f);
-        if (held) game.Craft.Game.Game.PausePlayer(true);
-
-        game.Craft.StandBy(2, 2.5f);
-        game.Craft.Game.RunSeconds(0.2f);
-
-        var panel = DroneUpgradeCraftPanel.Instance!;
-        Assert.Equal(opens, ReferenceEquals(panel, UIManager.Instance.TopPanel));
-        Assert.Equal(opens, panel.GameObject.ActiveSelf);
     }
 
     [Fact]

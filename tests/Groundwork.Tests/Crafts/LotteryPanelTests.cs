@@ -6,7 +6,6 @@ using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.Crafts;
 
-[Collection("Scene")]
 public sealed class LotteryPanelTests
 {
     [Fact]

@@ -4,10 +4,10 @@ using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
 using Groundwork.Game.UI;
 using Groundwork.Tests.Harness;
+using Groundwork.Tests.UI;
 
 namespace Groundwork.Tests.Crafts;
 
-[Collection("Scene")]
 public sealed class LotterySpinTests
 {
     private static readonly (string, int, string, string)[] Prizes =
@@ -39,7 +39,7 @@ public sealed class LotterySpinTests
 
         Assert.Equal(face, lottery.Machine.rewardIndex);
         Assert.Equal(40, PlayerData.Instance.GoldCount);
-        Assert.False(panel.GameObject.ActiveSelf);
+        PanelAssert.Closing(panel);
         Assert.IsType<GamePanel>(UIManager.Instance.TopPanel);
         Assert.True(lottery.Game.Game.pausePlayer);
         Assert.Equal(1, PlayerData.Instance.UseLotteryCount);
@@ -150,7 +150,7 @@ public sealed class LotterySpinTests
         lottery.Craft.StandBy(5, 2.5f);
         lottery.Game.RunSeconds(1f);
         Assert.IsType<GamePanel>(UIManager.Instance.TopPanel);
-        Assert.False(panel.GameObject.ActiveSelf);
+        PanelAssert.Closing(panel);
 
         lottery.RunUntilPaid();
         lottery.Craft.WalkAway();

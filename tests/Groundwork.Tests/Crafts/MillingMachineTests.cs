@@ -9,7 +9,6 @@ using PhysicsApi = Groundwork.Engine.Physics.Physics;
 
 namespace Groundwork.Tests.Crafts;
 
-[Collection("Scene")]
 public sealed class MillingMachineTests
 {
     /// <summary>Level 1 of world 1 as the classic case: 30 gold every 2 s into a store of 100.</summary>

@@ -4,7 +4,6 @@ using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Crafts;
 
-[Collection("Scene")]
 public sealed class TickTimingTests
 {
     [Fact]

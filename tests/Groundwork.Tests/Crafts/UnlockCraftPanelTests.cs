@@ -8,7 +8,6 @@ using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.Crafts;
 
-[Collection("Scene")]
 public sealed class UnlockCraftPanelTests
 {
     [Theory]

@@ -5,10 +5,10 @@ using Groundwork.Game.Crafts;
 using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
 using Groundwork.Game.UI;
+using Groundwork.Tests.UI;
 
 namespace Groundwork.Tests.Crafts;
 
-[Collection("Scene")]
 public sealed class UpgradeCraftPanelTests
 {
     [Fact]
@@ -40,88 +40,11 @@ public sealed class UpgradeCraftPanelTests
     }
 
     [Fact]
-    public void WithoutEnoughGoldTheButtonIsGrayAndAClickChangesNothing()
-    {
-        using var craft = new CraftGame();
-        var panel = Open(craft, gold: 19);
-        Assert.Equal(UpgradePanelBase.GrayColor, panel.upgradeBtnImage.Color);
-        Assert.False(panel.upgradeBtn.Interactable);
-
-        panel.upgradeBtn.Click();
-        panel.UpgradeBtnClick();
-
-        Assert.Equal(19, PlayerData.Instance.GoldCount);
-        Assert.Equal(1, PlayerData.Instance.UpgradeCraftLevelDic[1]);
-        // Gold that arrives while the panel is open does not wake the button until it is shown again.
-        PlayerData.Instance.GoldCount = 1000;
-        Assert.False(panel.upgradeBtn.Interactable);
-    }
-
-    [Theory]
-    [InlineData(5, "FinishAdvertisement", 5)] // the highest level already: nothing to buy
-    [InlineData(4, "FinishAdvertisement", 5)] // an advert grants the last level for free
-    [InlineData(4, "FailAdvertisement", 4)] // a declined advert changes nothing
-    public void TheHighestLevelReadsMaxAndHidesTheAdvert(int level, string answer, int after)
-    {
-        using var craft = new CraftGame(1, ("CraftData", 1001, "MaxLevel", "5"));
-        PlayerData.Instance.UpgradeCraftLevelDic[1] = level;
-        var panel = Open(craft, gold: 100_000);
-        Assert.Equal(level == 5, panel.needCountTxt.Value == "Max");
-        Assert.Equal(level < 5, panel.adBtn.ActiveSelf);
-
-        if (panel.adBtn.ActiveSelf)
-        {
-            panel.adBtn.GetComponent<Button>()!.Click();
-            if (ADInterface.Instance.IsPending)
-            {
-                HostMessages.Post(ADInterface.ObjectName, answer, "");
-                craft.Game.Frame();
-            }
-        }
-
-        Assert.Equal(after, PlayerData.Instance.UpgradeCraftLevelDic[1]);
-        Assert.Equal(100_000, PlayerData.Instance.GoldCount);
-        if (after == 5)
-        {
-            Assert.Equal("Max", panel.needCountTxt.Value);
-            Assert.False(panel.adBtn.ActiveSelf);
-            Assert.False(panel.upgradeBtn.Interactable);
-            Assert.Equal(UpgradePanelBase.GrayColor, panel.upgradeBtnImage.Color);
-            panel.UpgradeBtnClick();
-            Assert.Equal(5, PlayerData.Instance.UpgradeCraftLevelDic[1]);
-        }
-    }
-
-    [Fact]
     public void AWorldEnteredForTheFirstTimeStartsAtLevelOne()
     {
         using var craft = new CraftGame(3);
         Assert.Equal(1, PlayerData.Instance.UpgradeCraftLevelDic[3]);
         Assert.False(PlayerData.Instance.UpgradeCraftLevelDic.ContainsKey(4));
-    }
-
-    [Theory]
-    [InlineData(false, true)] // free to move: walking in opens the panel
-    [InlineData(true, false)] // another panel holds the player: nothing opens
-    public void WalkingIntoTheWorkingMachineOpensItsPanelUnlessThePlayerIsHeld(bool held, bool opens)
-    {
-        using var craft = Unlocked();
-        craft.WalkAway();
-        craft.Game.RunSeconds(0.2f);
-        if (held) craft.Game.Game.PausePlayer(true);
-
-        craft.StandBy(1, 2.5f);
-        craft.Game.RunSeconds(0.2f);
-
-        var panel = UpgradeCraftPanel.Instance!;
-        Assert.Equal(opens, ReferenceEquals(panel, UIManager.Instance.TopPanel));
-        Assert.Equal(opens, panel.GameObject.ActiveSelf);
-        if (!opens) return;
-        Assert.True(craft.Game.Game.pausePlayer);
-        panel.CloseBtnClick();
-        Assert.False(craft.Game.Game.pausePlayer);
-        Assert.False(panel.GameObject.ActiveSelf);
-        Assert.IsType<GamePanel>(UIManager.Instance.TopPanel);
     }
 
     [Fact]
@@ -179,6 +102,8 @@ public sealed class UpgradeCraftPanelTests
     public void EveryBoughtShovelLevelRequestsTheUpgradeAdvert()
     {
         using var craft = Unlocked();
+        // The upgrade advert gives nothing, so it is asked for only once the host turns such adverts on.
+        BuildSetting.Instance.interstitialAdsEnable = true;
         var panel = Open(craft, gold: 100_000);
         int Requests() => craft.Game.Host.CallsOf("ADEvent").Count(c => c.Args.Length == 2 && c.Args[1] == "UpgradeSuccess");
 

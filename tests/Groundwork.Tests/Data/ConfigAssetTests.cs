@@ -3,7 +3,6 @@ using Groundwork.Game.Platform;
 
 namespace Groundwork.Tests.Data;
 
-[Collection("Scene")]
 public sealed class ConfigAssetTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Groundwork.Game.Data;
 
 namespace Groundwork.Tests.Data;
 
-[Collection("Scene")]
 public sealed class CsvLookupAllocationTests
 {
     [Fact]

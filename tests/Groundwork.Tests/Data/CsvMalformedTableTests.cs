@@ -3,7 +3,6 @@ using Groundwork.Game.Data;
 namespace Groundwork.Tests.Data;
 
 /// <summary>Broken tables are reported once each, with file, line and column, and read as the empty default.</summary>
-[Collection("Scene")]
 public sealed class CsvMalformedTableTests
 {
     [Fact]

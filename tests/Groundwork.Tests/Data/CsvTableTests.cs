@@ -2,7 +2,6 @@ using System.Globalization;
 
 namespace Groundwork.Tests.Data;
 
-[Collection("Scene")]
 public sealed class CsvTableTests
 {
     [Theory]

@@ -7,7 +7,6 @@ namespace Groundwork.Tests.Data;
 /// The data folder in the states a real machine can leave it in: each gives one clear line naming the
 /// path, play goes on, and the last good save is never lost.
 /// </summary>
-[Collection("Scene")]
 public sealed class DataFolderOddStateTests
 {
     private static string GoodSaveAndBackup(DataTestScope scope)

@@ -1,9 +1,10 @@
 using Groundwork.Engine.Storage;
 using Groundwork.Game.Data;
+using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Data;
 
-[Collection("Scene")]
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class DesCodeTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Groundwork.Game.Data;
 
 namespace Groundwork.Tests.Data;
 
-[Collection("Scene")]
 public sealed class PlayerDataTests
 {
     internal const string Fixture =

@@ -9,9 +9,12 @@ namespace Groundwork.Tests.Data;
 /// what the flipped file says or exactly the backup (never a member reset to its default), and the
 /// backup is still there afterwards.
 /// </summary>
-[Collection("Scene")]
 public sealed class SaveBitFlipTests
 {
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public SaveBitFlipTests(Xunit.Abstractions.ITestOutputHelper output) => this.output = output;
+
     // A save with every kind of member in use, small enough to flip every bit of in a few seconds.
     private static void SetState(PlayerData p)
     {
@@ -75,6 +78,7 @@ public sealed class SaveBitFlipTests
             }
         }
         Assert.Equal(save.Length * 8, asFlipped + fromBackup);
+        output.WriteLine($"{save.Length * 8} flips of a {save.Length}-byte save: {fromBackup} loaded the backup, {asFlipped} loaded as written");
         // Most flips break the document; the few that leave a valid save change one digit or a key.
         Assert.True(fromBackup > asFlipped, $"{fromBackup} from the backup, {asFlipped} as flipped");
     }

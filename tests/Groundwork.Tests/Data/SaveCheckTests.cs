@@ -3,7 +3,6 @@ using Groundwork.Game.Data;
 namespace Groundwork.Tests.Data;
 
 /// <summary>A save that parses but is wrong is refused like a broken one: moved aside, the backup loaded, the bad member named.</summary>
-[Collection("Scene")]
 public sealed class SaveCheckTests
 {
     private static void WriteGoodSaveAndBackup(DataTestScope scope)

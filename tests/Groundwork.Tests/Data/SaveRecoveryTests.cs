@@ -5,7 +5,6 @@ using Groundwork.Game.Data;
 namespace Groundwork.Tests.Data;
 
 /// <summary>A damaged or interrupted save never costs more than the last save, and never throws.</summary>
-[Collection("Scene")]
 public sealed class SaveRecoveryTests
 {
     // Two real saves: the backup holds the first, the file the second.

@@ -5,7 +5,6 @@ using Groundwork.Game.Platform;
 namespace Groundwork.Tests.Data;
 
 /// <summary>The tables that ship in assets/Data/CSV: every row a Part looks up exists and the curve holds.</summary>
-[Collection("Scene")]
 public sealed class ShippedTablesTests
 {
     private const int Worlds = 5;
@@ -18,6 +17,28 @@ public sealed class ShippedTablesTests
     {
         Assert.NotNull(Assets.Resolve("Data/CSV/FloorData"));
         Assert.Equal(Assets.DefaultRoot(), Assets.Root);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllWorlds))]
+    public void EveryMachineAndBridgeIsPaidInTicksThatEndExactlyOnItsNeed(int w)
+    {
+        using var scope = new DataTestScope();
+        for (int id = 1; id <= 6; id++)
+        {
+            long need = CraftData.Instance.GetNeedCount(w * 1000 + id);
+            Assert.True(Delivered(need) == need, $"machine {id} of world {w}: a need of {need} is paid as {Delivered(need)}");
+            long floor = BridgeData.Instance.GetNeedCount(w * 100 + id);
+            Assert.True(Delivered(floor) == floor, $"bridge {w * 100 + id}: a need of {floor} is paid as {Delivered(floor)}");
+        }
+    }
+
+    /// <summary>What standing at a machine or bridge until it opens takes: ticks of a twentieth of the need, rounded up, while at least a truncated twentieth is missing; then the rest.</summary>
+    private static long Delivered(long need)
+    {
+        long step = need / 20, amount = (long)MathF.Ceiling(need / 20f), done = 0;
+        while (done < need) done += need - done >= step ? amount : need - done;
+        return done;
     }
 
     [Theory]

@@ -5,7 +5,6 @@ using Groundwork.Engine.Storage;
 namespace Groundwork.Tests.Data;
 
 /// <summary>Every file the game reads has a size cap: a larger one is refused with one line and never read whole.</summary>
-[Collection("Scene")]
 public sealed class SizeCapTests
 {
     private static void Sparse(string path, long size)

@@ -1,9 +1,9 @@
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Data;
 
 namespace Groundwork.Tests.Data;
 
-[Collection("Scene")]
 public sealed class UtilTests
 {
     [Theory]
@@ -56,7 +56,7 @@ public sealed class UtilTests
     [Fact]
     public void DoForAllChildWalksDepthFirstParentsFirst()
     {
-        Scene.Reset();
+        EngineContext.Begin(new EngineSetup());
         var root = new GameObject("root");
         var a = new GameObject("a", root.Transform);
         new GameObject("a1", a.Transform);

@@ -5,7 +5,6 @@ using Groundwork.Engine.Scene;
 
 namespace Groundwork.Tests.Desktop;
 
-[Collection("Scene")]
 public sealed class DesktopHostTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("gw-desktophost-").FullName;

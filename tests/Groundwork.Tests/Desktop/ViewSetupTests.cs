@@ -7,7 +7,6 @@ using Groundwork.Engine.Scene;
 namespace Groundwork.Tests.Desktop;
 
 /// <summary>The GL view the renderer draws with must show the world where the engine's camera maths says it is.</summary>
-[Collection("Scene")]
 public sealed class ViewSetupTests
 {
     private const int W = 1280, H = 720;

@@ -3,10 +3,10 @@ using Groundwork.Engine.Audio;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
+using Groundwork.Engine.Testing;
 
 namespace Groundwork.Tests.Engine;
 
-[Collection("Scene")]
 public sealed class AudioToolkitTests
 {
     private readonly RecordingAudioOutput output = new();

@@ -5,7 +5,6 @@ using Groundwork.Engine.Scene;
 
 namespace Groundwork.Tests.Engine;
 
-[Collection("Scene")]
 public sealed class ContactTests
 {
     public ContactTests() => EngineContext.Begin(new EngineSetup());

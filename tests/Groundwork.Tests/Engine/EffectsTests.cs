@@ -6,7 +6,6 @@ using Groundwork.Engine.Scene;
 
 namespace Groundwork.Tests.Engine;
 
-[Collection("Scene")]
 public sealed class EffectsTests
 {
     public EffectsTests() => EngineContext.Begin(new EngineSetup());

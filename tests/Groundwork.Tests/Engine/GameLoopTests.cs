@@ -9,7 +9,6 @@ using Groundwork.Engine.Tweening;
 
 namespace Groundwork.Tests.Engine;
 
-[Collection("Scene")]
 public sealed class GameLoopTests
 {
     private readonly List<string> log = new();

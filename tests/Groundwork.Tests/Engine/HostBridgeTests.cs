@@ -1,9 +1,9 @@
 using Groundwork.Engine.Host;
 using Groundwork.Engine.Runtime;
+using Groundwork.Engine.Testing;
 
 namespace Groundwork.Tests.Engine;
 
-[Collection("Scene")]
 public sealed class HostBridgeTests
 {
     public HostBridgeTests() => EngineContext.Begin(new EngineSetup());

@@ -6,7 +6,6 @@ using Groundwork.Engine.UI;
 
 namespace Groundwork.Tests.Engine;
 
-[Collection("Scene")]
 public sealed class JoystickTests
 {
     private readonly List<string> events = new();

@@ -4,7 +4,6 @@ using Groundwork.Engine.Scene;
 
 namespace Groundwork.Tests.Engine;
 
-[Collection("Scene")]
 public sealed class PoolTests
 {
     public PoolTests() => EngineContext.Begin(new EngineSetup());

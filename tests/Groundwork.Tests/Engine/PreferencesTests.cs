@@ -4,7 +4,6 @@ using Groundwork.Tests.Data;
 namespace Groundwork.Tests.Engine;
 
 /// <summary>An unreadable preferences file is moved aside and kept, never overwritten by the next write.</summary>
-[Collection("Scene")]
 public sealed class PreferencesTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Groundwork.Engine.Scene;
 
 namespace Groundwork.Tests.Engine;
 
-[Collection("Scene")]
 public sealed class RaycastTests
 {
     private readonly int ground;

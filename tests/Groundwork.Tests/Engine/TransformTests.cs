@@ -4,13 +4,12 @@ using Groundwork.Engine.Scene;
 
 namespace Groundwork.Tests.Engine;
 
-[Collection("Scene")]
 public sealed class TransformTests
 {
     [Fact]
     public void ChildWorldPositionFollowsRotatedScaledParent()
     {
-        Scene.Reset();
+        EngineContext.Begin(new EngineSetup());
         var parent = new GameObject("p");
         parent.Transform.LocalPosition = new Vector3(1, 2, 3);
         parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
@@ -81,7 +80,6 @@ public sealed class TransformMathTests
     }
 }
 
-[Collection("Scene")]
 public sealed class HierarchyTests
 {
     public HierarchyTests() => EngineContext.Begin(new EngineSetup());

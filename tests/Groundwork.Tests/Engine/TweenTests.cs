@@ -6,7 +6,6 @@ using Groundwork.Engine.Tweening;
 
 namespace Groundwork.Tests.Engine;
 
-[Collection("Scene")]
 public sealed class TweenTests
 {
     public TweenTests()

@@ -5,7 +5,6 @@ using Groundwork.Engine.UI;
 
 namespace Groundwork.Tests.Engine;
 
-[Collection("Scene")]
 public sealed class UiLayoutTests
 {
     public UiLayoutTests() => EngineContext.Begin(new EngineSetup());

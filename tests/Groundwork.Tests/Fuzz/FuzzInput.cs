@@ -31,6 +31,24 @@ internal static class FuzzInput
         return edit.Array[1, 8].Select(edits => Encoding.UTF8.GetString(Apply(bytes, edits)));
     }
 
+    /// <summary>
+    /// The seed with one to three characters swapped for number characters: mostly still a valid
+    /// document, with numbers the file never had (signs, exponents, huge or tiny values).
+    /// </summary>
+    public static Gen<string> Tweaked(string seed) =>
+        Gen.Select(Gen.Int[0, int.MaxValue], Gen.Int[0, 12]).Array[1, 3].Select(edits =>
+        {
+            var chars = seed.ToCharArray();
+            foreach (var (at, pick) in edits)
+            {
+                int i = at % chars.Length;
+                // Only digits are replaced, so the document's shape stays and its values change.
+                for (int n = 0; n < chars.Length && !char.IsAsciiDigit(chars[i]); n++) i = (i + 1) % chars.Length;
+                chars[i] = "0123456789-.e"[pick];
+            }
+            return new string(chars);
+        });
+
     /// <summary>Text made of the given tokens, in random order and number: nesting, repeats and odd joins.</summary>
     public static Gen<string> Soup(params string[] tokens) =>
         Gen.Int[0, tokens.Length - 1].Array[0, 200].Select(picks =>

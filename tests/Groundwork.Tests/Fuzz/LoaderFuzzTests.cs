@@ -14,7 +14,6 @@ namespace Groundwork.Tests.Fuzz;
 /// Properties of every loader over random and mutated input: a value or one clear error line, never
 /// a throw, a broken log line or an allocation out of proportion to the input.
 /// </summary>
-[Collection("Scene")]
 public sealed class LoaderFuzzTests
 {
     private static readonly string[] jsonTokens =
@@ -122,8 +121,44 @@ public sealed class LoaderFuzzTests
             // An accepted layout builds tiles of bounded size only.
             foreach (var platform in file.platforms)
                 foreach (var tile in platform.tiles)
-                    if (!(tile.length is >= 1 and <= 64) || !(tile.width is >= 1 and <= 64)) throw new InvalidOperationException("tile size let through");
+                    if (!(tile.length is >= 1 and <= 32) || !(tile.width is >= 1 and <= 32)) throw new InvalidOperationException("tile size let through");
         }, iter: FuzzInput.Iterations(2000), threads: 1, print: x => LogText.Safe(x));
+    }
+
+    [Fact]
+    public void AcceptedWorldLayoutsBuildAndPlay()
+    {
+        var shipped = Groundwork.Engine.Assets.Assets.DefaultRoot();
+        var assets = Directory.CreateTempSubdirectory("gw-fuzz-assets-").FullName;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+            {
+                var copy = Path.Combine(assets, Path.GetRelativePath(shipped, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                File.Copy(file, copy);
+            }
+            var world1 = Path.Combine(assets, "Worlds", "World1.json");
+            // What the check lets through must build and play: a booted game, a walk, no callback throwing.
+            FuzzInput.Tweaked(FuzzInput.Shipped("Worlds/World1.json")).Sample(text =>
+            {
+                if (WorldBuilder.Parse(text, out _) == null) return;
+                File.WriteAllText(world1, text);
+                using var game = new GameHarness(beforeBoot: () => Groundwork.Engine.Assets.Assets.Root = assets);
+                game.StartPlaying();
+                game.Hold(System.Numerics.Vector2.UnitY);
+                game.RunSeconds(0.5f);
+                game.Release();
+                if (game.World.worldID != 1) throw new InvalidOperationException("world 1 did not start");
+                if (game.Log.Any(l => l.Level == LogLevel.Error && l.Message.Contains("world layout", StringComparison.Ordinal)))
+                    throw new InvalidOperationException("an accepted layout was refused at start: " + game.Log.First(l => l.Message.Contains("world layout", StringComparison.Ordinal)).Message);
+            }, iter: FuzzInput.Iterations(30_000) / 1000, threads: 1, print: x => LogText.Safe(x));
+        }
+        finally
+        {
+            Groundwork.Engine.Assets.Assets.Root = shipped;
+            Directory.Delete(assets, true);
+        }
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Input;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
+using Groundwork.Engine.Testing;
 using Groundwork.Game.Content;
 using Groundwork.Game.Core;
 using Groundwork.Game.Player;
@@ -43,10 +44,10 @@ public sealed class GameHarness : IDisposable
     public EngineContext Context { get; }
 
     /// <summary>Every sound and music request of this game.</summary>
-    public Groundwork.Engine.Audio.RecordingAudioOutput Audio { get; } = new();
+    public RecordingAudioOutput Audio { get; } = new();
 
     /// <summary>The host the game talks to: records calls, answers as told.</summary>
-    public Groundwork.Engine.Host.FakeHost Host { get; } = new();
+    public FakeHost Host { get; } = new();
 
     private readonly bool ownsDataDir;
 

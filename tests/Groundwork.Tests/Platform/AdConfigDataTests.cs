@@ -6,7 +6,6 @@ using Groundwork.Game.Platform;
 
 namespace Groundwork.Tests.Platform;
 
-[Collection("Scene")]
 public sealed class AdConfigDataTests
 {
     [Theory]

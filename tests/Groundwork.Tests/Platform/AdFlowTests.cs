@@ -4,7 +4,6 @@ using Groundwork.Game.Platform;
 
 namespace Groundwork.Tests.Platform;
 
-[Collection("Scene")]
 public sealed class AdFlowTests
 {
     [Theory]
@@ -67,6 +66,7 @@ public sealed class AdFlowTests
     public void ARequestWithoutCallbackLeavesThePendingRewardWaiting()
     {
         using var game = PlatformGame.Playing();
+        game.HostSends(PlatformSetting.ObjectName, "SetInterstitialAdsEnable", "true");
         var results = new List<bool>();
         AdManager.Instance.ShowAD(ADSpot.AD_PelleProp, results.Add, false);
 

@@ -5,7 +5,6 @@ using static Groundwork.Game.Platform.CollectInfoEvent;
 
 namespace Groundwork.Tests.Platform;
 
-[Collection("Scene")]
 public sealed class AnalyticsTests
 {
     public static TheoryData<string[]?, string> ParamCases => new()

@@ -3,10 +3,11 @@ using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Runtime;
 using Groundwork.Game.Platform;
 using Groundwork.Game.Platform.Audio;
+using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Platform;
 
-[Collection("Scene")]
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class AudioBankTests : IDisposable
 {
     private readonly AudioTestScope scope = new();

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Groundwork.Engine.Audio;
 using Groundwork.Engine.Scene;
+using Groundwork.Engine.Testing;
 using Groundwork.Game.Platform;
 using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Platform;
 
-[Collection("Scene")]
 public sealed class AudioHarnessTests
 {
     [Fact]

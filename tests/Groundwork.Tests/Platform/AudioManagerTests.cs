@@ -1,12 +1,12 @@
 using Groundwork.Engine.Audio;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
+using Groundwork.Engine.Testing;
 using Groundwork.Game.Core;
 using Groundwork.Game.Platform;
 
 namespace Groundwork.Tests.Platform;
 
-[Collection("Scene")]
 public sealed class AudioManagerTests : IDisposable
 {
     private readonly AudioTestScope scope = new();

@@ -1,6 +1,7 @@
 using Groundwork.Engine.Audio;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Runtime;
+using Groundwork.Engine.Testing;
 
 namespace Groundwork.Tests.Platform;
 

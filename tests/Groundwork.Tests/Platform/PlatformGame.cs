@@ -1,5 +1,6 @@
 using Groundwork.Engine.Host;
 using Groundwork.Engine.Scene;
+using Groundwork.Engine.Testing;
 using Groundwork.Game.Platform;
 using Groundwork.Tests.Harness;
 

@@ -5,10 +5,10 @@ using Groundwork.Engine.UI;
 using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
 using Groundwork.Game.UI;
+using Groundwork.Tests.UI;
 
 namespace Groundwork.Tests.Platform;
 
-[Collection("Scene")]
 public sealed class PlatformSettingTests
 {
     /// <summary>The host-controlled flags of the build settings, compared as one value.</summary>
@@ -135,22 +135,22 @@ public sealed class PlatformSettingTests
     }
 
     [Fact]
-    public void EachBackPressAsksTheHostToExit()
+    public void TheBackKeyPausesAndOnlyThePauseMenusQuitAsksTheHostToExit()
     {
         using var game = PlatformGame.Playing();
         game.Press(Key.Escape);
-        game.Frame();
         game.Frames(3);
-        Assert.Single(game.Host.CallsOf("OnExitGame"));
+        Assert.Empty(game.Host.CallsOf("OnExitGame"));
+        Assert.True(PauseMenu.Instance!.IsOpen);
 
-        game.Press(Key.Escape);
-        game.Frame();
+        game.ClickNamed("QuitBtn");
+        game.ClickNamed("QuitBtn");
         Assert.Equal(2, game.Host.CallsOf("OnExitGame").Count);
         Assert.Empty(game.Host.CallsOf("OnExitGame")[1].Args);
     }
 
     [Theory]
-    [InlineData("OnExitGame")] // back key
+    [InlineData("OnExitGame")] // the pause menu's Quit
     [InlineData("MoreGame")] // more-games button
     public void AFailingExitOrMoreGamesCallIsLoggedNotThrown(string method)
     {
@@ -161,6 +161,7 @@ public sealed class PlatformSettingTests
         {
             game.Press(Key.Escape);
             game.Frame();
+            game.ClickNamed("QuitBtn");
         }
         else
         {

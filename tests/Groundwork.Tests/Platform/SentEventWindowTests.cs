@@ -3,7 +3,6 @@ using static Groundwork.Game.Platform.CollectInfoEvent;
 
 namespace Groundwork.Tests.Platform;
 
-[Collection("Scene")]
 public sealed class SentEventWindowTests
 {
     [Fact]

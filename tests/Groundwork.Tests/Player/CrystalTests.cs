@@ -7,7 +7,6 @@ using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Player;
 
-[Collection("Scene")]
 public sealed class CrystalTests
 {
     [Fact]

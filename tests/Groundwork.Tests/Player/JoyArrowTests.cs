@@ -5,7 +5,6 @@ using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Player;
 
-[Collection("Scene")]
 public sealed class JoyArrowTests
 {
     [Fact]

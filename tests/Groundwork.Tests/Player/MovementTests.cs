@@ -6,7 +6,6 @@ using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Player;
 
-[Collection("Scene")]
 public sealed class MovementTests
 {
     [Theory]

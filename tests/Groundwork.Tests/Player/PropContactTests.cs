@@ -12,7 +12,6 @@ using Groundwork.Game.UI;
 namespace Groundwork.Tests.Player;
 
 /// <summary>Props meeting each other, pauses, panels and world changes.</summary>
-[Collection("Scene")]
 public sealed class PropContactTests
 {
     [Fact]

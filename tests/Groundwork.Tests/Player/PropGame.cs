@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Engine.Host;
 using Groundwork.Engine.Pooling;
 using Groundwork.Engine.Scene;
+using Groundwork.Engine.Testing;
 using Groundwork.Game.Platform;
 using Groundwork.Game.Player;
 using Groundwork.Tests.Harness;

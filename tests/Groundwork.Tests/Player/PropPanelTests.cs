@@ -5,10 +5,10 @@ using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
 using Groundwork.Game.Player;
 using Groundwork.Game.UI;
+using Groundwork.Tests.UI;
 
 namespace Groundwork.Tests.Player;
 
-[Collection("Scene")]
 public sealed class PropPanelTests
 {
     public enum Claim
@@ -69,10 +69,11 @@ public sealed class PropPanelTests
         Assert.Equal(showered + PlayerController.ShowerCount, PropGame.Items.CountSpawned(shower));
         Assert.Equal(1, game.Audio.CountPlays(AudioManager.IdOf(crystals ? SoundName.CrystalPropGet : SoundName.FloorPropGet)));
         Assert.IsType<GamePanel>(UIManager.Instance.TopPanel);
-        Assert.False(panel.GameObject.ActiveSelf);
+        PanelAssert.Closing(panel);
         Assert.False(game.Game.pausePlayer);
         Assert.True(JoyController.Instance.joy.Enabled);
-        Assert.Equal(claim == Claim.Free ? 1 : 0, props.AdvertRequests(ADSpot.ClosePropReward));
+        // The closing advert gives nothing, so it is not asked for unless the host turns it on.
+        Assert.Equal(0, props.AdvertRequests(ADSpot.ClosePropReward));
         Assert.Equal("AD_" + kind + (claim == Claim.Free ? "_Cancel" : "_Finish"), props.HostEvents()[^1]);
 
         // The shower only shows the reward: the counts stay once it has landed in the backpack.
@@ -143,9 +144,11 @@ public sealed class PropPanelTests
             Assert.InRange(game.Player.GoldPelleTime, PropData.Instance.GetValue(105) - 0.1f, PropData.Instance.GetValue(105));
         bool open = claim == Claim.AdvertFailed;
         Assert.Equal(open, UIManager.Instance.TopPanel == panel);
-        Assert.Equal(open, panel.GameObject.ActiveSelf);
+        if (open) Assert.True(panel.GameObject.ActiveSelf);
+        else PanelAssert.Closing(panel);
         Assert.Equal(open, game.Game.pausePlayer);
-        Assert.Equal(claim == Claim.Free ? 1 : 0, props.AdvertRequests(ADSpot.ClosePropReward));
+        // The closing advert gives nothing, so it is not asked for unless the host turns it on.
+        Assert.Equal(0, props.AdvertRequests(ADSpot.ClosePropReward));
         string last = claim switch
         {
             Claim.Free => "AD_Shovel_Cancel",

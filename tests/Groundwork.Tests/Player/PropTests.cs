@@ -9,7 +9,6 @@ using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.Player;
 
-[Collection("Scene")]
 public sealed class PropTests
 {
     private static readonly string[] PropNames = { PropTemplates.PelleProp, PropTemplates.CrystalGroupProp, PropTemplates.RollGroupProp };

@@ -8,7 +8,6 @@ using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Player;
 
-[Collection("Scene")]
 public sealed class ScrapeTests
 {
     private static GameHarness StartAt(Vector3 position, Vector3 facing)

@@ -4,7 +4,6 @@ using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Player;
 
-[Collection("Scene")]
 public sealed class SteadyStateAllocationTests
 {
     [Fact]

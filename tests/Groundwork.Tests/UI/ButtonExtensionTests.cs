@@ -7,7 +7,6 @@ using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.UI;
 
-[Collection("Scene")]
 public sealed class ButtonExtensionTests
 {
     [Fact]
@@ -15,8 +14,7 @@ public sealed class ButtonExtensionTests
     {
         using var scope = new UiTestScope();
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-        var button = UiFactory.Button("Btn", canvas.Transform, UiFactory.Center, Vector2.Zero, new Vector2(200f, 100f), UiStyle.ButtonGreen, "Go", 40f);
-        button.GameObject.AddComponent<ButtonExtension>();
+        var button = new UiButton { Name = "Btn", Size = new Vector2(200f, 100f), Caption = "Go", FontSize = 40f }.AddTo(canvas.Transform);
         var centre = button.GetComponent<UiNode>()!.GetScreenRect().Center;
 
         Press(scope, centre);

@@ -9,7 +9,6 @@ using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.UI;
 
-[Collection("Scene")]
 public sealed class GamePanelTests
 {
     private static (UiTestScope Scope, GamePanel Panel) InGame()

@@ -3,7 +3,6 @@ using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.UI;
 
-[Collection("Scene")]
 public sealed class LoadingTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.UI;
 
-[Collection("Scene")]
 public sealed class PanelStackTests
 {
     private const PanelType A = PanelType.UpgradeCraftPanel;

@@ -5,19 +5,18 @@ using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.UI;
 
-[Collection("Scene")]
 public sealed class UIPanelTweenTests
 {
     /// <summary>A probe panel with a tween (and a backdrop child) on a layer of its own.</summary>
     private static (ProbePanel Panel, UIPanelTween Tween, UiNode Layer) Make(bool withBackdrop = false)
     {
-        var layer = UiFactory.Stretched("Layer", null);
+        var layer = new UiBox { Name = "Layer", Stretch = true }.AddTo(null);
         var go = ProbePanel.Build("TweenProbe");
         go.Transform.SetParent(layer.Transform, false);
         go.GetComponent<UiNode>()!.Stretch();
         var tween = go.AddComponent<UIPanelTween>();
-        if (withBackdrop) tween.BG = UiFactory.Stretched("BG", go.Transform);
-        UiFactory.Stretched("Content", go.Transform);
+        if (withBackdrop) tween.BG = new UiBox { Name = "BG", Stretch = true }.AddTo(go.Transform);
+        new UiBox { Name = "Content", Stretch = true }.AddTo(go.Transform);
         var panel = go.GetComponent<ProbePanel>()!;
         go.SetActive(false);
         return (panel, tween, layer);

@@ -8,7 +8,6 @@ using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.UI;
 
-[Collection("Scene")]
 public sealed class UiAssetsTests
 {
     [Fact]
@@ -110,7 +109,7 @@ public sealed class UiAssetsTests
         Screen.Width = width;
         Screen.Height = height;
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-        var rect = UiFactory.Stretched("Tips", canvas.Transform);
+        var rect = new UiBox { Name = "Tips", Stretch = true }.AddTo(canvas.Transform);
         var camera = new GameObject(UICamera.ObjectName).AddComponent<UICamera>();
 
         Assert.True(camera.ScreenPointToLocalPointInRectangle(rect, new Vector3(px, py, 5f), out var local));
@@ -118,7 +117,7 @@ public sealed class UiAssetsTests
         Assert.Equal(y, local.Y, 3);
 
         // A child placed there lands on the same pixel.
-        var tip = UiFactory.Node("Tip", rect.Transform, UiFactory.Center, Vector2.Zero, new Vector2(10f, 10f));
+        var tip = new UiBox { Name = "Tip", Size = new Vector2(10f, 10f) }.AddTo(rect.Transform);
         tip.SetLocalPosition(local);
         var centre = tip.GetScreenRect().Center;
         Assert.Equal(px, centre.X, 2);

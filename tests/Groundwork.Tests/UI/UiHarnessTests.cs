@@ -7,7 +7,6 @@ using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.UI;
 
-[Collection("Scene")]
 public sealed class UiHarnessTests
 {
     [Fact]

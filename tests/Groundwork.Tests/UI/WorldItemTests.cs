@@ -7,7 +7,6 @@ using Groundwork.Game.UI;
 
 namespace Groundwork.Tests.UI;
 
-[Collection("Scene")]
 public sealed class WorldItemTests
 {
     private static (UiTestScope Scope, SelectWorldPanel Panel) Opened(int unlockWorld, int selectWorld)

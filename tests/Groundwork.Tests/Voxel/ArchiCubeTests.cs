@@ -6,10 +6,9 @@ using Groundwork.Game.Voxel;
 
 namespace Groundwork.Tests.Voxel;
 
-[Collection("Scene")]
 public sealed class ArchiCubeTests
 {
-    public ArchiCubeTests() => Scene.Reset();
+    public ArchiCubeTests() => EngineContext.Begin(new EngineSetup());
 
     private static ArchiCube NewStrip(int length)
     {

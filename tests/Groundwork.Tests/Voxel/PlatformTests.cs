@@ -9,7 +9,6 @@ using Groundwork.Tests.Harness;
 namespace Groundwork.Tests.Voxel;
 
 /// <summary>Islands: the square layout routine, crystals kept through a refresh, and the regrowth timer.</summary>
-[Collection("Scene")]
 public sealed class PlatformTests
 {
     public static TheoryData<float, float, float[], Vector3[]> Layouts => new()

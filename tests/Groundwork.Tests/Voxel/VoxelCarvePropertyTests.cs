@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Voxel;
 using Xunit.Abstractions;
@@ -7,7 +8,6 @@ using static Groundwork.Tests.Voxel.GridFixture;
 namespace Groundwork.Tests.Voxel;
 
 /// <summary>Random carving sequences keep both meshes well-formed and the top surface true to the carved region.</summary>
-[Collection("Scene")]
 public sealed class VoxelCarvePropertyTests
 {
     private readonly ITestOutputHelper output;
@@ -15,7 +15,7 @@ public sealed class VoxelCarvePropertyTests
     public VoxelCarvePropertyTests(ITestOutputHelper output)
     {
         this.output = output;
-        Scene.Reset();
+        EngineContext.Begin(new EngineSetup());
     }
 
     private readonly record struct Disc(float X, float Y, float R);

@@ -4,6 +4,7 @@ using Groundwork.Engine.Pooling;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
+using Groundwork.Game.Content.World;
 using Groundwork.Game.Core;
 using Groundwork.Game.Data;
 using Groundwork.Game.Voxel;
@@ -11,7 +12,6 @@ using static Groundwork.Tests.Voxel.GridFixture;
 
 namespace Groundwork.Tests.Voxel;
 
-[Collection("Scene")]
 public sealed class VoxelMapTests
 {
     private const int TileId = 101;

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Groundwork.Engine.Rendering;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Voxel;
 using static Groundwork.Tests.Voxel.GridFixture;
 
 namespace Groundwork.Tests.Voxel;
 
-[Collection("Scene")]
 public sealed class VoxelMeshBuilderTests
 {
-    public VoxelMeshBuilderTests() => Scene.Reset();
+    public VoxelMeshBuilderTests() => EngineContext.Begin(new EngineSetup());
 
     [Fact]
     public void WallSectionJoinsTwoVertexPairs()

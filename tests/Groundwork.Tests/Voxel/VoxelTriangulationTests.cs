@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Voxel;
 using static Groundwork.Tests.Voxel.GridFixture;
@@ -7,10 +8,9 @@ namespace Groundwork.Tests.Voxel;
 
 using Voxel = Groundwork.Game.Voxel.Voxel;
 
-[Collection("Scene")]
 public sealed class VoxelTriangulationTests
 {
-    public VoxelTriangulationTests() => Scene.Reset();
+    public VoxelTriangulationTests() => EngineContext.Begin(new EngineSetup());
 
     [Fact]
     public void FreshFourteenUnitGridIsOneSquareTopWithOnlyAFrontWall()

@@ -98,6 +98,10 @@ public static class CharacterBuilder
         player.collectPs2 = collect2;
         player.joystick = joystick;
         pelleTrigger.player = player;
+        // Behind a machine the player still shows, as a silhouette.
+        var parts = new List<MeshRenderer>();
+        body.GetComponentsInChildren(parts, includeInactive: true);
+        for (int i = 0; i < parts.Count; i++) parts[i].ShowThroughOccluders = true;
         return player;
     }
 

@@ -5,6 +5,7 @@ using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Content.Kit;
+using Groundwork.Game.Content.UI;
 using Groundwork.Game.Player;
 using Groundwork.Game.Voxel;
 
@@ -40,7 +41,8 @@ public static class PickupTemplates
     public static GameObject BuildDeliveryCrystal()
     {
         var root = new GameObject("Crystal");
-        SceneKit.Part(root.Transform, "Gem", Primitives.Octahedron, Palette.Crystal, Vector3.Zero, new Vector3(0.6f, 0.95f, 0.6f));
+        var gem = SceneKit.Part(root.Transform, "Gem", Primitives.Octahedron, Palette.Crystal, Vector3.Zero, new Vector3(0.6f, 0.95f, 0.6f));
+        gem.GetComponent<MeshRenderer>()!.CastBlobShadow = true;
         return root;
     }
 
@@ -50,7 +52,10 @@ public static class PickupTemplates
         var root = new GameObject("Roll");
         var body = SceneKit.Part(root.Transform, "Body", Primitives.CylinderSmooth, Palette.Grass, Vector3.Zero, new Vector3(0.45f, 0.6f, 0.45f), new Vector3(0, 0, 90));
         SceneKit.Part(body.Transform, "Core", Primitives.CylinderSmooth, Palette.Earth, Vector3.Zero, new Vector3(0.55f, 1.02f, 0.55f));
-        root.AddComponent<RollScript>().meshRenderer = body.GetComponent<MeshRenderer>()!;
+        var renderer = body.GetComponent<MeshRenderer>()!;
+        // A roll in flight keeps its shadow, so its path over the ground reads.
+        renderer.CastBlobShadow = true;
+        root.AddComponent<RollScript>().meshRenderer = renderer;
         return root;
     }
 
@@ -78,19 +83,12 @@ public static class PickupTemplates
     /// <summary>The counter: a node placed over the character, its label raised above the head.</summary>
     public static GameObject BuildFloorCountTip()
     {
-        var root = new GameObject("FloorCountTip");
-        var node = root.AddComponent<UiNode>();
-        node.SizeDelta = new Vector2(10, 10);
-        var label = new GameObject("Count", root.Transform);
-        var labelNode = label.AddComponent<UiNode>();
-        labelNode.SizeDelta = new Vector2(360, 90);
-        labelNode.AnchoredPosition = new Vector2(0, -150);
-        var text = label.AddComponent<Text>();
-        text.FontSize = 64;
-        text.Bold = true;
-        text.Color = Color.White;
-        text.OutlineWidth = 4;
-        text.OutlineColor = new Color(0.12f, 0.2f, 0.08f, 0.9f);
+        var root = new UiBox { Name = "FloorCountTip", Size = new Vector2(10, 10) }.AddTo(null).GameObject;
+        var text = new UiLabel
+        {
+            Name = "Count", Position = new Vector2(0, -150), Size = new Vector2(360, 90), FontSize = 64, Colour = Color.White,
+            Outline = 4, OutlineColour = new Color(0.12f, 0.2f, 0.08f, 0.9f),
+        }.AddTo(root.Transform);
         var tip = root.AddComponent<FloorCountTip>();
         tip.countTxt = text;
         return root;

@@ -60,6 +60,7 @@ public sealed class BotPacing
         if (current == null || current.FinishedIn >= 0f) return;
         current.FinishedIn = now - current.EnteredAt;
         Debug.Log(Line(current));
+        if (current.World == Core.Worlds.Count) Debug.Log("pacing: the last world's rocket ridden after " + Clock(now) + " of play");
     }
 
     /// <summary>One world as a log line: "pacing world 1: machine 1 0:40, ..., finished 18:02".</summary>
@@ -85,15 +86,3 @@ public sealed class BotPacing
             : string.Create(CultureInfo.InvariantCulture, $"{m}:{r:00}");
     }
 }
-
-/// <summary>The pacing of one visit of a world.</summary>
-public sealed class WorldPace
-{
-    public int World;
-    public float EnteredAt;
-    public float FinishedIn = -1f;
-    public readonly List<PaceEvent> Events = new();
-}
-
-/// <summary>Something that opened, and when (game seconds after entering the world).</summary>
-public readonly record struct PaceEvent(string What, float At);

@@ -418,13 +418,13 @@ public sealed partial class BotPilot
             case BotTask.CollectDrone:
                 return CollectStep(p);
             case BotTask.Convert:
-            {
-                if (taskTimer > 45f || craft is not Craft_Convertissor conv) return true;
-                var next = NextMachine(world!);
-                if (next == null || data.GoldCount >= next.NeedCount - next.CompleteCount) return true;
-                if (data.FloorCount - FloorReserve() < conv.ChangeFloor) return true;
-                return Arrived && Stalled(data.FloorCount, 3f);
-            }
+                {
+                    if (taskTimer > 45f || craft is not Craft_Convertissor conv) return true;
+                    var next = NextMachine(world!);
+                    if (next == null || data.GoldCount >= next.NeedCount - next.CompleteCount) return true;
+                    if (data.FloorCount - FloorReserve() < conv.ChangeFloor) return true;
+                    return Arrived && Stalled(data.FloorCount, 3f);
+                }
             case BotTask.TakeProp:
                 if (item == null || !item.GameObject.ActiveInHierarchy || world!.propList.IndexOf(item) < 0) return true;
                 if (Arrived)
@@ -434,17 +434,17 @@ public sealed partial class BotPilot
                 }
                 return taskTimer > 30f;
             case BotTask.Crystal:
-            {
-                if (item == null || !item.GameObject.ActiveInHierarchy) return true;
-                var script = item.GameObject.GetComponent<CrystalScript>();
-                if (script == null || script.InMove) return true;
-                if (Arrived || taskTimer > 12f)
                 {
-                    blockedUntil[item] = clock + 60f;
-                    return true;
+                    if (item == null || !item.GameObject.ActiveInHierarchy) return true;
+                    var script = item.GameObject.GetComponent<CrystalScript>();
+                    if (script == null || script.InMove) return true;
+                    if (Arrived || taskTimer > 12f)
+                    {
+                        blockedUntil[item] = clock + 60f;
+                        return true;
+                    }
+                    return false;
                 }
-                return false;
-            }
             case BotTask.Sweep:
                 return Arrived || taskTimer > 90f;
             default:

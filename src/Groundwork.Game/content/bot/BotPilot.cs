@@ -1,8 +1,10 @@
 using System.Numerics;
+using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Input;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Core;
+using Groundwork.Game.Data;
 using Groundwork.Game.UI;
 
 namespace Groundwork.Game.Content.Bot;
@@ -21,6 +23,10 @@ public sealed partial class BotPilot : Behaviour
     /// <summary>Seconds of holding the stick without getting anywhere before the bot steps aside.</summary>
     public const float StuckTime = 1.2f;
 
+    /// <summary>Seconds the bot rests after scraping so the open load closes into the floor count.</summary>
+    public const float LoadCloseWait = 0.6f;
+
+    /// <summary>With GROUNDWORK_BOT_TRACE=1 the bot logs each task it takes up and, twice a second, where it heads.</summary>
     private static readonly bool Trace = Environment.GetEnvironmentVariable("GROUNDWORK_BOT_TRACE") == "1";
     private readonly BotNav nav = new();
     private readonly BotClicker clicker = new();
@@ -89,12 +95,19 @@ public sealed partial class BotPilot : Behaviour
             return;
         }
         taskTimer += dt;
-        if (Trace && (int)(clock * 2f) != (int)((clock - dt) * 2f))
-            Groundwork.Engine.Diagnostics.Debug.Log($"bot   {task} path={pathIndex}/{path.Count} next={(pathIndex < path.Count ? path[pathIndex] : default)} axis={InputState.Axis} joy={gm.player.joystick.IsHeld}/{gm.player.joystick.IsLive} vel={gm.player.rig.Velocity} item={item?.Position} stuck={stuckCount}");
+        if (Trace && (int)(clock * 2f) != (int)((clock - dt) * 2f)) TraceSteering(gm);
         if (task == BotTask.None || TaskDone(gm))
         {
+            // A load still open after scraping closes once the shovel rests half a second: wait for it.
+            if ((task == BotTask.Sweep || task == BotTask.Crystal) && gm.player.FloorValue > 0f)
+            {
+                EndTask();
+                waitTimer = LoadCloseWait;
+                InputState.SetAxis(Vector2.Zero);
+                return;
+            }
             ChooseTask(gm);
-            if (Trace) Groundwork.Engine.Diagnostics.Debug.Log($"bot {Pacing.Worlds.Count} t={clock:0} {task} gold={Groundwork.Game.Data.PlayerData.Instance.GoldCount} floor={Groundwork.Game.Data.PlayerData.Instance.FloorCount} craft={craft?.craftId} at={gm.player.Transform.Position}");
+            if (Trace) TraceTask(gm);
         }
         Steer(gm.player.Transform.Position, dt);
     }
@@ -113,8 +126,6 @@ public sealed partial class BotPilot : Behaviour
         stuckCount = 0;
         stuckFrom = from;
     }
-
-    private readonly List<Vector3> scratch = new();
 
     /// <summary>Whether the walk planned by <see cref="WalkTo"/> has reached its last point.</summary>
     private bool Arrived => pathIndex >= path.Count;
@@ -163,5 +174,17 @@ public sealed partial class BotPilot : Behaviour
         var side = new Vector3(-dir.Y, 0f, dir.X) * (1.8f * sidestep) - new Vector3(dir.X, 0f, dir.Y) * 0.8f;
         sidestep = -sidestep;
         path.Insert(pathIndex, p + side);
+    }
+
+    private void TraceTask(GameManager gm)
+    {
+        var data = PlayerData.Instance;
+        Debug.Log($"bot world {world?.worldID} t={clock:0} {task} gold={data.GoldCount} floor={data.FloorCount} craft={craft?.craftId} at={gm.player.Transform.Position}");
+    }
+
+    private void TraceSteering(GameManager gm)
+    {
+        var next = pathIndex < path.Count ? path[pathIndex] : default;
+        Debug.Log($"bot   {task} path={pathIndex}/{path.Count} next={next} axis={InputState.Axis} joy={gm.player.joystick.IsHeld} vel={gm.player.rig.Velocity} item={item?.Position} stuck={stuckCount}");
     }
 }

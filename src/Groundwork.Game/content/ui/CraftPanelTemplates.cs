@@ -1,15 +1,14 @@
+using Groundwork.Game.Content.World;
 using Groundwork.Game.UI;
+
 namespace Groundwork.Game.Content.UI;
 
-/// <summary>The machines' panel templates, registered with the game's other templates at boot.</summary>
+/// <summary>The machines' panel templates (each kind's from the table of kinds), registered with the game's other templates at boot.</summary>
 public static class CraftPanelTemplates
 {
     public static void Register()
     {
         PanelTemplates.Register(nameof(PanelType.UnlockCraftPanel), UnlockCraftPanelTemplate.Build);
-        PanelTemplates.Register(nameof(PanelType.UpgradeCraftPanel), UpgradeCraftPanelTemplate.Build);
-        PanelTemplates.Register(nameof(PanelType.DroneUpgradeCraftPanel), UpgradeCraftPanelTemplate.BuildDrone);
-        PanelTemplates.Register(nameof(PanelType.LoterieCraftPanel), LoterieCraftPanelTemplate.Build);
-        PanelTemplates.Register(nameof(PanelType.MillingMachineCraftPanel), UpgradeCraftPanelTemplate.BuildMilling);
+        MachineKinds.RegisterPanelTemplates();
     }
 }

@@ -7,21 +7,95 @@ using Groundwork.Game.UI;
 namespace Groundwork.Game.Content.UI;
 
 /// <summary>
-/// Keeps the HUD readable on narrow windows: the stage bar sits between the counters and the
-/// top-right corner when there is room, and moves to its own row under the counters when not.
+/// The HUD's geometry, in one place: the counters down the top-left, the world's stage bar centred
+/// in the top row (narrowing on narrow windows so it never reaches the counters or the corner
+/// button; on portrait windows in its own row under the counters), the more-games button top-right, the guidance hint near the bottom and the prize banner
+/// under the top row. The template builds with it; at run time it re-applies whenever the window's
+/// shape or the safe area changes. Canvas units, y down.
 /// </summary>
 public sealed class HudLayout : Behaviour
 {
-    /// <summary>Canvas width (units) below which the stage bar takes its own row.</summary>
-    public const float WideCanvasWidth = 1500f;
+    public const float Margin = 36f;
+    public static readonly Vector2 CounterSize = new(300f, 84f);
+    public const float CounterIconSize = 106f;
+    public const float CounterRowStep = 106f;
+    public const float CounterTextLeft = 66f;
 
-    /// <summary>Canvas width (units) below which the more-games button leaves the top row to the counters.</summary>
-    public const float NarrowCanvasWidth = 700f;
+    public static readonly Vector2 BarSize = new(600f, 52f);
+    public const float BarMinWidth = 300f;
+    public const float BarTop = 52f;
+    public const float BadgeSize = 112f;
 
+    /// <summary>Free room kept between the stage bar (with its badge) and the other top-row items.</summary>
+    public const float RowGap = 28f;
+
+    public static readonly Vector2 MoreGamesSize = new(250f, 84f);
+
+    public static readonly Vector2 HintSize = new(1000f, 96f);
+    public const float HintBottom = 230f;
+
+    public static readonly Vector2 BannerSize = new(980f, 120f);
+    public const float BannerTop = 210f;
+
+    public UiNode? goldCounter;
+    public UiNode? floorCounter;
     public UiNode? levelBar;
     public UiNode? moreGameBtn;
+    public UiNode? hint;
+    public UiNode? banner;
 
-    private float laidOutWidth = -1f;
+    private Vector4 laidOutFor = new(-1f);
+
+    /// <summary>Top-left corner of counter <paramref name="row"/> (0 gold, 1 floor), leaving room for its icon.</summary>
+    public static Vector2 CounterAt(int row) =>
+        new(SafeArea.Left + Margin + CounterIconSize * 0.5f - 27f, SafeArea.Top + Margin + row * CounterRowStep);
+
+    /// <summary>Right end of the counters, icon included.</summary>
+    public static float CountersRight => CounterAt(0).X + CounterSize.X;
+
+    /// <summary>Width the stage bar can have in the top row of a canvas <paramref name="canvasWidth"/> units wide.</summary>
+    public static float TopRowBarWidth(float canvasWidth)
+    {
+        // Centred, so the half-width is limited by the nearer of the counters and the corner button.
+        float left = CountersRight + RowGap + BadgeSize * 0.5f;
+        float right = SafeArea.Right + Margin + MoreGamesSize.X + RowGap + BadgeSize * 0.25f;
+        float half = MathF.Min(canvasWidth * 0.5f - left, canvasWidth * 0.5f - right);
+        return MathF.Min(2f * half, BarSize.X);
+    }
+
+    /// <summary>Whether the stage bar leaves the top row for its own row under the counters (portrait windows).</summary>
+    public static bool BarInOwnRow(float canvasWidth) => TopRowBarWidth(canvasWidth) < BarMinWidth;
+
+    /// <summary>Whether the more-games button leaves the top row to the counters.</summary>
+    public static bool MoreGamesInOwnRow(float canvasWidth) =>
+        canvasWidth - SafeArea.Right - Margin - MoreGamesSize.X < CountersRight + RowGap;
+
+    /// <summary>Top of the row under the counters.</summary>
+    private static float UnderCounters => CounterAt(1).Y + CounterSize.Y + RowGap + (BadgeSize - BarSize.Y) * 0.5f;
+
+    /// <summary>Width of the stage bar on a canvas <paramref name="canvasWidth"/> units wide.</summary>
+    public static float BarWidth(float canvasWidth) =>
+        BarInOwnRow(canvasWidth)
+            ? Math.Clamp(canvasWidth - SafeArea.Left - SafeArea.Right - 2f * Margin - BadgeSize, 200f, BarSize.X)
+            : TopRowBarWidth(canvasWidth);
+
+    /// <summary>Anchored position (top-centre anchor) of the stage bar.</summary>
+    public static Vector2 BarAt(float canvasWidth) =>
+        new(BadgeSize * 0.25f, BarInOwnRow(canvasWidth) ? UnderCounters : SafeArea.Top + BarTop);
+
+    /// <summary>Anchored position (top-right anchor) of the more-games button.</summary>
+    public static Vector2 MoreGamesAt(float canvasWidth)
+    {
+        if (!MoreGamesInOwnRow(canvasWidth)) return new Vector2(-SafeArea.Right - Margin, SafeArea.Top + Margin);
+        float below = BarInOwnRow(canvasWidth) ? BarAt(canvasWidth).Y + BarSize.Y + (BadgeSize - BarSize.Y) * 0.5f + RowGap : UnderCounters;
+        return new Vector2(-SafeArea.Right - Margin, below);
+    }
+
+    /// <summary>Anchored position (bottom-centre anchor) of the guidance hint.</summary>
+    public static Vector2 HintAt => new(0f, -SafeArea.Bottom - HintBottom);
+
+    /// <summary>Anchored position (top-centre anchor) of the prize banner.</summary>
+    public static Vector2 BannerAt => new(0f, SafeArea.Top + BannerTop);
 
     protected override void OnEnable() => Refresh();
 
@@ -29,23 +103,19 @@ public sealed class HudLayout : Behaviour
 
     private void Refresh()
     {
-        if (levelBar == null) return;
         float width = Screen.Width / Canvas.ScreenScale;
-        if (width == laidOutWidth) return;
-        laidOutWidth = width;
-        float m = UiStyle.HudMargin;
-        float barRowTop = m + 2f * (UiStyle.PillHeight + 22f) + 24f;
-        if (moreGameBtn != null)
-            moreGameBtn.AnchoredPosition = new Vector2(-m, width >= NarrowCanvasWidth ? m : barRowTop + 52f + 40f);
-        if (width >= WideCanvasWidth)
+        var key = new Vector4(width, SafeArea.Left + 3f * SafeArea.Right, SafeArea.Top, SafeArea.Bottom);
+        if (key == laidOutFor) return;
+        laidOutFor = key;
+        if (goldCounter != null) goldCounter.AnchoredPosition = CounterAt(0);
+        if (floorCounter != null) floorCounter.AnchoredPosition = CounterAt(1);
+        if (levelBar != null)
         {
-            levelBar.AnchoredPosition = new Vector2(0f, m + 16f);
-            levelBar.SizeDelta = new Vector2(600f, 52f);
-            return;
+            levelBar.AnchoredPosition = BarAt(width);
+            levelBar.SizeDelta = new Vector2(BarWidth(width), BarSize.Y);
         }
-        // Leave room for the badge that overhangs the bar's left end.
-        float barWidth = MathF.Max(240f, MathF.Min(600f, width - 2f * m - 120f));
-        levelBar.AnchoredPosition = new Vector2(28f, barRowTop);
-        levelBar.SizeDelta = new Vector2(barWidth, 52f);
+        if (moreGameBtn != null) moreGameBtn.AnchoredPosition = MoreGamesAt(width);
+        if (hint != null) hint.AnchoredPosition = HintAt;
+        if (banner != null) banner.AnchoredPosition = BannerAt;
     }
 }

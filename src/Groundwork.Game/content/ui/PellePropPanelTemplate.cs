@@ -13,45 +13,105 @@ namespace Groundwork.Game.Content.UI;
 /// </summary>
 public static class PellePropPanelTemplate
 {
+    /// <summary>Everything sits within ±503 units of the centre; the fitted box is that tall.</summary>
+    public static readonly Vector2 FitSize = new(860f, 1010f);
+
     public static GameObject Build()
     {
-        var root = UiFactory.Stretched(nameof(PanelType.PellePropPanel), null);
+        var root = new UiBox { Name = nameof(PanelType.PellePropPanel), Stretch = true }.AddTo(null);
         var panel = root.GameObject.AddComponent<PellePropPanel>();
-        UiFactory.Backdrop(root.Transform);
-        var r = root.Transform;
+        PanelPop.Add(root.Transform);
+        var fit = new UiBox { Name = "Fit", Size = FitSize }.AddTo(root.Transform);
+        fit.GameObject.AddComponent<UiFit>();
+        var r = fit.Transform;
 
-        var body = UiFactory.Node("PanelObj", r, UiFactory.Center, new Vector2(0f, -10f), new Vector2(860f, 560f));
-        UiFactory.AddImage(body, UiStyle.Window, 56f);
-        body.BlocksPointer = true;
+        var body = new UiBox
+        {
+            Name = "PanelObj",
+            Position = new Vector2(0f, -10f),
+            Size = new Vector2(860f, 560f),
+            Colour = UiStyle.Window,
+            Corner = 56f,
+            BlocksPointer = true,
+        }.AddTo(r);
         var b = body.Transform;
-        PropPanelTemplates.Rays("Rays", b, UiFactory.Top, new Vector2(0f, 220f), 420f, new Color(1f, 0.86f, 0.35f, 0.45f));
-        var shovel = UiFactory.Image("ShovelIcon", b, UiFactory.Top, new Vector2(0f, 220f), new Vector2(240f, 240f), PropPanelTemplates.ShovelGold);
-        shovel.GetComponent<UiNode>()!.Pivot = UiFactory.Center;
-        shovel.Sprite = "shovel";
-        UiFactory.AddText(UiFactory.Node("Tip", b, UiFactory.Top, UiFactory.Center, new Vector2(0f, 420f), new Vector2(780f, 60f)),
-            "A wider cut, six times the floor", 44f, UiStyle.TextDark);
-        UiFactory.AddText(UiFactory.Node("Tip2", b, UiFactory.Top, UiFactory.Center, new Vector2(0f, 480f), new Vector2(780f, 50f)),
-            "and top speed for a while!", 38f, UiStyle.TextDark, TextAlignment.Center, bold: false);
+        PropPanelTemplates.Rays("Rays", b, UiAnchor.Top, new Vector2(0f, 230f), 360f, new Color(1f, 0.86f, 0.35f, 0.45f));
+        new UiBox
+        {
+            Name = "ShovelIcon",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(0f, 230f),
+            Size = new Vector2(240f, 240f),
+            Colour = Color.White,
+            Icon = UiIcons.GoldenShovel,
+        }.AddTo(b);
+        new UiLabel
+        {
+            Name = "Tip",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(0f, 430f),
+            Size = new Vector2(780f, 60f),
+            Text = "A wider cut, six times the floor",
+            FontSize = 44f,
+            Colour = UiStyle.TextDark,
+            Shadow = false,
+        }.AddTo(b);
+        new UiLabel
+        {
+            Name = "Tip2",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(0f, 490f),
+            Size = new Vector2(780f, 50f),
+            Text = "and top speed for a while!",
+            FontSize = 38f,
+            Colour = UiStyle.TextDark,
+            Bold = false,
+            Shadow = false,
+        }.AddTo(b);
         panel.panelObj = b;
 
-        var title = UiFactory.Node("Title", r, UiFactory.Center, UiFactory.Center, new Vector2(0f, -300f), new Vector2(720f, 130f));
-        UiFactory.AddImage(title, PropPanelTemplates.ShovelGold, 65f);
-        UiFactory.Image("Shine", title.Transform, UiFactory.Top, new Vector2(0f, 22f), new Vector2(620f, 24f), new Color(1f, 1f, 1f, 0.35f), 12f);
-        var caption = UiFactory.Label("Caption", title.Transform, UiFactory.Center, UiFactory.Center, Vector2.Zero, new Vector2(720f, 130f), "Golden Shovel!", 66f);
-        caption.OutlineWidth = 5f;
+        var title = new UiBox
+        {
+            Name = "Title",
+            Position = new Vector2(0f, -300f),
+            Size = new Vector2(720f, 130f),
+            Colour = UiStyle.ShovelGold,
+            Corner = 65f,
+        }.AddTo(r);
+        new UiBox
+        {
+            Name = "Shine",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(0f, 22f),
+            Size = new Vector2(620f, 24f),
+            Colour = UiStyle.ButtonShine,
+            Round = true,
+        }.AddTo(title.Transform);
+        new UiLabel { Name = "Caption", Stretch = true, Inset = 8f, Text = "Golden Shovel!", FontSize = 66f, Outline = 5f }.AddTo(title.Transform);
         panel.title = title.Transform;
 
-        var ad = PropPanelTemplates.AdButton("ADBtn", r, UiFactory.Center, new Vector2(0f, 345f), new Vector2(480f, 140f), "Get it!", 62f);
-        ad.GetComponent<UiNode>()!.Pivot = UiFactory.Center;
+        var ad = PropPanelTemplates.AdButton("ADBtn", r, UiAnchor.Center, new Vector2(0f, 345f), new Vector2(480f, 140f), "Get it!", 62f);
         ad.OnClick += panel.ADBtnClick;
         var adBounce = ad.GameObject.AddComponent<ButtonExtension>();
         adBounce.normalScale = new Vector3(0.9f);
         adBounce.targetScale = new Vector3(0.99f);
         panel.adBtn = ad.Transform;
 
-        var close = UiFactory.Button("CloseBtn", r, UiFactory.Center, new Vector2(0f, 470f), new Vector2(360f, 110f), UiStyle.ButtonRed, "No thanks", 54f);
-        close.GetComponent<UiNode>()!.Pivot = UiFactory.Center;
-        close.OnClick += panel.CloseBtnClick;
+        var close = new UiButton
+        {
+            Name = "CloseBtn",
+            Position = new Vector2(0f, 470f),
+            Size = new Vector2(360f, 110f),
+            Face = UiStyle.ButtonRed,
+            Caption = "No thanks",
+            FontSize = 54f,
+            OnClick = panel.CloseBtnClick,
+            Bounce = false,
+        }.AddTo(r);
         var closeBounce = close.GameObject.AddComponent<ButtonExtension>();
         closeBounce.normalScale = new Vector3(0.6f);
         closeBounce.targetScale = new Vector3(0.66f);

@@ -3,41 +3,54 @@ using System.Numerics;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.UI;
+using Groundwork.Game.Core;
 using Groundwork.Game.UI;
 
 namespace Groundwork.Game.Content.UI;
 
-/// <summary>Builds the world selection: a dimmed backdrop and a card per world in a rounded window.</summary>
+/// <summary>Builds the world selection: a dimmed backdrop and a card per world in a rounded window fitted to the screen.</summary>
 public static class SelectWorldPanelTemplate
 {
-    public const int WorldCount = 5;
-
     private const float ItemWidth = 260f;
+    private const float ItemHeight = 560f;
     private const float ItemSpacing = 24f;
+    public static readonly Vector2 WindowSize = new(1520f, 780f);
 
     public static GameObject Build()
     {
-        var root = UiFactory.Stretched(nameof(PanelType.SelectWorldPanel), null);
+        var root = new UiBox { Name = nameof(PanelType.SelectWorldPanel), Stretch = true }.AddTo(null);
         var t = root.Transform;
         var panel = root.GameObject.AddComponent<SelectWorldPanel>();
-        var window = UiFactory.PopupWindow(t, new Vector2(0f, 20f), new Vector2(1520f, 780f), 48f);
+        var window = PanelPop.Window(t, new Vector2(0f, 20f), WindowSize, 48f, new Vector2(60f, 60f));
         var w = window.Transform;
-        var header = UiFactory.Node("Header", w, UiFactory.Top, UiFactory.Center, Vector2.Zero, new Vector2(620f, 112f));
-        UiFactory.AddImage(header, UiStyle.WindowHeader, 56f);
-        UiFactory.Label("Title", header.Transform, UiFactory.Center, UiFactory.Center, Vector2.Zero, new Vector2(620f, 112f), "Select World", 58f);
+        var header = new UiBox
+        {
+            Name = "Header",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Size = new Vector2(620f, 112f),
+            Colour = UiStyle.WindowHeader,
+            Corner = 56f,
+        }.AddTo(w);
+        new UiLabel { Name = "Title", Stretch = true, Inset = 8f, Text = "Select World", FontSize = 58f }.AddTo(header.Transform);
 
-        var close = UiFactory.Button("CloseBtn", w, UiFactory.TopRight, Vector2.Zero, new Vector2(104f, 104f), UiStyle.ButtonRed, "", 56f);
-        close.GetComponent<UiNode>()!.Pivot = UiFactory.Center;
-        UiIcons.Cross(close.Transform, 56f);
-        close.OnClick += panel.CloseBtnClick;
-        close.GameObject.AddComponent<ButtonExtension>();
+        new UiButton
+        {
+            Name = "CloseBtn",
+            Anchor = UiAnchor.TopRight,
+            Size = new Vector2(104f, 104f),
+            Face = UiStyle.ButtonRed,
+            Icon = UiIcons.Close,
+            OnClick = panel.CloseBtnClick,
+        }.AddTo(w);
 
-        float rowWidth = WorldCount * ItemWidth + (WorldCount - 1) * ItemSpacing;
-        var container = UiFactory.Node("WorldItemContainer", w, UiFactory.Center, new Vector2(0f, 40f), new Vector2(rowWidth, 560f));
+        float rowWidth = Worlds.Count * ItemWidth + (Worlds.Count - 1) * ItemSpacing;
+        var rowSize = new Vector2(rowWidth, ItemHeight);
+        var container = new UiBox { Name = "WorldItemContainer", Position = new Vector2(0f, 40f), Size = rowSize }.AddTo(w);
         panel.worldItemContainer = container;
         // Badges and arrows sit in a layer over every card, so a neighbour card never covers them.
-        var overlays = UiFactory.Node("WorldItemOverlays", w, UiFactory.Center, new Vector2(0f, 40f), new Vector2(rowWidth, 560f));
-        for (int i = 0; i < WorldCount; i++)
+        var overlays = new UiBox { Name = "WorldItemOverlays", Position = new Vector2(0f, 40f), Size = rowSize }.AddTo(w);
+        for (int i = 0; i < Worlds.Count; i++)
         {
             float x = i * (ItemWidth + ItemSpacing);
             BuildItem(container.Transform, overlays.Transform, i + 1, new Vector2(x, 0f));
@@ -47,41 +60,124 @@ public static class SelectWorldPanelTemplate
 
     private static void BuildItem(Transform parent, Transform overlayParent, int worldId, Vector2 position)
     {
-        var card = UiFactory.Node("WorldItem" + worldId, parent, UiFactory.TopLeft, position, new Vector2(ItemWidth, 560f));
-        UiFactory.AddImage(card, Color.FromHex("#F1E4CF"), 34f);
+        var card = new UiBox
+        {
+            Name = "WorldItem" + worldId,
+            Anchor = UiAnchor.TopLeft,
+            Position = position,
+            Size = new Vector2(ItemWidth, ItemHeight),
+            Colour = UiStyle.Cell,
+            Corner = 34f,
+        }.AddTo(parent);
         var c = card.Transform;
         var item = card.GameObject.AddComponent<WorldItem>();
         item.worldId = worldId;
 
-        item.worldIcon = UiIcons.WorldPicture("WorldIcon", c, UiFactory.Top, new Vector2(0f, 28f), 204f, UiStyle.WorldColors[(worldId - 1) % UiStyle.WorldColors.Length]);
-        var label = UiFactory.AddText(UiFactory.Node("Name", c, UiFactory.Top, new Vector2(0f, 246f), new Vector2(ItemWidth, 60f)),
-            "World " + worldId.ToString(CultureInfo.InvariantCulture), 42f, UiStyle.TextDark);
-        label.Bold = true;
+        item.worldIcon = new UiBox
+        {
+            Name = "WorldIcon",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Top,
+            Position = new Vector2(0f, 28f),
+            Size = new Vector2(204f, 204f),
+            Colour = Color.White,
+            Icon = UiIcons.World(worldId),
+        }.ImageIn(c);
+        item.lockIcon = new UiBox
+        {
+            Name = "Lock",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(0f, 150f),
+            Size = new Vector2(110f, 110f),
+            Colour = UiStyle.Cell,
+            Icon = UiIcons.Lock,
+        }.AddTo(c).GameObject;
+        new UiLabel
+        {
+            Name = "Name",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Top,
+            Position = new Vector2(0f, 246f),
+            Size = new Vector2(ItemWidth - 20f, 60f),
+            Text = "World " + worldId.ToString(CultureInfo.InvariantCulture),
+            FontSize = 42f,
+            Colour = UiStyle.TextDark,
+            Shadow = false,
+        }.AddTo(c);
 
-        var go = UiFactory.Button("GoBtn", c, UiFactory.Bottom, new Vector2(0f, -96f), new Vector2(320f, 128f), UiStyle.ButtonGreen, "GO", 76f);
-        go.GetComponent<UiNode>()!.Pivot = UiFactory.Center;
+        var go = new UiButton
+        {
+            Name = "GoBtn",
+            Anchor = UiAnchor.Bottom,
+            Position = new Vector2(0f, -96f),
+            Size = new Vector2(320f, 128f),
+            Face = UiStyle.ButtonGreen,
+            Caption = "GO",
+            FontSize = 76f,
+        }.AddTo(c);
         go.OnClick += item.GoBtnClick;
         item.goBtn = go.GameObject;
 
-        var playing = UiFactory.Node("PlayerIcon", c, UiFactory.Bottom, UiFactory.Center, new Vector2(0f, -96f), new Vector2(228f, 72f));
-        UiFactory.AddImage(playing, UiStyle.Badge, 36f);
-        UiFactory.Circle("Head", playing.Transform, UiFactory.Left, new Vector2(10f, 0f), 48f, Color.FromHex("#FFD9B0"));
-        UiFactory.Label("Caption", playing.Transform, UiFactory.Right, UiFactory.Right, new Vector2(-12f, 0f), new Vector2(156f, 72f), "Playing", 34f);
+        var playing = new UiBox
+        {
+            Name = "PlayerIcon",
+            Anchor = UiAnchor.Bottom,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(0f, -96f),
+            Size = new Vector2(228f, 72f),
+            Colour = UiStyle.Badge,
+            Round = true,
+        }.AddTo(c);
+        new UiBox
+        {
+            Name = "Head",
+            Anchor = UiAnchor.Left,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(38f, 0f),
+            Size = new Vector2(60f, 60f),
+            Colour = Color.White,
+            Icon = UiIcons.Player,
+        }.AddTo(playing.Transform);
+        new UiLabel
+        {
+            Name = "Caption",
+            Anchor = UiAnchor.Right,
+            Position = new Vector2(-14f, 0f),
+            Size = new Vector2(150f, 72f),
+            Text = "Playing",
+            FontSize = 34f,
+        }.AddTo(playing.Transform);
         item.playerIcon = playing.GameObject;
 
         // The badge and the arrow show together, only on the newest unlocked world.
-        var overlay = UiFactory.Node("WorldItem" + worldId + "Overlay", overlayParent, UiFactory.TopLeft, position, new Vector2(ItemWidth, 560f));
-        var newGroup = UiFactory.Stretched("NewIcon", overlay.Transform);
-        var badge = UiFactory.Node("Badge", newGroup.Transform, UiFactory.TopRight, UiFactory.Center, new Vector2(-30f, 10f), new Vector2(120f, 60f));
-        UiFactory.AddImage(badge, UiStyle.ButtonRed, 30f);
-        UiFactory.Label("Caption", badge.Transform, UiFactory.Center, UiFactory.Center, Vector2.Zero, new Vector2(120f, 60f), "NEW", 36f);
+        var overlay = new UiBox { Name = "WorldItem" + worldId + "Overlay", Anchor = UiAnchor.TopLeft, Position = position, Size = new Vector2(ItemWidth, ItemHeight) }
+            .AddTo(overlayParent);
+        var newGroup = new UiBox { Name = "NewIcon", Stretch = true }.AddTo(overlay.Transform);
+        var badge = new UiBox
+        {
+            Name = "Badge",
+            Anchor = UiAnchor.TopRight,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(-30f, 10f),
+            Size = new Vector2(120f, 60f),
+            Colour = UiStyle.ButtonRed,
+            Round = true,
+        }.AddTo(newGroup.Transform);
+        new UiLabel { Name = "Caption", Stretch = true, Text = "NEW", FontSize = 36f }.AddTo(badge.Transform);
         item.newIcon = newGroup.GameObject;
 
         // The arrow moves between (300, 100) and (230, 30), y up, from this point near the card's
         // bottom-left corner, so it swings in to touch the go button's right end.
-        var arrowOrigin = UiFactory.Node("ArrowOrigin", newGroup.Transform, UiFactory.BottomLeft, UiFactory.Center, new Vector2(-40f, -50f), Vector2.Zero);
-        var arrow = UiIcons.ArrowLeft("TipArrow", arrowOrigin.Transform, UiFactory.Center, Vector2.Zero, 96f, UiStyle.Gold);
-        arrow.Pivot = new Vector2(0f, 0.5f);
-        item.tipArrow = arrow;
+        var arrowOrigin = new UiBox { Name = "ArrowOrigin", Anchor = UiAnchor.BottomLeft, Pivot = UiAnchor.Center, Position = new Vector2(-40f, -50f), Size = Vector2.Zero }
+            .AddTo(newGroup.Transform);
+        item.tipArrow = new UiBox
+        {
+            Name = "TipArrow",
+            Pivot = new Vector2(0f, 0.5f),
+            Size = new Vector2(96f, 96f),
+            Colour = UiStyle.Gold,
+            Icon = UiIcons.ArrowLeft,
+        }.AddTo(arrowOrigin.Transform);
     }
 }

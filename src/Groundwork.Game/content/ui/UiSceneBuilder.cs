@@ -43,7 +43,7 @@ public static class UiSceneBuilder
 
         var layers = new UiNode[LayerOrder.Length];
         for (int i = 0; i < LayerOrder.Length; i++)
-            layers[i] = UiFactory.Stretched(LayerOrder[i].ToString(), canvasObject.Transform);
+            layers[i] = new UiBox { Name = LayerOrder[i].ToString(), Stretch = true }.AddTo(canvasObject.Transform);
 
         var loading = LoadingScreenTemplate.Build(canvasObject.Transform);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.UI;
+using Groundwork.Game.Content.World;
 using Groundwork.Game.Crafts;
 using Groundwork.Game.UI;
 
@@ -13,67 +14,142 @@ namespace Groundwork.Game.Content.UI;
 /// </summary>
 public static class UnlockCraftPanelTemplate
 {
-    /// <summary>Name and one-line tip of each machine, machine 1 first.</summary>
-    public static readonly (string Name, string Tip)[] Tips =
-    {
-        ("Shovel Upgrade", "Widen your shovel and make every scrape worth more"),
-        ("Drone Station", "A drone digs its own floor and brings it to you"),
-        ("Milling Machine", "Turns out gold while you keep digging"),
-        ("Converter", "Feed it floor and it gives you gold"),
-        ("Lottery", "Spin the wheel for floor and gold prizes"),
-        ("Rocket", "Fly off to the next world"),
-    };
+    /// <summary>Name and one-line tip of each machine kind, machine 1 first.</summary>
+    public static readonly (string Name, string Tip)[] Tips = Array.ConvertAll(MachineKinds.All, static k => (k.DisplayName, k.Tip));
+
+    public static readonly Vector2 WindowSize = new(980f, 860f);
 
     public static GameObject Build()
     {
-        var root = UiFactory.Stretched(nameof(PanelType.UnlockCraftPanel), null);
+        var root = new UiBox { Name = nameof(PanelType.UnlockCraftPanel), Stretch = true }.AddTo(null);
         var t = root.Transform;
         var panel = root.GameObject.AddComponent<UnlockCraftPanel>();
-        var window = UiFactory.PopupWindow(t, new Vector2(0f, 30f), new Vector2(980f, 860f), 56f);
+        var window = PanelPop.Window(t, new Vector2(0f, 30f), WindowSize, 56f, new Vector2(0f, 64f));
         var w = window.Transform;
 
-        var title = UiFactory.Node("Title", w, UiFactory.Top, UiFactory.Center, new Vector2(0f, 0f), new Vector2(760f, 128f));
-        UiFactory.AddImage(title, UiStyle.WindowHeader, 64f);
-        UiFactory.Image("Shine", title.Transform, UiFactory.Top, new Vector2(0f, 22f), new Vector2(640f, 24f), new Color(1f, 1f, 1f, 0.3f), 12f);
-        var caption = UiFactory.Label("Caption", title.Transform, UiFactory.Center, UiFactory.Center, Vector2.Zero, new Vector2(760f, 128f), "New Machine!", 66f);
-        caption.OutlineWidth = 5f;
+        var title = new UiBox
+        {
+            Name = "Title",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Size = new Vector2(760f, 128f),
+            Colour = UiStyle.WindowHeader,
+            Corner = 64f,
+        }.AddTo(w);
+        new UiBox
+        {
+            Name = "Shine",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(0f, 22f),
+            Size = new Vector2(640f, 24f),
+            Colour = UiStyle.ButtonShine,
+            Round = true,
+        }.AddTo(title.Transform);
+        new UiLabel { Name = "Caption", Stretch = true, Inset = 8f, Text = "New Machine!", FontSize = 66f, Outline = 5f }.AddTo(title.Transform);
         panel.title = title.Transform;
 
-        var bar = UiFactory.Node("LevelBar", w, UiFactory.Top, new Vector2(30f, 140f), new Vector2(560f, 50f));
-        UiFactory.AddImage(bar, UiStyle.BarTrack, 25f);
-        var fill = UiFactory.Stretched("Fill", bar.Transform, 7f);
-        panel.progress = UiFactory.AddImage(fill, UiStyle.BarFill, 18f);
-        panel.progress.FillMethod = FillMethod.Horizontal;
-        var badge = UiFactory.Circle("LevelBadge", bar.Transform, UiFactory.Left, Vector2.Zero, 100f, UiStyle.BadgeRim);
-        badge.GetComponent<UiNode>()!.Pivot = UiFactory.Center;
-        UiFactory.Circle("Face", badge.Transform, UiFactory.Center, new Vector2(0f, -4f), 86f, UiStyle.Badge);
-        panel.levelTxt = UiFactory.Label("LevelTxt", badge.Transform, UiFactory.Center, UiFactory.Center, new Vector2(0f, -4f), new Vector2(86f, 86f), "1", 50f);
+        var bar = new UiBox
+        {
+            Name = "LevelBar",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Top,
+            Position = new Vector2(30f, 140f),
+            Size = new Vector2(560f, 50f),
+            Colour = UiStyle.BarTrack,
+            Round = true,
+        }.AddTo(w);
+        panel.progress = new UiBox { Name = "Fill", Stretch = true, Inset = 7f, Colour = UiStyle.BarFill, Corner = 18f, Fill = FillMethod.Horizontal }
+            .ImageIn(bar.Transform);
+        var badge = new UiBox
+        {
+            Name = "LevelBadge",
+            Anchor = UiAnchor.Left,
+            Pivot = UiAnchor.Center,
+            Size = new Vector2(100f, 100f),
+            Colour = UiStyle.BadgeRim,
+            Round = true,
+        }.AddTo(bar.Transform);
+        new UiBox { Name = "Face", Position = new Vector2(0f, -4f), Size = new Vector2(86f, 86f), Colour = UiStyle.Badge, Round = true }.AddTo(badge.Transform);
+        panel.levelTxt = new UiLabel { Name = "LevelTxt", Position = new Vector2(0f, -4f), Size = new Vector2(86f, 86f), Text = "1", FontSize = 50f }
+            .AddTo(badge.Transform);
 
-        var burst = UiFactory.Circle("Burst", w, UiFactory.Top, new Vector2(0f, 330f), 320f, new Color(1f, 0.86f, 0.35f, 0.35f));
-        burst.GetComponent<UiNode>()!.Pivot = UiFactory.Center;
-        UiFactory.Circle("Glow", burst.Transform, UiFactory.Center, Vector2.Zero, 250f, new Color(1f, 0.95f, 0.7f, 0.8f));
-        var icon = UiFactory.Image("CraftIcon", w, UiFactory.Top, new Vector2(0f, 330f), new Vector2(260f, 260f), Color.White, 40f);
-        icon.GetComponent<UiNode>()!.Pivot = UiFactory.Center;
-        panel.craftIcon = icon;
+        var burst = new UiBox
+        {
+            Name = "Burst",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(0f, 350f),
+            Size = new Vector2(300f, 300f),
+            Colour = UiStyle.Burst,
+            Round = true,
+        }.AddTo(w);
+        new UiBox { Name = "Glow", Size = new Vector2(236f, 236f), Colour = UiStyle.Glow, Round = true }.AddTo(burst.Transform);
+        panel.craftIcon = new UiBox
+        {
+            Name = "CraftIcon",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(0f, 350f),
+            Size = new Vector2(240f, 240f),
+            Colour = Color.White,
+        }.ImageIn(w);
         panel.craftIconSprite = CraftSprites();
 
-        var tipBg = UiFactory.Node("TipBg", w, UiFactory.Top, UiFactory.Center, new Vector2(0f, 565f), new Vector2(860f, 150f));
-        UiFactory.AddImage(tipBg, Color.FromHex("#F1E4CF"), 36f);
+        var tipBg = new UiBox
+        {
+            Name = "TipBg",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(0f, 580f),
+            Size = new Vector2(860f, 150f),
+            Colour = UiStyle.Cell,
+            Corner = 36f,
+        }.AddTo(w);
         panel.tipBg = tipBg.Transform;
-        var container = UiFactory.Stretched("TipTxtContainer", tipBg.Transform);
+        var container = new UiBox { Name = "TipTxtContainer", Stretch = true }.AddTo(tipBg.Transform);
         panel.tipTxtContainer = container.Transform;
         for (int i = 0; i < Tips.Length; i++)
         {
-            var tip = UiFactory.Stretched("Tip" + (i + 1), container.Transform);
-            var name = UiFactory.AddText(UiFactory.Node("Name", tip.Transform, UiFactory.Top, new Vector2(0f, 20f), new Vector2(840f, 60f)), Tips[i].Name, 50f, UiStyle.TextDark);
-            name.Bold = true;
-            UiFactory.AddText(UiFactory.Node("Text", tip.Transform, UiFactory.Top, new Vector2(0f, 86f), new Vector2(840f, 48f)), Tips[i].Tip, 34f, UiStyle.TextDark, TextAlignment.Center, bold: false);
+            var tip = new UiBox { Name = "Tip" + (i + 1), Stretch = true }.AddTo(container.Transform);
+            new UiLabel
+            {
+                Name = "Name",
+                Anchor = UiAnchor.Top,
+                Pivot = UiAnchor.Top,
+                Position = new Vector2(0f, 14f),
+                Size = new Vector2(820f, 60f),
+                Text = Tips[i].Name,
+                FontSize = 50f,
+                Colour = UiStyle.TextDark,
+                Shadow = false,
+            }.AddTo(tip.Transform);
+            new UiLabel
+            {
+                Name = "Text",
+                Anchor = UiAnchor.Top,
+                Pivot = UiAnchor.Top,
+                Position = new Vector2(0f, 84f),
+                Size = new Vector2(820f, 48f),
+                Text = Tips[i].Tip,
+                FontSize = 34f,
+                Colour = UiStyle.TextDark,
+                Bold = false,
+                Shadow = false,
+            }.AddTo(tip.Transform);
         }
 
-        var close = UiFactory.Button("CloseBtn", w, UiFactory.Top, new Vector2(0f, 750f), new Vector2(340f, 120f), UiStyle.ButtonGreen, "Great!", 64f);
-        close.GetComponent<UiNode>()!.Pivot = UiFactory.Center;
-        close.OnClick += panel.CloseBtnClick;
-        close.GameObject.AddComponent<ButtonExtension>();
+        var close = new UiButton
+        {
+            Name = "CloseBtn",
+            Anchor = UiAnchor.Top,
+            Position = new Vector2(0f, 765f),
+            Size = new Vector2(340f, 120f),
+            Face = UiStyle.ButtonGreen,
+            Caption = "Great!",
+            FontSize = 64f,
+            OnClick = panel.CloseBtnClick,
+        }.AddTo(w);
         panel.closeBtn = close.Transform;
         return root.GameObject;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Crafts;
@@ -9,26 +8,28 @@ namespace Groundwork.Game.Content.UI;
 
 /// <summary>
 /// Builds the upgrade panels of the shovel machine, the drone station and the milling machine: a card
-/// that slides up from the bottom with the machine's picture, the current level, an upgrade button
-/// showing the gold price and a free-level advertisement button.
+/// that slides up from the bottom with the machine's picture, the level (now → next), what the next
+/// level gives, an upgrade button showing the gold price (or "Max") and a free-level advert button.
 /// </summary>
 public static class UpgradeCraftPanelTemplate
 {
-    private static readonly Vector2 CardSize = new(1100f, 560f);
+    public static readonly Vector2 CardSize = new(1200f, 600f);
+    private const float TextLeft = 360f;
+    private const float TextWidth = 800f;
 
     public static GameObject Build() =>
-        Build<UpgradeCraftPanel>(PanelType.UpgradeCraftPanel, "Shovel Upgrade", 1, "Wider shovel, more value per scrape");
+        Build<UpgradeCraftPanel>(PanelType.UpgradeCraftPanel, "Shovel Upgrade", 1);
 
     public static GameObject BuildDrone() =>
-        Build<DroneUpgradeCraftPanel>(PanelType.DroneUpgradeCraftPanel, "Drone Station", 2, "Bigger runs, a faster drone");
+        Build<DroneUpgradeCraftPanel>(PanelType.DroneUpgradeCraftPanel, "Drone Station", 2);
 
     public static GameObject BuildMilling() =>
-        Build<MillingMachineCraftPanel>(PanelType.MillingMachineCraftPanel, "Milling Machine", 3, "More gold, sooner, in a bigger store");
+        Build<MillingMachineCraftPanel>(PanelType.MillingMachineCraftPanel, "Milling Machine", 3);
 
-    /// <summary>The card of one upgrade panel: its type, title, machine picture and a one-line tip.</summary>
-    public static GameObject Build<TPanel>(PanelType type, string title, int craftId, string tip) where TPanel : UpgradePanelBase, new()
+    /// <summary>The card of one upgrade panel: its type, title and machine picture.</summary>
+    public static GameObject Build<TPanel>(PanelType type, string title, int craftId) where TPanel : UpgradePanelBase, new()
     {
-        var root = UiFactory.Stretched(type.ToString(), null);
+        var root = new UiBox { Name = type.ToString(), Stretch = true }.AddTo(null);
         var t = root.Transform;
         var panel = root.GameObject.AddComponent<TPanel>();
 
@@ -37,18 +38,61 @@ public static class UpgradeCraftPanelTemplate
         panel.uiBg = cardBg;
         var c = container.Transform;
 
-        var frame = UiFactory.Node("Picture", c, UiFactory.TopLeft, UiFactory.Center, new Vector2(230f, 250f), new Vector2(250f, 250f));
-        UiFactory.AddImage(frame, Color.FromHex("#F1E4CF"), 48f);
-        var picture = UiFactory.Image("Icon", frame.Transform, UiFactory.Center, Vector2.Zero, new Vector2(200f, 200f), Color.White, 36f);
-        var atlas = AtlasManager.Instance.uiAtlas ?? SpriteAtlas.Load(UIAtlasSprites.Path);
-        atlas?.GetSprite(UIAtlasSprites.Craft(craftId))?.ApplyTo(picture);
+        var frame = new UiBox
+        {
+            Name = "Picture",
+            Anchor = UiAnchor.TopLeft,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(190f, 270f),
+            Size = new Vector2(260f, 260f),
+            Colour = UiStyle.Cell,
+            Corner = 48f,
+        }.AddTo(c);
+        new UiBox { Name = "Icon", Size = new Vector2(220f, 220f), Colour = Engine.Rendering.Color.White, Icon = UiIcons.Machine(craftId) }.AddTo(frame.Transform);
 
-        panel.levelTxt = UiFactory.AddText(UiFactory.Node("LevelTxt", c, UiFactory.TopLeft, UiFactory.Left, new Vector2(400f, 170f), new Vector2(640f, 70f)), "Level 1", 58f, UiStyle.TextDark, TextAlignment.Left);
-        UiFactory.AddText(UiFactory.Node("Tip", c, UiFactory.TopLeft, UiFactory.Left, new Vector2(400f, 245f), new Vector2(660f, 90f)), tip, 34f, UiStyle.TextDark, TextAlignment.Left, bold: false);
+        panel.levelTxt = new UiLabel
+        {
+            Name = "LevelTxt",
+            Anchor = UiAnchor.TopLeft,
+            Pivot = UiAnchor.Left,
+            Position = new Vector2(TextLeft, 170f),
+            Size = new Vector2(TextWidth, 76f),
+            Text = "Level 1",
+            FontSize = 58f,
+            Colour = UiStyle.TextDark,
+            Align = TextAlignment.Left,
+            Shadow = false,
+        }.AddTo(c);
+        panel.effectTxt = new Text[2];
+        for (int i = 0; i < panel.effectTxt.Length; i++)
+        {
+            var row = new UiBox
+            {
+                Name = "Effect" + (i + 1),
+                Anchor = UiAnchor.TopLeft,
+                Pivot = UiAnchor.Left,
+                Position = new Vector2(TextLeft, 250f + i * 66f),
+                Size = new Vector2(TextWidth, 58f),
+                Colour = UiStyle.Cell,
+                Round = true,
+            }.AddTo(c);
+            panel.effectTxt[i] = new UiLabel
+            {
+                Name = "Text",
+                Stretch = true,
+                Inset = 6f,
+                Text = "",
+                FontSize = 38f,
+                Colour = UiStyle.TextDark,
+                Align = TextAlignment.Center,
+                Shadow = false,
+            }.AddTo(row.Transform);
+        }
 
-        var upgrade = CraftCard.PriceButton(c, new Vector2(-190f, -110f), panel.UpgradeBtnClick, out panel.needCountTxt);
+        var upgrade = CraftCard.PriceButton(c, new Vector2(-200f, -110f), panel.UpgradeBtnClick, out panel.needCountTxt);
         panel.upgradeBtn = upgrade;
         panel.upgradeBtnImage = upgrade.GetComponent<Image>()!;
+        panel.priceIcon = upgrade.Transform.Find("Coin")?.GameObject;
 
         var ad = CraftCard.AdButton(c, new Vector2(250f, -110f), panel.AdBtnClick);
         panel.adBtn = ad.GameObject;

@@ -215,14 +215,28 @@ public static class BridgeBuilder
         canvas.WorldSize = new Vector2(250f, 112f);
         canvas.WorldUnitsPerUnit = 0.016f;
 
-        var back = UiFactory.Stretched("Back", lockUI.Transform);
-        UiFactory.AddImage(back, UiStyle.PillBackground, 34f);
-        var icon = UiFactory.Image("Lock", lockUI.Transform, UiFactory.Left, new Vector2(48f, -14f), new Vector2(44f, 44f), UiStyle.Gold);
-        icon.Sprite = "lock";
-        var track = UiFactory.Node("Track", lockUI.Transform, UiFactory.Bottom, UiFactory.Bottom, new Vector2(0f, -16f), new Vector2(200f, 22f));
-        UiFactory.AddImage(track, UiStyle.BarTrack, 11f);
-        var fill = UiFactory.Stretched("Fill", track.Transform);
-        var progress = UiFactory.AddImage(fill, UiStyle.BarFill, 11f);
+        new UiBox { Name = "Back", Stretch = true, Colour = UiStyle.PillBackground, Corner = 34f }.AddTo(lockUI.Transform);
+        // A bridge takes floor: its sign shows the floor roll, never a gold colour.
+        new UiBox
+        {
+            Name = "Floor",
+            Anchor = UiAnchor.Left,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(44f, -14f),
+            Size = new Vector2(56f, 56f),
+            Colour = UiStyle.Floor,
+            Icon = UiIcons.Roll,
+        }.AddTo(lockUI.Transform);
+        var track = new UiBox
+        {
+            Name = "Track",
+            Anchor = UiAnchor.Bottom,
+            Position = new Vector2(0f, -16f),
+            Size = new Vector2(200f, 22f),
+            Colour = UiStyle.BarTrack,
+            Corner = 11f,
+        }.AddTo(lockUI.Transform);
+        var progress = new UiBox { Name = "Fill", Stretch = true, Colour = UiStyle.BarFill, Corner = 11f }.ImageIn(track.Transform);
         progress.FillAmount = 0f;
 
         var count = new GameObject("NeedCount", lockUI.Transform);

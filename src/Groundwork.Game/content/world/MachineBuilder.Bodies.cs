@@ -35,7 +35,7 @@ public static partial class MachineBuilder
     }
 
     /// <summary>A workbench with a big shovel on its top and a grinding wheel; returns the wheel's pivot.</summary>
-    private static Transform UpgradeBody(Transform body)
+    internal static Transform UpgradeBody(Transform body)
     {
         Part(body, "Top", Primitives.Box, MachineColors.Wood, new Vector3(0f, 1.05f, 0f), new Vector3(2.6f, 0.22f, 1.5f));
         Part(body, "Apron", Primitives.Box, MachineColors.WoodDark, new Vector3(0f, 0.86f, 0f), new Vector3(2.4f, 0.16f, 1.3f));
@@ -92,7 +92,7 @@ public static partial class MachineBuilder
     }
 
     /// <summary>A little mill house with a pointed roof and a water wheel on its side; returns the wheel.</summary>
-    private static Transform MillBody(Transform body)
+    internal static Transform MillBody(Transform body)
     {
         Part(body, "Base", Primitives.Box, MachineColors.Stone, new Vector3(0f, 0.15f, 0f), new Vector3(2.1f, 0.3f, 1.9f));
         Part(body, "House", Primitives.Box, MachineColors.Cream, new Vector3(-0.2f, 1.0f, 0f), new Vector3(1.6f, 1.5f, 1.5f));
@@ -116,7 +116,7 @@ public static partial class MachineBuilder
     /// The mill's store: the "held/capacity" label over it and the bump volume, a shell just outside
     /// the solid box on a layer that blocks nothing, whose contact with the player collects the gold.
     /// </summary>
-    private static void MillStore(GameObject machine, Craft_MillingMachine mill)
+    internal static void MillStore(GameObject machine, Craft_MillingMachine mill)
     {
         var txt = new GameObject("RewardTxt", machine.Transform);
         txt.Transform.LocalPosition = new Vector3(0f, LabelHeight + 0.1f, 0f);
@@ -145,7 +145,7 @@ public static partial class MachineBuilder
     /// A funnel hopper (the part that pulses while it works) on a machine block, with pipes down to an
     /// outlet, a board showing the floor taken and the gold given per exchange, and the exchange spot.
     /// </summary>
-    private static void ConverterBody(Transform body, Groundwork.Game.Crafts.Craft_Convertissor converter)
+    internal static void ConverterBody(Transform body, Groundwork.Game.Crafts.Craft_Convertissor converter)
     {
         Part(body, "Block", Primitives.Box, MachineColors.Purple, new Vector3(0f, 0.55f, -0.1f), new Vector3(1.7f, 1.1f, 1.5f));
         Part(body, "Band", Primitives.Box, MachineColors.Yellow, new Vector3(0f, 0.95f, -0.1f), new Vector3(1.74f, 0.12f, 1.54f));
@@ -201,7 +201,7 @@ public static partial class MachineBuilder
     public const int LotteryReelCount = 3;
 
     /// <summary>A prize wheel on a stand with a pointer on top; returns its rings of six faces, the reels, inner first.</summary>
-    private static Transform[] LotteryBody(Transform body)
+    internal static Transform[] LotteryBody(Transform body)
     {
         Part(body, "Base", Primitives.Box, MachineColors.Purple, new Vector3(0f, 0.2f, 0f), new Vector3(2.4f, 0.4f, 1.2f));
         Part(body, "LegL", Primitives.Box, MachineColors.Iron, new Vector3(-0.55f, 1.0f, -0.15f), new Vector3(0.16f, 1.5f, 0.16f), new Vector3(0f, 0f, -18f));
@@ -235,7 +235,7 @@ public static partial class MachineBuilder
     }
 
     /// <summary>A red-nosed rocket with fins standing on a launch pad.</summary>
-    private static void RocketBody(Transform body)
+    internal static void RocketBody(Transform body)
     {
         Part(body, "Pad", Primitives.CylinderSmooth, MachineColors.Pad, new Vector3(0f, 0.12f, 0f), new Vector3(2.8f, 0.24f, 2.8f));
         Part(body, "Stripe", Primitives.CylinderSmooth, MachineColors.Yellow, new Vector3(0f, 0.25f, 0f), new Vector3(2.4f, 0.03f, 2.4f));

@@ -6,6 +6,7 @@ using Groundwork.Engine.UI;
 using Groundwork.Game.Content.Kit;
 using Groundwork.Game.Content.UI;
 using Groundwork.Game.Crafts;
+using Groundwork.Game.UI;
 using static Groundwork.Game.Content.Kit.SceneKit;
 
 namespace Groundwork.Game.Content.World;
@@ -21,7 +22,7 @@ public static partial class MachineBuilder
     /// height its route is laid at) with the body hovering above it, four rotor pivots whose local z
     /// points up, and a dust puff under it.
     /// </summary>
-    private static void DroneStation(Craft_DroneUpgrade station, Transform body)
+    internal static void DroneStation(Craft_DroneUpgrade station, Transform body)
     {
         DroneBody(body);
         var rig = Node(body, "DroneRig", Vector3.Zero);
@@ -74,10 +75,18 @@ public static partial class MachineBuilder
         canvas.Space = CanvasSpace.World;
         canvas.WorldSize = new Vector2(300f, 120f);
         canvas.WorldUnitsPerUnit = 0.01f;
-        var root = UiFactory.Stretched("Root", board.Transform);
-        UiFactory.AddImage(root, new Color(0.05f, 0.08f, 0.16f, 0.62f), 40f);
-        var roll = UiFactory.Image("Roll", root.Transform, UiFactory.Left, new Vector2(56f, 0f), new Vector2(72f, 72f), MachineColors.Yellow, 36f);
-        roll.GetComponent<UiNode>()!.Pivot = UiFactory.Center;
+        var root = new UiBox { Name = "Root", Stretch = true, Colour = UiStyle.PillBackground, Corner = 40f }.AddTo(board.Transform);
+        // The station pays floor: the sign shows a floor roll, so it never reads as gold.
+        new UiBox
+        {
+            Name = "Roll",
+            Anchor = UiAnchor.Left,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(56f, 0f),
+            Size = new Vector2(80f, 80f),
+            Colour = UiStyle.Floor,
+            Icon = UiIcons.Roll,
+        }.AddTo(root.Transform);
 
         var label = new GameObject("RewardTxt", sign.Transform).AddComponent<Label3D>();
         label.FontSize = 0.46f;

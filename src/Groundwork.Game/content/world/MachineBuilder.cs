@@ -31,47 +31,33 @@ public static partial class MachineBuilder
     /// <summary>The translucent grey-blue every body part wears while the machine is locked.</summary>
     public static readonly Color LockColor = new(0.56f, 0.68f, 0.86f, 0.5f);
 
+    /// <summary>The machine kinds a layout may name, as <see cref="Build"/> knows them.</summary>
+    public static readonly string[] Kinds = { "Upgrade", "Drone", "Milling", "Converter", "Lottery", "Rocket" };
+
     /// <summary>The machine built from <paramref name="machine"/>, or null (logged) for an unknown kind.</summary>
     public static GameObject? Build(Transform container, WorldMachine machine)
     {
-        var go = Node(container, machine.kind + machine.craftId, V(machine.pos));
-        go.Transform.LocalEulerAngles = new Vector3(0f, machine.rot, 0f);
-        CraftBase? craft = machine.kind switch
+        var kind = MachineKinds.Find(machine.kind);
+        if (kind == null)
         {
-            "Upgrade" => go.AddComponent<Craft_Upgrade>(),
-            "Drone" => go.AddComponent<Craft_DroneUpgrade>(),
-            "Milling" => go.AddComponent<Craft_MillingMachine>(),
-            "Converter" => go.AddComponent<Craft_Convertissor>(),
-            "Lottery" => go.AddComponent<Craft_Loterie>(),
-            "Rocket" => go.AddComponent<Craft_Rocket>(),
-            _ => null,
-        };
-        if (craft == null)
-        {
-            Debug.LogError("world layout: unknown machine kind \"" + machine.kind + "\" (craftId " + machine.craftId + "); it is left out");
-            GameObject.Destroy(go);
+            Debug.LogError("world layout: unknown machine kind \"" + LogText.Safe(machine.kind) + "\" (craftId " + machine.craftId + "); it is left out");
             return null;
         }
+        var go = Node(container, machine.kind + machine.craftId, V(machine.pos));
+        go.Transform.LocalEulerAngles = new Vector3(0f, machine.rot, 0f);
+        var craft = kind.AddComponent(go);
         craft.craftId = machine.craftId;
         Box(go, Layers.Machine, SolidSize, new Vector3(0f, SolidSize.Y * 0.5f, 0f));
 
         var body = Node(go.Transform, "Body", Vector3.Zero).Transform;
         craft.craftObjContainer = body;
-        switch (craft)
-        {
-            case Craft_Upgrade upgrade: upgrade.rotateTran = UpgradeBody(body); break;
-            case Craft_DroneUpgrade drone: DroneStation(drone, body); break;
-            case Craft_MillingMachine mill: mill.fraise = MillBody(body); MillStore(go, mill); break;
-            case Craft_Convertissor converter: ConverterBody(body, converter); break;
-            case Craft_Loterie loterie: loterie.rouleau = LotteryBody(body); break;
-            case Craft_Rocket: RocketBody(body); break;
-        }
+        kind.BuildBody(craft, body);
         craft.lockMaterial = new Material("Lock", LockColor);
 
         craft.lockObj = Padlock(go.Transform);
         craft.unlockObj = WorkingParts(go.Transform, craft);
         BuildLockLabel(go.Transform, craft);
-        craft.unlcokTipUI = NameTag(go.Transform, machine.kind);
+        craft.unlcokTipUI = NameTag(go.Transform, kind.DisplayName);
         return go;
     }
 
@@ -114,13 +100,28 @@ public static partial class MachineBuilder
         canvas.Space = CanvasSpace.World;
         canvas.WorldSize = new Vector2(280f, 120f);
         canvas.WorldUnitsPerUnit = 0.01f;
-        var root = UiFactory.Stretched("Root", board.Transform);
-        UiFactory.AddImage(root, new Color(0.05f, 0.08f, 0.16f, 0.62f), 40f);
-        UiIcons.GoldCoin("Coin", root.Transform, UiFactory.Left, new Vector2(48f, -12f), 64f);
-        var track = UiFactory.Node("Track", root.Transform, UiFactory.Bottom, new Vector2(0f, -24f), new Vector2(236f, 24f));
-        UiFactory.AddImage(track, UiStyle.BarTrack, 12f);
-        var fill = UiFactory.Stretched("Fill", track.Transform, 3f);
-        var progress = UiFactory.AddImage(fill, UiStyle.Gold, 9f);
+        var root = new UiBox { Name = "Root", Stretch = true, Colour = UiStyle.PillBackground, Corner = 40f }.AddTo(board.Transform);
+        new UiBox
+        {
+            Name = "Coin",
+            Anchor = UiAnchor.Left,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(48f, -12f),
+            Size = new Vector2(64f, 64f),
+            Colour = UiStyle.Gold,
+            Icon = UiIcons.Coin,
+        }.AddTo(root.Transform);
+        var track = new UiBox
+        {
+            Name = "Track",
+            Anchor = UiAnchor.Bottom,
+            Pivot = UiAnchor.Center,
+            Position = new Vector2(0f, -24f),
+            Size = new Vector2(236f, 24f),
+            Colour = UiStyle.BarTrack,
+            Corner = 12f,
+        }.AddTo(root.Transform);
+        var progress = new UiBox { Name = "Fill", Stretch = true, Inset = 3f, Colour = UiStyle.Gold, Corner = 9f }.ImageIn(track.Transform);
         progress.FillMethod = FillMethod.Horizontal;
         progress.FillAmount = 0f;
         craft.lockProgress = progress;
@@ -136,22 +137,14 @@ public static partial class MachineBuilder
     }
 
     /// <summary>The machine's name floating over it once it works.</summary>
-    private static GameObject NameTag(Transform parent, string kind)
+    private static GameObject NameTag(Transform parent, string name)
     {
         var tag = new GameObject("UnlockTipUI", parent);
         tag.Transform.LocalPosition = new Vector3(0f, LabelHeight - 0.6f, 0f);
         var label = tag.AddComponent<Label3D>();
         label.FontSize = 0.4f;
         label.Color = MachineColors.NameText;
-        label.Value = kind switch
-        {
-            "Upgrade" => "Shovel Upgrade",
-            "Drone" => "Drone Station",
-            "Milling" => "Milling Machine",
-            "Converter" => "Converter",
-            "Lottery" => "Lottery",
-            _ => "Rocket",
-        };
+        label.Value = name;
         return tag;
     }
 }

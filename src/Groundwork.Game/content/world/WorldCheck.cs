@@ -1,4 +1,5 @@
 using System.Globalization;
+using Groundwork.Game.Core;
 
 namespace Groundwork.Game.Content.World;
 
@@ -17,7 +18,7 @@ public static class WorldCheck
 
     /// <summary>Smallest and largest tile side, in world units.</summary>
     public const float MinTileSide = 1f;
-    public const float MaxTileSide = 64f;
+    public const float MaxTileSide = 32f;
 
     /// <summary>How far from the world's origin anything may stand.</summary>
     public const float MaxCoordinate = 10000f;
@@ -25,7 +26,7 @@ public static class WorldCheck
     /// <summary>Null when the layout can be built; otherwise the first bad field and what is wrong with it.</summary>
     public static string? Problem(WorldFile file)
     {
-        if (file.worldID < 1 || file.worldID > GameBoot.WorldCount) return $"worldID is {file.worldID}, outside 1..{GameBoot.WorldCount}";
+        if (file.worldID < 1 || file.worldID > Worlds.Count) return $"worldID is {file.worldID}, outside 1..{Worlds.Count}";
         var p = Vector("start", file.start, required: false);
         if (p != null) return p;
         if (file.camera is WorldCamera cam && !(Finite(cam.height) && Finite(cam.disZ) && Finite(cam.disX))) return "camera holds a number that is not finite or too large";
@@ -44,6 +45,7 @@ public static class WorldCheck
             var m = file.machines[i];
             string at = $"machines[{i}]";
             if (m.kind == null) return at + ".kind is missing";
+            if (Array.IndexOf(MachineBuilder.Kinds, m.kind) < 0) return $"{at}.kind \"{Engine.Diagnostics.LogText.Safe(m.kind)}\" is no machine kind ({string.Join(", ", MachineBuilder.Kinds)})";
             if (m.craftId < 1 || m.craftId > MaxMachines) return $"{at}.craftId is {m.craftId}, outside 1..{MaxMachines}";
             if (!ids.Add(m.craftId)) return $"{at}.craftId {m.craftId} is used twice";
             p = Vector(at + ".pos", m.pos, required: false) ?? Number(at + ".rot", m.rot);

@@ -1,4 +1,6 @@
-namespace Groundwork.Engine.Host;
+using Groundwork.Engine.Host;
+
+namespace Groundwork.Engine.Testing;
 
 /// <summary>
 /// A host for tests and the headless harness: records every call, answers from a table of results,

@@ -1,4 +1,6 @@
-namespace Groundwork.Engine.Audio;
+using Groundwork.Engine.Audio;
+
+namespace Groundwork.Engine.Testing;
 
 /// <summary>
 /// An output for tests and the headless harness: records every play and stop, and keeps an instance

@@ -1,4 +1,4 @@
-namespace Groundwork.Engine.Host;
+namespace Groundwork.Engine.Testing;
 
 /// <summary>One call a <see cref="FakeHost"/> received.</summary>
 public sealed record HostCall(string ClassName, string Method, string[] Args)

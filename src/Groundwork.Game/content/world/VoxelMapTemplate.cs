@@ -3,7 +3,9 @@ using Groundwork.Engine.Pooling;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
 
-namespace Groundwork.Game.Voxel;
+using Groundwork.Game.Voxel;
+
+namespace Groundwork.Game.Content.World;
 
 /// <summary>
 /// Builders of the floor tile template "Voxel Map" and of the objects it makes: the grid object and
@@ -12,7 +14,7 @@ namespace Groundwork.Game.Voxel;
 public static class VoxelMapTemplate
 {
     /// <summary>The template's name in the pool "ItemPool".</summary>
-    public const string Name = "Voxel Map";
+    public const string Name = VoxelMap.TemplateName;
 
     /// <summary>Local z of the wall's upper edge: the surface plane.</summary>
     public const float WallTop = 0f;
