@@ -6,7 +6,6 @@ using Groundwork.Engine.Input;
 
 namespace Groundwork.Tests.Desktop;
 
-[Collection("Scene")]
 public sealed class ReplayTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("gw-replay-").FullName;
