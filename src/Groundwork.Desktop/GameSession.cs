@@ -33,12 +33,16 @@ public sealed class GameSession
     private bool quitDone;
     private bool paused;
 
+    // Made once: a method group turned into a delegate on every frame would allocate every frame.
+    private readonly Action<bool> setPaused;
+
     public GameSession(ShellOptions options, string dataFolder, bool autoFinishAdverts)
     {
         this.options = options;
         this.dataFolder = dataFolder;
         analytics = new AnalyticsLog(dataFolder);
         Host = new DesktopHost(analytics, RequestQuit, autoFinishAdverts);
+        setPaused = SetPaused;
     }
 
     /// <summary>The data folder of this run (save, preferences, log).</summary>
@@ -132,7 +136,7 @@ public sealed class GameSession
     public void Feed(FrameInput frame)
     {
         Recorder?.Write(frame);
-        frame.Apply(Host, SetPaused);
+        frame.Apply(Host, setPaused);
         if (frame.FrameSeconds is float dt) Tick(dt);
     }
 
