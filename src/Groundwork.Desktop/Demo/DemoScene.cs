@@ -17,9 +17,9 @@ namespace Groundwork.Desktop.Demo;
 /// </summary>
 internal static class DemoScene
 {
+    /// <summary>Builds the scene into the (fresh) current engine context.</summary>
     public static void Build()
     {
-        Scene.Reset();
         var box = Rendering.ShellMeshes.Box();
         var crystal = DemoMeshes.Octahedron();
 

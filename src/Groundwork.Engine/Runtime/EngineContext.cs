@@ -25,7 +25,7 @@ public sealed class EngineContext
     private object?[] slots = new object?[Math.Max(8, Volatile.Read(ref slotCount))];
 
     internal readonly Debug.State log = new();
-    internal Engine.Scene.Scene scene = new();
+    internal readonly Engine.Scene.Scene scene = new();
     internal bool rethrowCallbackErrors;
     internal readonly Time.State time = new();
     internal float loopAccumulator;
@@ -51,8 +51,7 @@ public sealed class EngineContext
     internal string assetsRoot = Assets.Assets.DefaultRoot();
     internal Dictionary<string, string>? preferences;
 
-    /// <summary>A context with every service at its start state and nothing handed in.</summary>
-    public EngineContext()
+    private EngineContext()
     {
     }
 
@@ -67,9 +66,6 @@ public sealed class EngineContext
         context.Apply(setup);
         return context;
     }
-
-    /// <summary>Makes an existing context current here (a shell that owns one game across threads).</summary>
-    public static void MakeCurrent(EngineContext context) => current.Value = context;
 
     /// <summary>Lets go of what was handed in (the sound output falls silent) and closes the log file.</summary>
     public void Close()

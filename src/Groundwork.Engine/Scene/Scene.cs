@@ -17,14 +17,6 @@ public sealed class Scene
     /// <summary>The scene of the current engine context.</summary>
     public static Scene Active => EngineContext.Current.scene;
 
-    /// <summary>Throws away every object and starts an empty scene in the current context.</summary>
-    public static Scene Reset()
-    {
-        var context = EngineContext.Current;
-        context.scene = new Scene();
-        return context.scene;
-    }
-
     /// <summary>Set when a callback threw; the loop reports it with --strict.</summary>
     public int CallbackErrors { get; private set; }
 

@@ -180,7 +180,9 @@ public sealed class GoalGuide : Behaviour
 
         float left = SafeArea.Left + EdgeMarginX, right = canvas.X - SafeArea.Right - EdgeMarginX;
         float top = SafeArea.Top + TopClearance, bottom = canvas.Y - SafeArea.Bottom - EdgeMarginY;
-        AtEdge = behind || at.X < left || at.X > right || at.Y < top || at.Y > bottom;
+        // Over the goal the marker only needs room for its pill; at the edge also for the arrow beside it.
+        float inLeft = SafeArea.Left + PillHalf.X + 16f, inRight = canvas.X - SafeArea.Right - PillHalf.X - 16f;
+        AtEdge = behind || at.X < inLeft || at.X > inRight || at.Y < top || at.Y > bottom;
         if (!AtEdge)
         {
             // A gentle bob, so the marker reads as a sign and not as part of the scene.

@@ -85,6 +85,9 @@ public sealed class BotPlaythroughTests
         Assert.NotEqual(PanelType.SelectWorldPanel, UIManager.Instance.TopPanel?.selfPanelType);
         Assert.False(game.Game.pausePlayer, why);
         Assert.True(bot.Pacing.Worlds[0].FinishedIn > 0f);
+        Assert.Contains(game.Log, l => l.Message.StartsWith("pacing world " + world + ": machine 6 ", StringComparison.Ordinal));
+        // The game's total is given once, after the last world's rocket.
+        Assert.Equal(world == 5, game.Log.Any(l => l.Message.StartsWith("pacing: the last world's rocket", StringComparison.Ordinal)));
         Assert.Equal(0, Scene.Active.FindObjectOfType<InvariantChecker>()!.Violations);
     }
 

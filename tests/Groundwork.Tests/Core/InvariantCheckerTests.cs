@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Groundwork.Engine.Audio;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Pooling;
@@ -6,6 +7,7 @@ using Groundwork.Engine.Scene;
 using Groundwork.Game.Core;
 using Groundwork.Game.Data;
 using Groundwork.Game.Player;
+using Groundwork.Game.UI;
 using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Core;
@@ -16,6 +18,7 @@ public sealed class InvariantCheckerTests
     public static TheoryData<string, string> BrokenStates => new()
     {
         { "paused with no panel, tour or spin", "invariant Pause" },
+        { "the HUD twice on the panel stack", "invariant PanelTwice" },
         { "stick held while the joystick is hidden and the player not paused", "invariant Stuck" },
         { "a prop lying about that the world does not list", "invariant OtherWorld" },
         { "forty extra crystals on the first island", "invariant Crystals" },
@@ -44,6 +47,12 @@ public sealed class InvariantCheckerTests
         {
             case "paused with no panel, tour or spin":
                 game.Game.PausePlayer(true);
+                break;
+            case "the HUD twice on the panel stack":
+                // Showing a panel that is open already does nothing, so the stack is reached directly.
+                var field = typeof(UIManager).GetField("panelStack", BindingFlags.NonPublic | BindingFlags.Instance)!;
+                var stack = (Stack<BasePanel>)field.GetValue(UIManager.Instance)!;
+                stack.Push(stack.Peek());
                 break;
             case "stick held while the joystick is hidden and the player not paused":
                 JoyController.Instance.ShowOrHideJoy(false);

@@ -1,3 +1,4 @@
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Data;
 
@@ -55,7 +56,7 @@ public sealed class UtilTests
     [Fact]
     public void DoForAllChildWalksDepthFirstParentsFirst()
     {
-        Scene.Reset();
+        EngineContext.Begin(new EngineSetup());
         var root = new GameObject("root");
         var a = new GameObject("a", root.Transform);
         new GameObject("a1", a.Transform);

@@ -64,6 +64,19 @@ public sealed class HeadlessShellTests : IDisposable
         Assert.Equal(10, session.Frames);
     }
 
+    [Theory]
+    [InlineData("a game played as it comes passes", false, GameSession.ExitOk)]
+    [InlineData("a player held still with no panel up fails the strict run", true, GameSession.ExitStrictFailure)]
+    public void The_headless_game_checks_its_invariants_every_frame(string why, bool holdPlayer, int code)
+    {
+        var (exit, _) = Run("--headless --frames 300 --strict --seed 1", () =>
+        {
+            if (holdPlayer) Groundwork.Game.Core.GameManager.Instance.pausePlayer = true;
+        });
+        Assert.True(exit == code, why);
+        Assert.Equal(holdPlayer ? 1 : 0, Debug.ErrorCount);
+    }
+
     [Fact]
     public void The_headless_screen_takes_the_window_option()
     {

@@ -9,7 +9,7 @@ public sealed class TransformTests
     [Fact]
     public void ChildWorldPositionFollowsRotatedScaledParent()
     {
-        Scene.Reset();
+        EngineContext.Begin(new EngineSetup());
         var parent = new GameObject("p");
         parent.Transform.LocalPosition = new Vector3(1, 2, 3);
         parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);

@@ -126,6 +126,30 @@ public sealed class GoalGuideTests
         Assert.True(Vector2.Dot(pointer - centre, toGoal) > 0f, "the pointer points away from the goal");
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void AGoalInSightGetsItsMarkerRightOverIt(int width, int height)
+    {
+        using var game = new GameHarness().StartPlaying();
+        Screen.Width = width;
+        Screen.Height = height;
+        var machine = game.World.craftList.Single(c => c.craftId == 1).Transform;
+        // A few steps past the machine: it is in sight, below and left of the player, and not yet in reach.
+        game.Player.Transform.Position = machine.Position + new Vector3(5f, 0f, 3f);
+        game.RunSeconds(1.5f);
+        var guide = Guide();
+        var goal = Camera.Main!.WorldToScreenPoint(machine.Position + new Vector3(0f, GoalGuide.MarkerHeight, 0f));
+
+        Assert.False(guide.AtEdge, $"goal at {goal}, marker {guide.marker.AnchoredPosition}");
+        var pointer = guide.pointer.GetScreenRect().Center;
+        Assert.InRange(pointer.X, goal.X - 2f, goal.X + 2f);
+        // The price stands over the goal and the arrow under it points down at it.
+        Assert.True(guide.marker.GetScreenRect().Bottom <= goal.Y, "the price should stand over its goal");
+        Assert.True(pointer.Y > guide.marker.GetScreenRect().Center.Y);
+        Assert.Equal(0f, guide.pointer.GetScreenRotation(), 2);
+    }
+
     [Fact]
     public void WithFloorButNoGoldTheMarkerShowsTheBridgeAndWhatFloorItNeeds()
     {

@@ -8,7 +8,7 @@ namespace Groundwork.Tests.Voxel;
 
 public sealed class ArchiCubeTests
 {
-    public ArchiCubeTests() => Scene.Reset();
+    public ArchiCubeTests() => EngineContext.Begin(new EngineSetup());
 
     private static ArchiCube NewStrip(int length)
     {

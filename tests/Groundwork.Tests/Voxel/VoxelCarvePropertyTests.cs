@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Voxel;
 using Xunit.Abstractions;
@@ -14,7 +15,7 @@ public sealed class VoxelCarvePropertyTests
     public VoxelCarvePropertyTests(ITestOutputHelper output)
     {
         this.output = output;
-        Scene.Reset();
+        EngineContext.Begin(new EngineSetup());
     }
 
     private readonly record struct Disc(float X, float Y, float R);

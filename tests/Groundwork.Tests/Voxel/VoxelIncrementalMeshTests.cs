@@ -1,4 +1,5 @@
 using CsCheck;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Voxel;
 using static Groundwork.Tests.Voxel.GridFixture;
@@ -8,7 +9,7 @@ namespace Groundwork.Tests.Voxel;
 /// <summary>A carve re-meshes only what it changed, and the result is the mesh a full walk gives.</summary>
 public sealed class VoxelIncrementalMeshTests
 {
-    public VoxelIncrementalMeshTests() => Scene.Reset();
+    public VoxelIncrementalMeshTests() => EngineContext.Begin(new EngineSetup());
 
     private readonly record struct Carve(float X, float Y, float Radius, bool Fill, bool Square);
 
@@ -25,6 +26,8 @@ public sealed class VoxelIncrementalMeshTests
     {
         Carving.Sample(c =>
         {
+            // Samples run on several threads at once: each builds its grid in a context of its own.
+            EngineContext.Begin(new EngineSetup());
             var grid = NewGrid(c.Resolution, c.Size);
             try
             {

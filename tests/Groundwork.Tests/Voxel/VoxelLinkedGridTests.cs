@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Voxel;
 using static Groundwork.Tests.Voxel.GridFixture;
@@ -12,7 +13,7 @@ public sealed class VoxelLinkedGridTests
     private const float Side = 0.5f;
     private const float Spacing = Side / Resolution;
 
-    public VoxelLinkedGridTests() => Scene.Reset();
+    public VoxelLinkedGridTests() => EngineContext.Begin(new EngineSetup());
 
     /// <summary>Four grids in a 2 × 2 block: [0] lower left, [1] lower right, [2] upper left, [3] upper right.</summary>
     private static VoxelGrid[] Block()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine.Rendering;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Voxel;
 using static Groundwork.Tests.Voxel.GridFixture;
@@ -8,7 +9,7 @@ namespace Groundwork.Tests.Voxel;
 
 public sealed class VoxelMeshBuilderTests
 {
-    public VoxelMeshBuilderTests() => Scene.Reset();
+    public VoxelMeshBuilderTests() => EngineContext.Begin(new EngineSetup());
 
     [Fact]
     public void WallSectionJoinsTwoVertexPairs()

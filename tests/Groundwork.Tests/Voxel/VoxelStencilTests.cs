@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Voxel;
 using static Groundwork.Tests.Voxel.GridFixture;
@@ -9,7 +10,7 @@ using Voxel = Groundwork.Game.Voxel.Voxel;
 
 public sealed class VoxelStencilTests
 {
-    public VoxelStencilTests() => Scene.Reset();
+    public VoxelStencilTests() => EngineContext.Begin(new EngineSetup());
 
     private static int CountInside(VoxelGrid grid, float cx, float cy, float r)
     {

@@ -32,14 +32,14 @@ public static class EffectTemplates
     private static GameObject BuildRolls()
     {
         var root = new GameObject(Rolls);
-        Burst(root, RollFleck, count: 32, speed: 5f, size: 0.45f, gravity: 1.6f, life: 0.9f);
+        Burst(root, RollFleck, count: 32, speed: 6.5f, size: 0.32f, gravity: 1.6f, life: 0.9f);
         return root;
     }
 
     private static GameObject BuildCrystals()
     {
         var root = new GameObject(Crystals);
-        Burst(root, Palette.Crystal, count: 36, speed: 5.5f, size: 0.4f, gravity: -0.2f, life: 0.9f);
+        Burst(root, Palette.Crystal, count: 36, speed: 7f, size: 0.28f, gravity: -0.2f, life: 0.9f);
         return root;
     }
 

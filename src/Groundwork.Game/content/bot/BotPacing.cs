@@ -60,7 +60,7 @@ public sealed class BotPacing
         if (current == null || current.FinishedIn >= 0f) return;
         current.FinishedIn = now - current.EnteredAt;
         Debug.Log(Line(current));
-        if (current.World == Worlds.Count) Debug.Log("pacing: the last world's rocket ridden after " + Clock(now) + " of play");
+        if (current.World == Core.Worlds.Count) Debug.Log("pacing: the last world's rocket ridden after " + Clock(now) + " of play");
     }
 
     /// <summary>One world as a log line: "pacing world 1: machine 1 0:40, ..., finished 18:02".</summary>
