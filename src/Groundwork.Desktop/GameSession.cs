@@ -31,10 +31,8 @@ public sealed class GameSession
     private Scene? countedScene;
     private int callbackErrorsOfEarlierScenes;
     private bool quitDone;
+    private Action<bool>? setPaused;
     private bool paused;
-
-    // Made once: a method group turned into a delegate on every frame would allocate every frame.
-    private readonly Action<bool> setPaused;
 
     public GameSession(ShellOptions options, string dataFolder, bool autoFinishAdverts)
     {
@@ -42,7 +40,6 @@ public sealed class GameSession
         this.dataFolder = dataFolder;
         analytics = new AnalyticsLog(dataFolder);
         Host = new DesktopHost(analytics, RequestQuit, autoFinishAdverts);
-        setPaused = SetPaused;
     }
 
     /// <summary>The data folder of this run (save, preferences, log).</summary>
@@ -136,7 +133,7 @@ public sealed class GameSession
     public void Feed(FrameInput frame)
     {
         Recorder?.Write(frame);
-        frame.Apply(Host, setPaused);
+        frame.Apply(Host, setPaused ??= SetPaused);
         if (frame.FrameSeconds is float dt) Tick(dt);
     }
 

@@ -10,7 +10,8 @@ namespace Groundwork.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene: sky gradient, every visible mesh renderer through the lit shader (opaque first,
-/// then blob shadows, then see-through surfaces), without allocating once the meshes are uploaded.
+/// the still ones in a few batched draw calls, then blob shadows, then see-through surfaces), without
+/// allocating once the meshes are uploaded.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -22,6 +23,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly LitShader shader = new();
     private readonly GpuMeshCache meshes = new();
+    private readonly StaticBatch batch = new();
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<MeshRenderer> shadowCasters = new();
     private readonly List<MeshRenderer> seeThrough = new();
@@ -69,6 +71,7 @@ internal sealed class SceneRenderer : IDisposable
         var renderers = Scene.Active.Registry<MeshRenderer>();
         transparent.Clear();
         shadowCasters.Clear();
+        batch.BeginFrame();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -85,8 +88,11 @@ internal sealed class SceneRenderer : IDisposable
                 transparent.Add(r);
                 continue;
             }
+            if (InBatch(r, material)) continue;
             DrawRenderer(r, view);
         }
+        batch.EndFrame();
+        DrawBatch(view);
 
         DrawSeeThrough(view);
         DrawParticles(view);
@@ -101,6 +107,33 @@ internal sealed class SceneRenderer : IDisposable
         transparent.Clear();
         shadowCasters.Clear();
         seeThrough.Clear();
+    }
+
+    /// <summary>True when the still-world batch draws this opaque renderer.</summary>
+    private bool InBatch(MeshRenderer r, Engine.Rendering.Material? material)
+    {
+        var mesh = (r.Filter ?? r.RefreshFilter())?.Mesh;
+        if (mesh == null || mesh.IndexCount < 3) return false;
+        // Unlit and mirrored renderers keep their own draw call (another shader mode, the other winding),
+        // and so do big meshes (floor tiles): a software renderer pays per vertex, and culling them one by
+        // one hands it fewer than a batch would; the many small parts are what the batch saves calls on.
+        bool eligible = (material == null || !material.Unlit) && mesh.VertexCount <= StaticBatch.MaxMemberVertices
+                        && Determinant3(r.Transform.LocalToWorldMatrix) >= 0f;
+        return batch.Take(r, mesh, material, eligible);
+    }
+
+    private void DrawBatch(in ViewSetup view)
+    {
+        shader.SetMode(LitShader.ModeLit);
+        shader.SetColor(Vector4.One);
+        for (int i = 0; i < batch.DrawCalls; i++)
+        {
+            var m = batch.Get(i, out var center, out float radius);
+            if (m == null || !view.SphereVisible(center, radius)) continue;
+            Raylib.DrawMesh(m.Mesh, shader.Material, Matrix4x4.Identity);
+            DrawCallsLastFrame++;
+        }
+        DrawnLastFrame += batch.MemberCount;
     }
 
     /// <summary>
@@ -349,6 +382,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        batch.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }

@@ -8,15 +8,27 @@ namespace Groundwork.Engine.Rendering;
 /// A growable array reused from build to build: cleared by resetting its count, so a steady stream
 /// of rebuilds of similar size allocates nothing. Writes check the room once per call and then store
 /// without further bounds checks: this is the inner loop of every re-mesh. A builder that rebuilds a
-/// middle section parks the items after it at the far end of the array (<see cref="OpenGap"/>),
-/// appends the new section, and brings them back (<see cref="CloseGap"/>).
+/// middle section opens it (<see cref="OpenGap"/>): appends then go to a scratch array while
+/// <see cref="Count"/> goes on counting from the section's start, and closing it
+/// (<see cref="CloseGap"/>) moves what followed the old section once and copies the new one in.
 /// </summary>
 public sealed class MeshBuffer<T> : IReadOnlyList<T> where T : struct
 {
+    // Scratch arrays sections are built in, shared by the buffers of one thread (a grid's surface and
+    // wall have a section open at the same time).
+    [ThreadStatic]
+    private static T[]? scratchA;
+    [ThreadStatic]
+    private static T[]? scratchB;
+
     private T[] items;
     private int count;
-    private int parked;
     private int limit;
+    // While a section is open: the real array, its count, where the section starts and where the old one ended.
+    private T[]? main;
+    private int mainCount;
+    private int sectionStart;
+    private int sectionEnd;
 
     public MeshBuffer(int capacity)
     {
@@ -24,35 +36,31 @@ public sealed class MeshBuffer<T> : IReadOnlyList<T> where T : struct
         limit = items.Length;
     }
 
-    /// <summary>Items in front of the gap (all of them while no gap is open).</summary>
-    public int Count => count;
+    /// <summary>Items so far (while a section is open: up to the end of the section being built).</summary>
+    public int Count => sectionStart + count;
 
     /// <summary>Length of the backing array.</summary>
-    public int Capacity => items.Length;
+    public int Capacity => (main ?? items).Length;
 
     public ReadOnlySpan<T> Span => new(items, 0, count);
 
-    /// <summary>The items in front of the gap, writable in place.</summary>
+    /// <summary>The items, writable in place.</summary>
     public Span<T> WritableSpan => new(items, 0, count);
 
     public T this[int index] => (uint)index < (uint)count ? items[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     public void Clear()
     {
+        if (main != null) CloseGap();
         count = 0;
-        parked = 0;
-        limit = items.Length;
     }
 
     /// <summary>Makes room for <paramref name="capacity"/> items (a build-time size, so later rebuilds do not grow it).</summary>
     public void Reserve(int capacity)
     {
-        if (items.Length >= capacity) return;
-        var next = new T[capacity];
-        items.AsSpan(0, count).CopyTo(next);
-        items.AsSpan(limit, parked).CopyTo(next.AsSpan(next.Length - parked));
-        items = next;
-        limit = next.Length - parked;
+        if (main != null || items.Length >= capacity) return;
+        Array.Resize(ref items, capacity);
+        limit = items.Length;
     }
 
     /// <summary>Replaces the contents by <paramref name="source"/>.</summary>
@@ -74,27 +82,48 @@ public sealed class MeshBuffer<T> : IReadOnlyList<T> where T : struct
     }
 
     /// <summary>
-    /// Parks the items from <paramref name="end"/> on at the far end of the array and sets the count to
-    /// <paramref name="start"/>: appends then rebuild the section [start, end).
+    /// Starts rebuilding the section [<paramref name="start"/>, <paramref name="end"/>): appends from now
+    /// on make up its new contents, numbered from <paramref name="start"/>.
     /// </summary>
     public void OpenGap(int start, int end)
     {
-        int tail = count - end;
-        items.AsSpan(end, tail).CopyTo(items.AsSpan(items.Length - tail));
-        parked = tail;
-        limit = items.Length - tail;
-        count = start;
+        main = items;
+        mainCount = count;
+        sectionStart = start;
+        sectionEnd = end;
+        // As long as the whole buffer: a section never outgrows it, so building one allocates nothing.
+        items = TakeScratch(main.Length);
+        count = 0;
+        limit = items.Length;
     }
 
-    /// <summary>Brings the parked items back behind the rebuilt section; returns where they now start.</summary>
+    /// <summary>Puts the rebuilt section in place of the old one, the items after it moved along; returns where they now start.</summary>
     public int CloseGap()
     {
-        int at = count;
-        items.AsSpan(limit, parked).CopyTo(items.AsSpan(at));
-        count = at + parked;
-        parked = 0;
+        var target = main!;
+        int length = count;
+        int start = sectionStart;
+        int tail = mainCount - sectionEnd;
+        int needed = start + length + tail;
+        if (target.Length < needed)
+        {
+            var grown = new T[Math.Max(needed, target.Length * 2)];
+            target.AsSpan(0, start).CopyTo(grown);
+            target.AsSpan(sectionEnd, tail).CopyTo(grown.AsSpan(start + length));
+            target = grown;
+        }
+        else
+        {
+            target.AsSpan(sectionEnd, tail).CopyTo(target.AsSpan(start + length));
+        }
+        items.AsSpan(0, length).CopyTo(target.AsSpan(start));
+        GiveScratch(items);
+        items = target;
+        main = null;
+        sectionStart = 0;
+        count = needed;
         limit = items.Length;
-        return at;
+        return start + length;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -134,15 +163,35 @@ public sealed class MeshBuffer<T> : IReadOnlyList<T> where T : struct
         count = n + 6;
     }
 
-    /// <summary>Room for <paramref name="needed"/> items in front of the gap; the parked items move to the new far end.</summary>
+    private static T[] TakeScratch(int length)
+    {
+        var found = scratchA;
+        if (found != null && found.Length >= length)
+        {
+            scratchA = null;
+            return found;
+        }
+        found = scratchB;
+        if (found != null && found.Length >= length)
+        {
+            scratchB = null;
+            return found;
+        }
+        return new T[length];
+    }
+
+    private static void GiveScratch(T[] array)
+    {
+        if (scratchA == null || scratchA.Length < array.Length) scratchA = array;
+        else if (scratchB == null || scratchB.Length < array.Length) scratchB = array;
+    }
+
+    /// <summary>Room for <paramref name="needed"/> items in the array being written.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Grow(int needed)
     {
-        var next = new T[Math.Max(needed + parked, items.Length * 2)];
-        items.AsSpan(0, count).CopyTo(next);
-        items.AsSpan(limit, parked).CopyTo(next.AsSpan(next.Length - parked));
-        items = next;
-        limit = next.Length - parked;
+        Array.Resize(ref items, Math.Max(needed, items.Length * 2));
+        limit = items.Length;
     }
 
     public IEnumerator<T> GetEnumerator()

@@ -20,9 +20,12 @@ namespace Groundwork.Engine.Runtime;
 public sealed class EngineContext
 {
     private static readonly AsyncLocal<EngineContext?> current = new();
+    private const int MinSlots = 256;
     private static int slotCount;
 
-    private object?[] slots = new object?[Math.Max(8, Volatile.Read(ref slotCount))];
+    // Room for every slot the process may make, so setting one mid-game never grows the array (an
+    // allocation in a frame): classes declare their slots as they are first used, on any thread.
+    private object?[] slots = new object?[Math.Max(MinSlots, 2 * Volatile.Read(ref slotCount))];
 
     internal readonly Debug.State log = new();
     internal readonly Engine.Scene.Scene scene = new();
@@ -83,7 +86,7 @@ public sealed class EngineContext
 
     internal void SetSlot(int slot, object? value)
     {
-        if (slot >= slots.Length) Array.Resize(ref slots, Math.Max(slot + 1, slots.Length * 2));
+        if (slot >= slots.Length) Array.Resize(ref slots, Math.Max(slot + MinSlots, slots.Length * 2));
         slots[slot] = value;
     }
 

@@ -20,9 +20,10 @@ public static class UiFocus
     /// <summary>The ring of one engine context.</summary>
     private sealed class State
     {
-        internal readonly List<Canvas> canvases = new();
-        internal readonly List<UiNode> nodes = new();
-        internal readonly List<Button> scope = new();
+        // Sized for the busiest screen up front, so a frame that shows more nodes never grows them.
+        internal readonly List<Canvas> canvases = new(32);
+        internal readonly List<UiNode> nodes = new(4096);
+        internal readonly List<Button> scope = new(256);
         internal Button? focused;
         internal UiNode? scopeBarrier;
         internal int scopeCanvas = -1;

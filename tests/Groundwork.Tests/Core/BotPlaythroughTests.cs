@@ -34,65 +34,8 @@ public sealed class BotPlaythroughTests
         Assert.True(checker!.Violations == 0, checker.LastViolation);
     }
 
-    [Theory]
-    [InlineData(2, 201, 202)]
-    [InlineData(3, 301, 302)]
-    [InlineData(4, 401, 402)]
-    [InlineData(5, 501, 502)]
-    public void FiveMinutesOfALaterWorldFromNothingOpenItsTwoBridgesAndTwoMachines(int world, int first, int second)
-    {
-        using var game = Watched(new GameHarness(bot: true, world: world)).StartPlaying();
-        game.RunSeconds(5 * 60f);
-
-        Assert.Equal(world, game.World.worldID);
-        Assert.True(game.World.worldStateIndex >= 2, $"stage {game.World.worldStateIndex} after five minutes");
-        Assert.True(Bridge(game, first).unlock, $"bridge {first} open");
-        Assert.True(Bridge(game, second).unlock, $"bridge {second} open");
-        var checker = Scene.Active.FindObjectOfType<InvariantChecker>()!;
-        Assert.True(checker.Violations == 0, checker.LastViolation);
-    }
-
-    [Fact]
-    public void ThePacingRecordListsEachMachineOnceInTheOrderTheyOpened()
-    {
-        using var game = Watched(new GameHarness(bot: true)).StartPlaying();
-        game.RunSeconds(5 * 60f);
-        var bot = Scene.Active.FindObjectOfType<BotPilot>()!;
-        var pace = Assert.Single(bot.Pacing.Worlds);
-        Assert.Equal(1, pace.World);
-        var machines = pace.Events.Where(e => e.What.StartsWith("machine ", StringComparison.Ordinal)).ToList();
-        Assert.Equal(game.World.worldStateIndex, machines.Count);
-        for (int i = 0; i < machines.Count; i++) Assert.Equal("machine " + (i + 1), machines[i].What);
-        for (int i = 1; i < pace.Events.Count; i++) Assert.True(pace.Events[i].At >= pace.Events[i - 1].At);
-    }
-
-    [Theory]
-    [InlineData(1, 2, "the rocket of world 1 opens world 2 and the bot goes there")]
-    [InlineData(5, 5, "world 5's rocket opens nothing further: the bot closes the selection and plays on")]
-    public void WithTheRocketAffordableTheBotPaysItRidesItAndPicksTheNextWorld(int world, int expectedWorld, string why)
-    {
-        using var game = Watched(new GameHarness(bot: true, world: world, beforeBoot: () => ReadyForRocket(world))).StartPlaying();
-        var bot = Scene.Active.FindObjectOfType<BotPilot>()!;
-        for (int i = 0; i < 60 * 120 && bot.WorldsFinished == 0; i++) game.Frame();
-        // Give the bot the time to press its answer in the world selection.
-        game.RunSeconds(5f);
-
-        Assert.True(bot.WorldsFinished == 1, why);
-        Assert.Equal(expectedWorld, game.World.worldID);
-        Assert.Equal(expectedWorld, PlayerData.Instance.SelectWorld);
-        Assert.Equal(Math.Min(world + 1, 5), PlayerData.Instance.UnlockWorld);
-        Assert.Equal(6, PlayerData.Instance.WorldStateIndex[world]);
-        Assert.NotEqual(PanelType.SelectWorldPanel, UIManager.Instance.TopPanel?.selfPanelType);
-        Assert.False(game.Game.pausePlayer, why);
-        Assert.True(bot.Pacing.Worlds[0].FinishedIn > 0f);
-        Assert.Contains(game.Log, l => l.Message.StartsWith("pacing world " + world + ": machine 6 ", StringComparison.Ordinal));
-        // The game's total is given once, after the last world's rocket.
-        Assert.Equal(world == 5, game.Log.Any(l => l.Message.StartsWith("pacing: the last world's rocket", StringComparison.Ordinal)));
-        Assert.Equal(0, Scene.Active.FindObjectOfType<InvariantChecker>()!.Violations);
-    }
-
     /// <summary>The host plays every advert the game asks for to its end, as the desktop does while the bot plays.</summary>
-    private static GameHarness Watched(GameHarness game)
+    internal static GameHarness Watched(GameHarness game)
     {
         game.Host.OnCall = call =>
         {
@@ -102,7 +45,7 @@ public sealed class BotPlaythroughTests
     }
 
     /// <summary>A save in which machines 1 to 5 of the world work and the player holds the rocket's price.</summary>
-    private static void ReadyForRocket(int world)
+    internal static void ReadyForRocket(int world)
     {
         var data = PlayerData.Instance;
         data.UnlockWorld = world;
@@ -112,5 +55,5 @@ public sealed class BotPlaythroughTests
         data.GoldCount = 2_000_000_000L;
     }
 
-    private static Groundwork.Game.Crafts.Bridge Bridge(GameHarness game, int id) => game.World.bridgeList.First(b => b.id == id);
+    internal static Groundwork.Game.Crafts.Bridge Bridge(GameHarness game, int id) => game.World.bridgeList.First(b => b.id == id);
 }

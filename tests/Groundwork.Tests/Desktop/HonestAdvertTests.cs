@@ -1,16 +1,15 @@
 using Groundwork.Desktop.Host;
 using Groundwork.Engine.Host;
 using Groundwork.Engine.Runtime;
+using Groundwork.Game.Content.Actors;
 using Groundwork.Game.Platform;
 using Groundwork.Tests.Harness;
 using Groundwork.Tests.Platform;
 using Groundwork.Tests.Player;
 using Groundwork.Tests.UI;
-using Groundwork.Game.Content.Actors;
 
 namespace Groundwork.Tests.Desktop;
 
-[Collection("Scene")]
 public sealed class HonestAdvertTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("gw-adverts-").FullName;

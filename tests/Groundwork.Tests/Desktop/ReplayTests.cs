@@ -6,7 +6,6 @@ using Groundwork.Engine.Input;
 
 namespace Groundwork.Tests.Desktop;
 
-[Collection("Scene")]
 public sealed class ReplayTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("gw-replay-").FullName;
@@ -74,7 +73,7 @@ public sealed class ReplayTests : IDisposable
     public void AReplayedSessionEndsWithTheSameSave()
     {
         string file = Path.Combine(root, "run.gwr");
-        string recorded = Record(Folder("recorded"), file, "--world 1 --host SetAdChannel=2");
+        string recorded = Record(Folder("recorded"), file, "--world 1 --seed 11 --host SetAdChannel=2");
         Assert.True(!recorded.Contains("\"goldCount\":0,"), recorded); // the run knocked crystals for gold
 
         Assert.Equal(recorded, Replay(file, Folder("replayed")));

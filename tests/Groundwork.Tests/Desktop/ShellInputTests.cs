@@ -9,7 +9,6 @@ using Groundwork.Tests.UI;
 
 namespace Groundwork.Tests.Desktop;
 
-[Collection("Scene")]
 public sealed class ShellInputTests
 {
     private static Vector2 CentreOf(string button) =>

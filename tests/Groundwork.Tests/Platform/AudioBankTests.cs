@@ -113,6 +113,31 @@ public sealed class AudioBankTests : IDisposable
         Assert.NotEqual(0, AudioToolkit.Play("Blip", null));
     }
 
+    [Fact]
+    public void SoundsSynthesisedAheadOnAWorkerAreTheOnesTheGameLoads()
+    {
+        const string text = """{ "Items": [ { "Id": "Blip" } ], "Clips": [ { "Id": "Blip", "Voices": [ { "Length": 0.05 } ] } ] }""";
+        UseAssets(text);
+        AudioBank.RenderInBackground(text);
+
+        Assert.True(AudioBank.Load(AudioManager.ContainerAsset));
+        Assert.Contains("Blip", scope.Output.Clips);
+        Assert.DoesNotContain(scope.Lines, l => l.Message.StartsWith("audio:", StringComparison.Ordinal));
+        Assert.NotEqual(0, AudioToolkit.Play("Blip", null));
+    }
+
+    [Fact]
+    public void WithoutASoundDeviceNothingIsSynthesisedAndTheGameRuns()
+    {
+        UseAssets("""{ "Items": [ { "Id": "Blip" } ], "Clips": [ { "Id": "Blip", "Voices": [ { "Length": 0.05 } ] } ] }""");
+        EngineContext.Begin(new EngineSetup { AssetsRoot = root, Audio = () => new NullAudioOutput(), LogSink = (level, line) => scope.Lines.Add((level, line)), LogToConsole = false });
+
+        Assert.True(AudioBank.Load(AudioManager.ContainerAsset));
+        Assert.Equal(0, AudioBank.LastRenderMilliseconds);
+        Assert.DoesNotContain(scope.Lines, l => l.Level == LogLevel.Error);
+        AudioManager.PlaySound(SoundName.CollectCrystal, null);
+    }
+
     private static float Peak(float[] clip, float from, float to)
     {
         float peak = 0f;

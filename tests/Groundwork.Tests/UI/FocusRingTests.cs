@@ -12,7 +12,6 @@ using Groundwork.Tests.Player;
 
 namespace Groundwork.Tests.UI;
 
-[Collection("Scene")]
 public sealed class FocusRingTests
 {
     [Fact]

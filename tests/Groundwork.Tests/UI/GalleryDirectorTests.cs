@@ -5,7 +5,6 @@ using Groundwork.Tests.Harness;
 namespace Groundwork.Tests.UI;
 
 /// <summary>The review gallery walks through every panel and world and names each picture after what it shows.</summary>
-[Collection("Scene")]
 public sealed class GalleryDirectorTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using Groundwork.Tests.Player;
 
 namespace Groundwork.Tests.UI;
 
-[Collection("Scene")]
 public sealed class PauseMenuTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.UI;
 
-[Collection("Scene")]
 public sealed class SettingsTests
 {
     private static void OpenSettings(GameHarness game)

@@ -175,10 +175,15 @@ public static class AudioBank
     /// <summary>Forgets the kept samples, so the next load synthesises again.</summary>
     public static void ForgetRendered()
     {
+        Task? running;
+        lock (gate) running = pending;
+        running?.Wait();
         lock (gate)
         {
             rendered.Clear();
             lastRenderMilliseconds = 0;
+            pending = null;
+            pendingText = null;
         }
     }
 }
