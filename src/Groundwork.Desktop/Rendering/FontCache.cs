@@ -15,9 +15,11 @@ internal sealed class FontCache : IDisposable
     private readonly string? boldPath;
     private readonly Font[] regular = new Font[sizes.Length];
     private readonly Font[] bold = new Font[sizes.Length];
+    private readonly GlyphAtlas?[] atlases = new GlyphAtlas?[2 * sizes.Length];
     private readonly bool[] regularLoaded = new bool[sizes.Length];
     private readonly bool[] boldLoaded = new bool[sizes.Length];
     private readonly int[] codepoints = BuildCodepoints();
+    private OutlineShader? outline;
 
     public FontCache(string fontFolder)
     {
@@ -36,34 +38,52 @@ internal sealed class FontCache : IDisposable
         if (!loaded[i])
         {
             loaded[i] = true;
-            fonts[i] = Load(isBold ? boldPath : regularPath, sizes[i]);
+            var atlas = Load(isBold ? boldPath : regularPath, sizes[i]);
+            atlases[(isBold ? sizes.Length : 0) + i] = atlas;
+            fonts[i] = atlas?.Font ?? Raylib.GetFontDefault();
         }
         return fonts[i];
     }
 
-    private unsafe Font Load(string? path, int size)
+    /// <summary>The glyph atlas <paramref name="font"/> was built from, or null for Raylib's built-in font.</summary>
+    public GlyphAtlas? AtlasOf(Font font)
     {
-        if (path == null) return Raylib.GetFontDefault();
+        for (int i = 0; i < atlases.Length; i++)
+        {
+            var atlas = atlases[i];
+            if (atlas != null && atlas.Font.Texture.Id == font.Texture.Id) return atlas;
+        }
+        return null;
+    }
+
+    /// <summary>The shader outlined text is drawn with (compiled on first use).</summary>
+    public OutlineShader Outline => outline ??= new OutlineShader();
+
+    private GlyphAtlas? Load(string? path, int size)
+    {
+        if (path == null) return null;
         long length = File.Exists(path) ? new FileInfo(path).Length : 0;
         if (length > Engine.Assets.Assets.MaxBytes)
         {
             // Raylib would read the whole file into memory first.
             Debug.LogWarning($"font {path} is {length} bytes, more than the {Engine.Assets.Assets.MaxBytes} allowed; text uses Raylib's built-in font");
-            return Raylib.GetFontDefault();
+            return null;
         }
-        Font font;
-        fixed (int* cps = codepoints)
+        GlyphAtlas? atlas = null;
+        try
         {
-            using var name = new Utf8Z(path);
-            font = Raylib.LoadFontEx(name.Pointer, size, cps, codepoints.Length);
+            atlas = GlyphAtlas.Build(File.ReadAllBytes(path), size, codepoints);
         }
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        catch (IOException e)
+        {
+            Debug.LogWarning($"font {path} could not be read ({e.Message})");
+        }
+        if (atlas == null || atlas.Font.Texture.Id == 0)
         {
             Debug.LogWarning($"font {path} could not be loaded; text uses Raylib's built-in font");
-            return Raylib.GetFontDefault();
+            return null;
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+        return atlas;
     }
 
     private static string? Existing(string path) => File.Exists(path) ? path : null;
@@ -82,11 +102,12 @@ internal sealed class FontCache : IDisposable
 
     public void Dispose()
     {
-        var fallback = Raylib.GetFontDefault();
-        for (int i = 0; i < sizes.Length; i++)
+        for (int i = 0; i < atlases.Length; i++)
         {
-            if (regularLoaded[i] && regular[i].Texture.Id != fallback.Texture.Id) Raylib.UnloadFont(regular[i]);
-            if (boldLoaded[i] && bold[i].Texture.Id != fallback.Texture.Id) Raylib.UnloadFont(bold[i]);
+            atlases[i]?.Unload();
+            atlases[i] = null;
         }
+        outline?.Dispose();
+        outline = null;
     }
 }

@@ -26,6 +26,31 @@ internal static unsafe class TextPainter
         fixed (byte* p = utf8z) Raylib.DrawTextEx(font, (sbyte*)p, topLeft, size, Spacing(size), color);
     }
 
+    /// <summary>
+    /// Text with an outline behind it: the whole outline in one pass from the atlas's distance texture,
+    /// then the text over it. The outline goes first for the whole line, so no letter's outline covers
+    /// its neighbour. An outline wider than the atlas margin (or a font without an atlas) falls back to
+    /// a ring of shifted copies.
+    /// </summary>
+    public static void DrawOutlined(FontCache fonts, Font font, ReadOnlySpan<byte> utf8z, Vector2 topLeft, float size, Raylib_cs.Color color, float outline, Raylib_cs.Color outlineColor)
+    {
+        if (utf8z.Length <= 1 || color.A == 0) return;
+        if (outline >= 0.5f && outlineColor.A > 0)
+        {
+            var atlas = fonts.AtlasOf(font);
+            float scale = size / font.BaseSize;
+            if (atlas != null && outline <= atlas.Spread * scale - 1f && fonts.Outline.IsValid)
+            {
+                fonts.Outline.Begin(atlas, scale, outline);
+                Draw(font, utf8z, topLeft, size, outlineColor);
+                OutlineShader.End();
+                Draw(font, utf8z, topLeft, size, color);
+                return;
+            }
+        }
+        DrawOutlined(font, utf8z, topLeft, size, color, outline, outlineColor);
+    }
+
     /// <summary>Text with a ring of copies in the outline colour behind it.</summary>
     public static void DrawOutlined(Font font, ReadOnlySpan<byte> utf8z, Vector2 topLeft, float size, Raylib_cs.Color color, float outline, Raylib_cs.Color outlineColor)
     {
