@@ -15,11 +15,11 @@ internal sealed class FontCache : IDisposable
     private readonly string? boldPath;
     private readonly Font[] regular = new Font[sizes.Length];
     private readonly Font[] bold = new Font[sizes.Length];
-    private readonly GlyphAtlas?[] atlases = new GlyphAtlas?[2 * sizes.Length];
     private readonly bool[] regularLoaded = new bool[sizes.Length];
     private readonly bool[] boldLoaded = new bool[sizes.Length];
     private readonly int[] codepoints = BuildCodepoints();
-    private OutlineShader? outline;
+    private readonly OutlineAtlas?[] outlines = new OutlineAtlas?[2 * sizes.Length];
+    private OutlineShader? outlineShader;
 
     public FontCache(string fontFolder)
     {
@@ -38,52 +38,57 @@ internal sealed class FontCache : IDisposable
         if (!loaded[i])
         {
             loaded[i] = true;
-            var atlas = Load(isBold ? boldPath : regularPath, sizes[i]);
-            atlases[(isBold ? sizes.Length : 0) + i] = atlas;
-            fonts[i] = atlas?.Font ?? Raylib.GetFontDefault();
+            fonts[i] = Load(isBold ? boldPath : regularPath, sizes[i]);
         }
         return fonts[i];
     }
 
-    /// <summary>The glyph atlas <paramref name="font"/> was built from, or null for Raylib's built-in font.</summary>
-    public GlyphAtlas? AtlasOf(Font font)
+    /// <summary>
+    /// The outline glyphs matching <paramref name="plain"/> (a font this cache returned), when they are
+    /// built; the first call starts building them in the background.
+    /// </summary>
+    public bool TryGetOutline(Font plain, out Font outline)
     {
-        for (int i = 0; i < atlases.Length; i++)
+        outline = default;
+        for (int i = 0; i < sizes.Length; i++)
         {
-            var atlas = atlases[i];
-            if (atlas != null && atlas.Font.Texture.Id == font.Texture.Id) return atlas;
+            bool isBold = boldLoaded[i] && bold[i].Texture.Id == plain.Texture.Id;
+            if (!isBold && !(regularLoaded[i] && regular[i].Texture.Id == plain.Texture.Id)) continue;
+            string? path = isBold ? boldPath : regularPath;
+            if (path == null || plain.BaseSize != sizes[i]) return false;
+            ref var atlas = ref outlines[(isBold ? sizes.Length : 0) + i];
+            atlas ??= OutlineAtlas.Start(path, sizes[i], codepoints);
+            return atlas.TryGet(out outline);
         }
-        return null;
+        return false;
     }
 
-    /// <summary>The shader outlined text is drawn with (compiled on first use).</summary>
-    public OutlineShader Outline => outline ??= new OutlineShader();
+    /// <summary>The shader outlines are drawn with (compiled on first use).</summary>
+    public OutlineShader OutlineShader => outlineShader ??= new OutlineShader();
 
-    private GlyphAtlas? Load(string? path, int size)
+    private unsafe Font Load(string? path, int size)
     {
-        if (path == null) return null;
+        if (path == null) return Raylib.GetFontDefault();
         long length = File.Exists(path) ? new FileInfo(path).Length : 0;
         if (length > Engine.Assets.Assets.MaxBytes)
         {
             // Raylib would read the whole file into memory first.
             Debug.LogWarning($"font {path} is {length} bytes, more than the {Engine.Assets.Assets.MaxBytes} allowed; text uses Raylib's built-in font");
-            return null;
+            return Raylib.GetFontDefault();
         }
-        GlyphAtlas? atlas = null;
-        try
+        Font font;
+        fixed (int* cps = codepoints)
         {
-            atlas = GlyphAtlas.Build(File.ReadAllBytes(path), size, codepoints);
+            using var name = new Utf8Z(path);
+            font = Raylib.LoadFontEx(name.Pointer, size, cps, codepoints.Length);
         }
-        catch (IOException e)
-        {
-            Debug.LogWarning($"font {path} could not be read ({e.Message})");
-        }
-        if (atlas == null || atlas.Font.Texture.Id == 0)
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Debug.LogWarning($"font {path} could not be loaded; text uses Raylib's built-in font");
-            return null;
+            return Raylib.GetFontDefault();
         }
-        return atlas;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
     }
 
     private static string? Existing(string path) => File.Exists(path) ? path : null;
@@ -102,12 +107,18 @@ internal sealed class FontCache : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < atlases.Length; i++)
+        for (int i = 0; i < outlines.Length; i++)
         {
-            atlases[i]?.Unload();
-            atlases[i] = null;
+            outlines[i]?.Unload();
+            outlines[i] = null;
         }
-        outline?.Dispose();
-        outline = null;
+        outlineShader?.Dispose();
+        outlineShader = null;
+        var fallback = Raylib.GetFontDefault();
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            if (regularLoaded[i] && regular[i].Texture.Id != fallback.Texture.Id) Raylib.UnloadFont(regular[i]);
+            if (boldLoaded[i] && bold[i].Texture.Id != fallback.Texture.Id) Raylib.UnloadFont(bold[i]);
+        }
     }
 }

@@ -8,13 +8,29 @@ namespace Groundwork.Desktop.Rendering;
 /// inside texel on to its neighbours give the distances in linear time, within a small fraction of a
 /// texel of the exact ones.
 /// </summary>
-internal static class GlyphDistance
+internal sealed class GlyphDistance
 {
+    private int[] nearestScratch = Array.Empty<int>();
+    private float[] dist2Scratch = Array.Empty<float>();
+
     public static byte[] Build(ReadOnlySpan<byte> coverage, int width, int height, int spread)
     {
+        var field = new byte[width * height];
+        new GlyphDistance().Fill(coverage, width, height, spread, field);
+        return field;
+    }
+
+    /// <summary>Writes the distances of a <paramref name="width"/> × <paramref name="height"/> bitmap to <paramref name="field"/> (same layout).</summary>
+    public void Fill(ReadOnlySpan<byte> coverage, int width, int height, int spread, Span<byte> field)
+    {
         int n = width * height;
-        var nearest = new int[n];
-        var dist2 = new float[n];
+        if (nearestScratch.Length < n)
+        {
+            nearestScratch = new int[n];
+            dist2Scratch = new float[n];
+        }
+        var nearest = nearestScratch;
+        var dist2 = dist2Scratch;
         for (int i = 0; i < n; i++)
         {
             bool inside = coverage[i] >= 128;
@@ -63,14 +79,16 @@ internal static class GlyphDistance
             }
         }
 
-        var field = new byte[n];
         for (int i = 0; i < n; i++)
         {
-            if (nearest[i] < 0) continue;
+            if (nearest[i] < 0)
+            {
+                field[i] = 0;
+                continue;
+            }
             float edge = MathF.Max(0f, MathF.Sqrt(dist2[i]) - 0.5f);
             field[i] = (byte)MathF.Round(255f * MathF.Max(0f, 1f - edge / spread));
         }
-        return field;
     }
 
     private static void Try(int from, int i, int x, int y, int width, int[] nearest, float[] dist2)

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Groundwork.Desktop.Rendering;
 
 /// <summary>
-/// Draws a text's whole outline in one pass from its glyph atlas's distance texture: every texel
+/// Draws a text's whole outline in one pass from its outline glyphs' distances: every texel
 /// within the outline width of a glyph edge takes the outline colour, with a one-pixel soft rim. The
 /// alpha is raised the way overlapping copies of a translucent outline would add up, so the outline
 /// looks as it did when it was drawn as a ring of shifted copies.
@@ -33,45 +33,40 @@ internal sealed class OutlineShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform sampler2D uDistance;
         uniform vec4 colDiffuse;
         uniform vec2 uOutline;
         out vec4 finalColor;
         void main()
         {
-            float cover = texture(texture0, fragTexCoord).a;
-            float edge = (1.0 - texture(uDistance, fragTexCoord).r) * uOutline.x;
-            float shape = max(cover, clamp(uOutline.y - edge + 0.5, 0.0, 1.0));
+            float edge = (1.0 - texture(texture0, fragTexCoord).r) * uOutline.x;
+            float shape = clamp(uOutline.y - edge + 0.5, 0.0, 1.0);
             vec4 color = fragColor * colDiffuse;
             float clear = 1.0 - color.a * shape;
             finalColor = vec4(color.rgb, 1.0 - clear * clear);
         }
         """;
 
-    private readonly int distanceLoc;
     private readonly int outlineLoc;
 
     public OutlineShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        distanceLoc = Raylib.GetShaderLocation(Shader, "uDistance");
         outlineLoc = Raylib.GetShaderLocation(Shader, "uOutline");
     }
 
     public Shader Shader { get; }
 
-    public bool IsValid => Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault() && distanceLoc >= 0 && outlineLoc >= 0;
+    public bool IsValid => Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault() && outlineLoc >= 0;
 
     /// <summary>
-    /// Starts an outline: glyphs drawn until <see cref="End"/> show only their outline,
-    /// <paramref name="width"/> screen pixels wide, for text drawn <paramref name="scale"/> times the atlas size.
+    /// Starts an outline: outline glyphs drawn until <see cref="End"/> show as an outline
+    /// <paramref name="width"/> screen pixels wide; <paramref name="reach"/> is how many screen pixels
+    /// their stored distances reach past the edge (their margin times the text's scale).
     /// </summary>
-    public void Begin(GlyphAtlas atlas, float scale, float width)
+    public void Begin(float reach, float width)
     {
-        var distance = atlas.Distance;
         Raylib.BeginShaderMode(Shader);
-        Raylib.SetShaderValueTexture(Shader, distanceLoc, distance);
-        Raylib.SetShaderValue(Shader, outlineLoc, new Vector2(atlas.Spread * scale, width), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, outlineLoc, new Vector2(reach, width), ShaderUniformDataType.Vec2);
     }
 
     public static void End() => Raylib.EndShaderMode();

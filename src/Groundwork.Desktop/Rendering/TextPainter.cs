@@ -27,22 +27,22 @@ internal static unsafe class TextPainter
     }
 
     /// <summary>
-    /// Text with an outline behind it: the whole outline in one pass from the atlas's distance texture,
+    /// Text with an outline behind it: the whole outline in one pass from the font's outline glyphs,
     /// then the text over it. The outline goes first for the whole line, so no letter's outline covers
-    /// its neighbour. An outline wider than the atlas margin (or a font without an atlas) falls back to
-    /// a ring of shifted copies.
+    /// its neighbour. Until the outline glyphs are built, or for an outline wider than their margin,
+    /// the outline is a ring of shifted copies.
     /// </summary>
     public static void DrawOutlined(FontCache fonts, Font font, ReadOnlySpan<byte> utf8z, Vector2 topLeft, float size, Raylib_cs.Color color, float outline, Raylib_cs.Color outlineColor)
     {
         if (utf8z.Length <= 1 || color.A == 0) return;
-        if (outline >= 0.5f && outlineColor.A > 0)
+        if (outline >= 0.5f && outlineColor.A > 0 && fonts.TryGetOutline(font, out var outlineFont))
         {
-            var atlas = fonts.AtlasOf(font);
-            float scale = size / font.BaseSize;
-            if (atlas != null && outline <= atlas.Spread * scale - 1f && fonts.Outline.IsValid)
+            float reach = outlineFont.GlyphPadding * size / outlineFont.BaseSize;
+            var shader = fonts.OutlineShader;
+            if (outline <= reach - 1f && shader.IsValid)
             {
-                fonts.Outline.Begin(atlas, scale, outline);
-                Draw(font, utf8z, topLeft, size, outlineColor);
+                shader.Begin(reach, outline);
+                Draw(outlineFont, utf8z, topLeft, size, outlineColor);
                 OutlineShader.End();
                 Draw(font, utf8z, topLeft, size, color);
                 return;
