@@ -88,6 +88,13 @@ internal sealed class FontCache : IDisposable
             return Raylib.GetFontDefault();
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Raylib keeps a CPU copy of every glyph next to the atlas texture; text is drawn from the
+        // texture alone, so the copies are only memory.
+        for (int g = 0; g < font.GlyphCount; g++)
+        {
+            Raylib.UnloadImage(font.Glyphs[g].Image);
+            font.Glyphs[g].Image = default;
+        }
         return font;
     }
 
