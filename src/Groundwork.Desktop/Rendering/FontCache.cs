@@ -18,7 +18,8 @@ internal sealed class FontCache : IDisposable
     private readonly bool[] regularLoaded = new bool[sizes.Length];
     private readonly bool[] boldLoaded = new bool[sizes.Length];
     private readonly int[] codepoints = BuildCodepoints();
-    private readonly OutlineAtlas?[] outlines = new OutlineAtlas?[2 * sizes.Length];
+    private readonly OutlineGlyphs?[] outlines = new OutlineGlyphs?[2 * sizes.Length];
+    private Dictionary<int, int>? codepointIndex;
     private OutlineShader? outlineShader;
 
     public FontCache(string fontFolder)
@@ -44,10 +45,11 @@ internal sealed class FontCache : IDisposable
     }
 
     /// <summary>
-    /// The outline glyphs matching <paramref name="plain"/> (a font this cache returned), when they are
-    /// built; the first call starts building them in the background.
+    /// The outline glyphs matching <paramref name="plain"/> (a font this cache returned) for every
+    /// character of <paramref name="utf8z"/>, when they are built; a call that finds some missing starts
+    /// building them in the background.
     /// </summary>
-    public bool TryGetOutline(Font plain, out Font outline)
+    public bool TryGetOutline(Font plain, ReadOnlySpan<byte> utf8z, out Font outline)
     {
         outline = default;
         for (int i = 0; i < sizes.Length; i++)
@@ -57,8 +59,16 @@ internal sealed class FontCache : IDisposable
             string? path = isBold ? boldPath : regularPath;
             if (path == null || plain.BaseSize != sizes[i]) return false;
             ref var atlas = ref outlines[(isBold ? sizes.Length : 0) + i];
-            atlas ??= OutlineAtlas.Start(path, sizes[i], codepoints);
-            return atlas.TryGet(out outline);
+            if (atlas == null)
+            {
+                if (codepointIndex == null)
+                {
+                    codepointIndex = new Dictionary<int, int>(codepoints.Length);
+                    for (int c = 0; c < codepoints.Length; c++) codepointIndex[codepoints[c]] = c;
+                }
+                atlas = new OutlineGlyphs(path, sizes[i], codepoints, codepointIndex);
+            }
+            return atlas.TryGet(utf8z, out outline);
         }
         return false;
     }

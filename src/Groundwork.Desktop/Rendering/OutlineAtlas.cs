@@ -5,11 +5,11 @@ using Raylib_cs;
 namespace Groundwork.Desktop.Rendering;
 
 /// <summary>
-/// A font's glyphs as distances to their edges, for drawing a text's whole outline in one pass. The
-/// glyphs are rasterised at the plain font's size, so they share its metrics, and packed with a margin
-/// as wide as the longest distance kept (Raylib draws each glyph quad with that margin). The work is
-/// done on a worker thread the first time an outline of this font is asked for; the texture is
-/// uploaded on the render thread once it is done, and until then <see cref="TryGet"/> says no.
+/// Some of a font's glyphs as distances to their edges, for drawing a text's whole outline in one
+/// pass. The glyphs are rasterised at the plain font's size, so they share its metrics, and packed
+/// with a margin as wide as the longest distance kept (Raylib draws each glyph quad with that margin).
+/// The work is done on a worker thread; the texture is uploaded on the render thread once it is done,
+/// and until then <see cref="TryGet"/> says no.
 /// </summary>
 internal sealed unsafe class OutlineAtlas
 {
@@ -28,9 +28,12 @@ internal sealed unsafe class OutlineAtlas
     /// <summary>The margin for glyphs rasterised at <paramref name="size"/> pixels: room for an outline of 12 % of the size.</summary>
     public static int SpreadFor(int size) => (int)MathF.Ceiling(size * 0.12f) + 2;
 
-    /// <summary>Starts building the atlas of the TTF file at <paramref name="path"/> in the background.</summary>
+    /// <summary>Starts building the atlas of <paramref name="codepoints"/> of the TTF file at <paramref name="path"/> in the background.</summary>
     public static OutlineAtlas Start(string path, int size, int[] codepoints) =>
         new(Task.Run(() => Pack(path, size, codepoints)));
+
+    /// <summary>True while the worker is still busy.</summary>
+    public bool IsBuilding => !work.IsCompleted;
 
     /// <summary>The outline font once it is built and uploaded.</summary>
     public bool TryGet(out Font outlineFont)

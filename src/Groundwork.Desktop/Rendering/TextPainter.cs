@@ -35,7 +35,7 @@ internal static unsafe class TextPainter
     public static void DrawOutlined(FontCache fonts, Font font, ReadOnlySpan<byte> utf8z, Vector2 topLeft, float size, Raylib_cs.Color color, float outline, Raylib_cs.Color outlineColor)
     {
         if (utf8z.Length <= 1 || color.A == 0) return;
-        if (outline >= 0.5f && outlineColor.A > 0 && fonts.TryGetOutline(font, out var outlineFont))
+        if (outline >= 0.5f && outlineColor.A > 0 && fonts.TryGetOutline(font, utf8z, out var outlineFont))
         {
             float reach = outlineFont.GlyphPadding * size / outlineFont.BaseSize;
             var shader = fonts.OutlineShader;
