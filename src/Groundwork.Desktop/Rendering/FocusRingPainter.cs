@@ -41,7 +41,7 @@ internal sealed class FocusRingPainter
             if (UiFocus.RingVisible && focused != null && focused.IsLive)
             {
                 var node = focused.GameObject.GetComponent<UiNode>();
-                if (node != null) DrawRing(node.GetScreenRect(), pad ? padAGlyph : enterGlyph, u);
+                if (node != null) DrawRing(node.GetScreenRect(), pad ? padAGlyph : enterGlyph, u, width, height);
             }
             var hint = UiFocus.InPanel ? (pad ? padPanelHint : keyboardPanelHint) : (pad ? padHudHint : keyboardHudHint);
             DrawBadge(hint, new Vector2(width * 0.5f, height - 34f * u), 30f * u, u);
@@ -49,24 +49,47 @@ internal sealed class FocusRingPainter
         if (showFrameTime) DrawFrameTime(frameSeconds, now, width, height);
     }
 
-    private void DrawRing(UiRect r, Utf8Label glyph, float u)
+    private void DrawRing(UiRect r, Utf8Label glyph, float u, int width, int height)
     {
         float pad = 10f * u;
         var box = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
         float roundness = MathF.Min(1f, 2f * MathF.Min(box.Width, box.Height) * 0.5f / MathF.Max(1f, MathF.Min(box.Width, box.Height)));
         Raylib.DrawRectangleRoundedLinesEx(box, roundness, 12, MathF.Max(3f, 7f * u), Ring);
-        DrawBadge(glyph, new Vector2(box.X + box.Width, box.Y), 28f * u, u);
+        float size = 28f * u;
+        var font = fonts.Get(size, true);
+        var m = TextPainter.Measure(font, glyph.Utf8Z, size);
+        DrawBadgeIn(glyph, GlyphArea(r, m, width, height), size, u);
     }
 
     private void DrawBadge(Utf8Label label, Vector2 centre, float size, float u)
     {
-        var font = fonts.Get(size, true);
-        var text = label.Utf8Z;
-        var m = TextPainter.Measure(font, text, size);
-        float padX = 14f * u, padY = 6f * u;
-        var box = new Rectangle(centre.X - m.X * 0.5f - padX, centre.Y - m.Y * 0.5f - padY, m.X + 2f * padX, m.Y + 2f * padY);
+        var m = TextPainter.Measure(fonts.Get(size, true), label.Utf8Z, size);
+        DrawBadgeIn(label, BadgeAround(centre, m, u), size, u);
+    }
+
+    private void DrawBadgeIn(Utf8Label label, UiRect area, float size, float u)
+    {
+        var box = new Rectangle(area.X, area.Y, area.Width, area.Height);
         Raylib.DrawRectangleRounded(box, 0.5f, 8, BadgeBack);
-        TextPainter.Draw(font, text, new Vector2(MathF.Round(box.X + padX), MathF.Round(box.Y + padY)), size, RlColor.White);
+        TextPainter.Draw(fonts.Get(size, true), label.Utf8Z, new Vector2(MathF.Round(box.X + 14f * u), MathF.Round(box.Y + 6f * u)), size, RlColor.White);
+    }
+
+    private static UiRect BadgeAround(Vector2 centre, Vector2 text, float u)
+    {
+        float padX = 14f * u, padY = 6f * u;
+        return new UiRect(centre.X - text.X * 0.5f - padX, centre.Y - text.Y * 0.5f - padY, text.X + 2f * padX, text.Y + 2f * padY);
+    }
+
+    /// <summary>
+    /// The badge with the glyph that presses the focused button <paramref name="focused"/>: on the ring's
+    /// top-right corner, moved in when a button in a corner of the window would push it out.
+    /// </summary>
+    public static UiRect GlyphArea(UiRect focused, Vector2 text, int width, int height)
+    {
+        float u = height / 1080f;
+        float pad = 10f * u;
+        var corner = new Vector2(focused.Right + pad, focused.Y - pad);
+        return KeepInside(BadgeAround(corner, text, u), width, height);
     }
 
     private void DrawFrameTime(float frameSeconds, double now, int width, int height)
@@ -89,6 +112,14 @@ internal sealed class FocusRingPainter
         var area = FrameTimeArea(width, height);
         var m = TextPainter.Measure(fonts.Get(size, true), frameTime.Utf8Z, size);
         DrawBadge(frameTime, new Vector2(area.X + m.X * 0.5f + 14f * u, area.Center.Y), size, u);
+    }
+
+    /// <summary>Moves <paramref name="box"/> the least it takes to lie inside a window of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
+    public static UiRect KeepInside(UiRect box, int width, int height)
+    {
+        float x = MathF.Max(0f, MathF.Min(box.X, width - box.Width));
+        float y = MathF.Max(0f, MathF.Min(box.Y, height - box.Height));
+        return box with { X = x, Y = y };
     }
 
     /// <summary>
