@@ -57,6 +57,15 @@ public sealed class GameManager : Behaviour
         var platforms = world.platformContainer;
         for (int i = 0; i < platforms.ChildCount; i++)
             platforms.GetChild(i).GameObject.GetComponent<Voxel.PlatformMgr>()?.PrebuildTiles();
+        // A bridge's platform comes into play the moment the bridge opens; built now, that moment
+        // only refills its tiles.
+        var bridges = world.bridgesContainer;
+        for (int i = 0; i < bridges.ChildCount; i++)
+        {
+            var bridge = bridges.GetChild(i).GameObject.GetComponent<Crafts.Bridge>();
+            bridge?.completeObj.GetComponentInChildren<Voxel.PlatformMgr>(true)?.PrebuildTiles();
+        }
+        world.dronePlatform?.PrebuildTile();
     }
 
     /// <summary>Replaces the world in play by a fresh instance of the selected world.</summary>
