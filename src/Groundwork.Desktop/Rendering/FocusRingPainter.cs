@@ -46,7 +46,7 @@ internal sealed class FocusRingPainter
             var hint = UiFocus.InPanel ? (pad ? padPanelHint : keyboardPanelHint) : (pad ? padHudHint : keyboardHudHint);
             DrawBadge(hint, new Vector2(width * 0.5f, height - 34f * u), 30f * u, u);
         }
-        if (showFrameTime) DrawFrameTime(frameSeconds, now, u);
+        if (showFrameTime) DrawFrameTime(frameSeconds, now, width, height);
     }
 
     private void DrawRing(UiRect r, Utf8Label glyph, float u)
@@ -69,8 +69,9 @@ internal sealed class FocusRingPainter
         TextPainter.Draw(font, text, new Vector2(MathF.Round(box.X + padX), MathF.Round(box.Y + padY)), size, RlColor.White);
     }
 
-    private void DrawFrameTime(float frameSeconds, double now, float u)
+    private void DrawFrameTime(float frameSeconds, double now, int width, int height)
     {
+        float u = height / 1080f;
         // Four updates a second: readable, and the label is not re-encoded every frame.
         if (now - frameTimeSince >= 0.25 || frameTimeShownFor < 0f)
         {
@@ -85,6 +86,19 @@ internal sealed class FocusRingPainter
             }
         }
         float size = 28f * u;
-        DrawBadge(frameTime, new Vector2(90f * u, 30f * u), size, u);
+        var area = FrameTimeArea(width, height);
+        var m = TextPainter.Measure(fonts.Get(size, true), frameTime.Utf8Z, size);
+        DrawBadge(frameTime, new Vector2(area.X + m.X * 0.5f + 14f * u, area.Center.Y), size, u);
+    }
+
+    /// <summary>
+    /// Where the frame-time badge goes in a window of <paramref name="width"/>×<paramref name="height"/>
+    /// pixels: the bottom-left corner, clear of the HUD's counters and stage bar down the top-left and of
+    /// the key hints centred at the bottom. Wide enough for the longest reading.
+    /// </summary>
+    public static UiRect FrameTimeArea(int width, int height)
+    {
+        float u = height / 1080f;
+        return new UiRect(24f * u, height - 24f * u - 48f * u, MathF.Min(220f * u, MathF.Max(0f, width - 48f * u)), 48f * u);
     }
 }

@@ -171,7 +171,7 @@ public sealed class GoalGuide : Behaviour
         var cam = Camera.Main;
         if (cam == null) return;
         float scale = Canvas.ScreenScale;
-        var canvas = new Vector2(Screen.Width / scale, Canvas.ReferenceHeight);
+        var canvas = new Vector2(Screen.Width, Screen.Height) / scale;
         var p = cam.WorldToScreenPoint(worldPoint);
         var at = new Vector2(p.X, p.Y) / scale;
         var centre = canvas * 0.5f;

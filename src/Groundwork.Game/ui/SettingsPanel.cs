@@ -33,6 +33,8 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>The value label of each row, in <see cref="Row"/> order.</summary>
     public Text[] values = Array.Empty<Text>();
 
+    private int shownVersion = -1;
+
     /// <summary>Shown with Auto anti-aliasing: what Auto means on this machine (set by the shell).</summary>
     public static string AutoAntiAliasingMeaning { get; set; } = "";
 
@@ -81,7 +83,15 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>Writes every row's value label from the settings.</summary>
     public void Refresh()
     {
+        shownVersion = S.Version;
         for (int i = 0; i < values.Length; i++) values[i].Value = ValueText((Row)i);
+    }
+
+    // Settings also change from outside the page (the M and F11 keys, the window's own full-screen
+    // button): the open page follows them.
+    protected override void LateUpdate()
+    {
+        if (S.Version != shownVersion) Refresh();
     }
 
     /// <summary>The text a row shows for the current settings.</summary>

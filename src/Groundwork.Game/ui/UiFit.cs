@@ -50,7 +50,8 @@ public sealed class UiFit : Behaviour
     {
         node ??= GetComponent<UiNode>();
         if (node == null) return;
-        var canvas = new Vector2(Screen.Width / Canvas.ScreenScale, Canvas.ReferenceHeight);
+        // With the player's UI size on top, the canvas is shorter (or taller) than the design's 1080 units.
+        var canvas = new Vector2(Screen.Width, Screen.Height) / Canvas.ScreenScale;
         if (canvas == fittedFor) return;
         fittedFor = canvas;
         float s = ScaleFor(node.SizeDelta + overhang, canvas);

@@ -27,7 +27,7 @@ public sealed class GalleryDirectorTests
         {
             "hud-new-player", "hud-edge-arrow", "panel-shovel-upgrade", "panel-drone-station", "panel-milling-machine",
             "panel-lottery", "panel-machine-unlocked", "panel-world-select", "panel-crystal-bonus", "panel-roll-bonus",
-            "panel-golden-shovel", "hud-prize-banner", "world-1", "world-2", "world-3", "world-4", "world-5",
+            "panel-golden-shovel", "hud-prize-banner", "menu-pause", "menu-settings", "menu-controls", "world-1", "world-2", "world-3", "world-4", "world-5",
             "world-player-behind-machine",
         };
         Assert.Equal(expected, names);

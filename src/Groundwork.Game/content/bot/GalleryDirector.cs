@@ -78,6 +78,13 @@ public sealed class GalleryDirector : Behaviour
                 CloseAll();
                 PrizeBanner.Instance?.ShowPrize(400, 150);
             }, 0.8f),
+            new("menu-pause", static () =>
+            {
+                CloseAll();
+                PauseMenu.Instance?.Open();
+            }, 0.6f),
+            new("menu-settings", static () => PauseMenu.Instance?.OpenSettings(), 0.6f),
+            new("menu-controls", static () => PauseMenu.Instance?.OpenControls(), 0.6f),
         };
         for (int w = 1; w <= Worlds.Count; w++)
         {
@@ -112,7 +119,7 @@ public sealed class GalleryDirector : Behaviour
             Begin();
             return;
         }
-        wait -= Time.DeltaTime;
+        wait -= Time.FrameDeltaTime; // the pause menu pictures stop play time, not the walk
         if (wait > 0f) return;
         PendingShot = shots[index].Name;
         waitingForShell = true;
@@ -135,6 +142,7 @@ public sealed class GalleryDirector : Behaviour
 
     private static void CloseAll()
     {
+        if (PauseMenu.Instance is { IsOpen: true } menu) menu.Resume();
         var ui = UIManager.Instance;
         for (int i = 0; i < 8 && ui.TopPanel != null && ui.TopPanel is not GamePanel; i++) ui.HidePanel();
     }

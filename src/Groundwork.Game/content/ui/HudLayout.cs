@@ -103,6 +103,9 @@ public sealed class HudLayout : Behaviour
 
     private void Refresh()
     {
+        // The first call comes as the template adds this component, before it hands over the parts:
+        // remembering the window then would leave the HUD as built until the window next changes.
+        if (goldCounter == null && floorCounter == null && levelBar == null && moreGameBtn == null && hint == null && banner == null) return;
         float width = Screen.Width / Canvas.ScreenScale;
         var key = new Vector4(width, SafeArea.Left + 3f * SafeArea.Right, SafeArea.Top, SafeArea.Bottom);
         if (key == laidOutFor) return;
