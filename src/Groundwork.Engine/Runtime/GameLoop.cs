@@ -71,6 +71,7 @@ public static class GameLoop
         InputState.BeginFrame();
         Keyboard.EndDispatch();
         Gamepad.EndDispatch();
+        UiFocus.BeginInput();
         UiInput.Dispatch();
         UiFocus.Dispatch();
         if (paused) Joystick.ReleaseAll();

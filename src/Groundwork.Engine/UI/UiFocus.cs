@@ -27,6 +27,8 @@ public static class UiFocus
         internal Button? focused;
         internal UiNode? scopeBarrier;
         internal int scopeCanvas = -1;
+        // The scope was not gathered at the end of the last frame (pointer in use, nothing focused).
+        internal bool stale = true;
     }
 
     private static readonly ContextLocal<State> state = new();
@@ -59,19 +61,57 @@ public static class UiFocus
     public static Button? Focused => focused;
 
     /// <summary>True while a panel covers the screen (its buttons are the scope).</summary>
-    public static bool InPanel => scopeBarrier != null;
+    public static bool InPanel
+    {
+        get
+        {
+            EnsureScope();
+            return scopeBarrier != null;
+        }
+    }
 
     /// <summary>Whether the ring is drawn: a keyboard or gamepad was used last and a button has focus.</summary>
     public static bool RingVisible => focused != null && InputState.LastDevice != InputDevice.Pointer;
 
     /// <summary>The buttons the ring can reach this frame, in draw order.</summary>
-    public static IReadOnlyList<Button> Scope => scope;
+    public static IReadOnlyList<Button> Scope
+    {
+        get
+        {
+            EnsureScope();
+            return scope;
+        }
+    }
 
     /// <summary>Gives focus to <paramref name="button"/> (when it is in the scope).</summary>
     public static void Focus(Button button)
     {
+        EnsureScope();
         if (scope.Contains(button)) focused = button;
     }
+
+    /// <summary>Gathers the scope now if the end of the last frame skipped it.</summary>
+    private static void EnsureScope()
+    {
+        if (S.stale) CollectScope();
+    }
+
+    /// <summary>
+    /// Start of the input phase, before the pointer acts: a navigation or press key this frame finds
+    /// the scope as it stood at the end of the last frame, if that frame skipped it.
+    /// </summary>
+    internal static void BeginInput()
+    {
+        if (S.stale && NavigationKeyDown()) CollectScope();
+    }
+
+    private static bool NavigationKeyDown() =>
+        Keyboard.GetKeyDown(Key.Tab) || Keyboard.GetKeyDown(Key.Enter) || Keyboard.GetKeyDown(Key.Space)
+        || Keyboard.GetKeyDown(Key.Up) || Keyboard.GetKeyDown(Key.Down) || Keyboard.GetKeyDown(Key.Left) || Keyboard.GetKeyDown(Key.Right)
+        || Gamepad.GetButtonDown(PadButton.RightShoulder) || Gamepad.GetButtonDown(PadButton.LeftShoulder)
+        || Gamepad.GetButtonDown(PadButton.DpadUp) || Gamepad.GetButtonDown(PadButton.DpadDown)
+        || Gamepad.GetButtonDown(PadButton.DpadLeft) || Gamepad.GetButtonDown(PadButton.DpadRight)
+        || Gamepad.GetButtonDown(PadButton.A);
 
     /// <summary>
     /// Answers this frame's navigation and press keys (input phase, after the pointer) on the buttons
@@ -80,6 +120,8 @@ public static class UiFocus
     internal static void Dispatch()
     {
         if (focused != null && !focused.IsLive) focused = null;
+        // No key of this frame asks for the ring and the scope went ungathered: nothing to answer.
+        if (S.stale) return;
         if (scope.Count == 0) return;
 
         bool shift = Keyboard.GetKey(Key.LeftShift) || Keyboard.GetKey(Key.RightShift);
@@ -103,6 +145,13 @@ public static class UiFocus
     /// </summary>
     internal static void Refresh()
     {
+        // While the pointer is in use and nothing has focus, the scope matters to no one until a key asks
+        // for the ring (gathered then, or on first read): skip the walk over every UI node.
+        if (focused == null && InputState.LastDevice == InputDevice.Pointer)
+        {
+            S.stale = true;
+            return;
+        }
         var oldBarrier = scopeBarrier;
         int oldCanvas = scopeCanvas;
         CollectScope();
@@ -180,6 +229,7 @@ public static class UiFocus
     /// <summary>Finds the topmost full-screen backdrop and the live, interactable, visible buttons drawn after it.</summary>
     private static void CollectScope()
     {
+        S.stale = false;
         scope.Clear();
         scopeBarrier = null;
         scopeCanvas = -1;

@@ -91,6 +91,34 @@ public sealed class FocusRingTests
         Assert.Equal("ResumeBtn", UiDriving.FocusedName);
     }
 
+    [Theory]
+    [InlineData("Tab", "ADBtn")]
+    [InlineData("RightShoulder", "ADBtn")]
+    [InlineData("DpadDown", "ADBtn")]
+    [InlineData("Enter", null)]
+    public void APanelThatOpenedUnderThePointerAnswersTheFirstKey(string input, string? expected)
+    {
+        using var props = new PropGame();
+        props.Collect(PropTemplates.CrystalGroupProp);
+        var game = props.Game;
+        game.RunSeconds(1f); // the panel pops in while no key has been used
+        Assert.Equal(InputDevice.Pointer, InputState.LastDevice);
+        Assert.Null(UiFocus.Focused);
+
+        if (input == "Tab" || input == "Enter") game.Tap(Enum.Parse<Key>(input));
+        else game.Tap(Enum.Parse<PadButton>(input));
+        if (expected == null)
+        {
+            // A press with nothing focused presses nothing; the panel then offers its main button.
+            Assert.IsType<GroupPropPanel>(UIManager.Instance.TopPanel);
+            Assert.Equal("ADBtn", UiDriving.FocusedName);
+            return;
+        }
+        Assert.Equal(expected, UiDriving.FocusedName);
+        Assert.Contains(UiFocus.Focused!, UiFocus.Scope);
+        Assert.True(UiFocus.RingVisible);
+    }
+
     [Fact]
     public void TheWorldOneLoopWorksWithTheKeyboardAlone()
     {
