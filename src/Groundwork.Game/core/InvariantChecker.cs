@@ -129,25 +129,34 @@ public sealed class InvariantChecker : Behaviour
     /// <summary>Props belong to the world in play (its prop list); crystals and rolls lying in a world belong to it.</summary>
     private void CheckOtherWorlds(WorldMgr world)
     {
-        var list = Scene.Active.Behaviours;
-        Behaviour? stray = null;
-        for (int i = 0; i < list.Count && stray == null; i++)
-        {
-            var b = list[i];
-            if (b.IsDestroyed) continue;
-            if (b is PropScript)
-            {
-                if (b.GameObject.ActiveInHierarchy && !world.propList.Contains(b.Transform)) stray = b;
-            }
-            else if (b is CrystalScript or RollScript)
-            {
-                if (!b.GameObject.ActiveInHierarchy) continue;
-                var root = b.Transform;
-                while (root.Parent != null) root = root.Parent;
-                if (!ReferenceEquals(root, world.Transform) && root.GameObject.GetComponent<WorldMgr>() != null) stray = b;
-            }
-        }
+        var scene = Scene.Active;
+        Behaviour? stray = StrayProp(scene.Registry<PropScript>(), world);
+        stray ??= StrayPickup(scene.Registry<CrystalScript>(), world);
+        stray ??= StrayPickup(scene.Registry<RollScript>(), world);
         Set(Kind.OtherWorld, stray != null, stray == null ? null : stray.GameObject.Name + " of another world is active in world " + world.worldID);
+    }
+
+    private static PropScript? StrayProp(List<PropScript> props, WorldMgr world)
+    {
+        for (int i = 0; i < props.Count; i++)
+        {
+            var b = props[i];
+            if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy && !world.propList.Contains(b.Transform)) return b;
+        }
+        return null;
+    }
+
+    private static T? StrayPickup<T>(List<T> pickups, WorldMgr world) where T : Behaviour
+    {
+        for (int i = 0; i < pickups.Count; i++)
+        {
+            var b = pickups[i];
+            if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) continue;
+            var root = b.Transform;
+            while (root.Parent != null) root = root.Parent;
+            if (!ReferenceEquals(root, world.Transform) && root.GameObject.GetComponent<WorldMgr>() != null) return b;
+        }
+        return null;
     }
 
     private void CheckCounts()

@@ -16,6 +16,13 @@ namespace Groundwork.Game.Player;
 /// </summary>
 public sealed class CrystalScript : Behaviour
 {
+    /// <summary>Joins the scene's registry of crystals, so per-frame checks walk only them.</summary>
+    protected override void OnAttached()
+    {
+        base.OnAttached();
+        Engine.Scene.Scene.Active.Register(this);
+    }
+
     /// <summary>Crystals a big crystal bursts into.</summary>
     public const int BurstCount = 15;
 

@@ -9,6 +9,13 @@ namespace Groundwork.Game.Player;
 /// <summary>A prop thrown onto the ground near the player (golden shovel, floor rolls, crystals).</summary>
 public sealed class PropScript : Behaviour
 {
+    /// <summary>Joins the scene's registry of props, so per-frame checks walk only them.</summary>
+    protected override void OnAttached()
+    {
+        base.OnAttached();
+        Engine.Scene.Scene.Active.Register(this);
+    }
+
     /// <summary>Seconds of the throw from the player to the landing spot.</summary>
     public const float ThrowTime = 1f;
 

@@ -9,6 +9,13 @@ namespace Groundwork.Game.Player;
 /// <summary>A floor roll of a reward shower: to a point near the character, then into the backpack.</summary>
 public sealed class RollScript : Behaviour
 {
+    /// <summary>Joins the scene's registry of rolls, so per-frame checks walk only them.</summary>
+    protected override void OnAttached()
+    {
+        base.OnAttached();
+        Engine.Scene.Scene.Active.Register(this);
+    }
+
     public MeshRenderer meshRenderer = null!;
     private bool inMove;
     private bool reachTarget1;
