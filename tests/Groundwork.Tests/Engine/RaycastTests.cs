@@ -99,4 +99,23 @@ public sealed class RaycastTests
         Assert.True(Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, 20f, scrape, out hit));
         Assert.Equal(2f, hit.Point.Y, 4);
     }
+
+    [Theory]
+    // A unit box at the origin; NaN: no hit.
+    [InlineData(0f, 5f, 0f, 0f, -1f, 0f, 4.5f, 0f, 4.5f)] // reaches the top face with nothing to spare
+    [InlineData(0f, 5f, 0f, 0f, -1f, 0f, 4.4f, 0f, float.NaN)] // stops just short of it
+    [InlineData(0f, 5f, 0f, 0f, -3f, 0f, 4.6f, 0f, 4.5f)] // a long direction still measures in world units
+    [InlineData(0.2f, 0f, 0.1f, 1f, 0f, 0f, 1f, 0f, 0f)] // starts inside the box
+    [InlineData(0.49f, 5f, -0.49f, 0f, -1f, 0f, 20f, 0f, 4.5f)] // grazes a corner column
+    [InlineData(0.7f, 0f, -10f, 0f, 0f, 1f, 20f, 45f, 9.993f)] // clips the corner of a box turned 45°
+    [InlineData(0.72f, 0f, -10f, 0f, 0f, 1f, 20f, 45f, float.NaN)] // passes beside that corner
+    [InlineData(3f, 3f, 3f, -1f, -1f, -1f, 20f, 0f, 4.330f)] // comes in along the diagonal
+    public void RaysReachTheFacesEdgesAndCornersTheyTouch(float ox, float oy, float oz, float dx, float dy, float dz, float max, float yaw, float expected)
+    {
+        var box = Box("Tile", null, Vector3.Zero, Vector3.One, 8);
+        box.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        bool hit = Physics.Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), max, ground, out var h);
+        Assert.Equal(!float.IsNaN(expected), hit);
+        if (hit) Assert.Equal(expected, h.Distance, 2);
+    }
 }
