@@ -4,10 +4,12 @@ using Groundwork.Engine.Scene;
 using Groundwork.Game.Voxel;
 using Xunit.Abstractions;
 using static Groundwork.Tests.Voxel.GridFixture;
+using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Voxel;
 
 /// <summary>Random carving sequences keep both meshes well-formed and the top surface true to the carved region.</summary>
+[LongRunning]
 public sealed class VoxelCarvePropertyTests
 {
     private readonly ITestOutputHelper output;
