@@ -2,9 +2,9 @@ using System.Numerics;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Voxel;
+using Groundwork.Tests.Harness;
 using Xunit.Abstractions;
 using static Groundwork.Tests.Voxel.GridFixture;
-using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Voxel;
 
