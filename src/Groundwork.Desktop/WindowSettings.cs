@@ -23,7 +23,7 @@ internal sealed class WindowSettings
     private int seenVersion = -1;
     private int seenSettings;
     private bool appliedFullscreen;
-    private int appliedSize = -1;
+    private (int Width, int Height) appliedSize;
     private FrameRateCap? appliedCap;
     private AntiAliasing startAntiAliasing;
 
@@ -58,6 +58,7 @@ internal sealed class WindowSettings
         startAntiAliasing = saved.AntiAliasing;
         startCap = saved.FrameRateCap;
         (width, height) = sizeOverride ? (options.Width, options.Height) : saved.WindowSize;
+        appliedSize = (width, height);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         Msaa = options.Msaa ?? AntiAliasingOn(saved.AntiAliasing);
         if (Msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -81,12 +82,20 @@ internal sealed class WindowSettings
         var s = S;
         // A new game (a boot) makes a new settings object; its version starts again from zero.
         int identity = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(s);
-        if (s.Version == seenVersion && identity == seenSettings) return;
+        bool fresh = identity != seenSettings || seenVersion < 0;
+        if (fresh)
+        {
+            // The settings page offers only sizes that fit the screen and shows the size in force.
+            int monitor = Raylib.GetCurrentMonitor();
+            s.SetWindowFacts(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor),
+                sizeOverride ? (options.Width, options.Height) : null);
+        }
+        else if (s.Version == seenVersion) return;
         bool first = seenVersion < 0;
         seenVersion = s.Version;
         seenSettings = identity;
         if (s.Fullscreen != startFullscreen) fullscreenOverride = false;
-        if (s.WindowSizeIndex != startSizeIndex) sizeOverride = false;
+        if (s.WindowSizeIndex != startSizeIndex || s.RunWindowSize == null) sizeOverride = false;
         if (s.FrameRateCap != startCap) fpsOverride = false;
 
         bool fullscreen = fullscreenOverride || s.Fullscreen;
@@ -95,10 +104,11 @@ internal sealed class WindowSettings
             if (fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
             appliedFullscreen = fullscreen;
         }
-        if (!sizeOverride && s.WindowSizeIndex != appliedSize)
+        if (!sizeOverride && s.WindowSize != appliedSize)
         {
-            if (!first && !fullscreen) Raylib.SetWindowSize(s.WindowSize.Width, s.WindowSize.Height);
-            appliedSize = s.WindowSizeIndex;
+            // Also on the first pass: a saved size too big for this screen is brought down to one that fits.
+            if (!fullscreen) Raylib.SetWindowSize(s.WindowSize.Width, s.WindowSize.Height);
+            appliedSize = s.WindowSize;
         }
         if (fpsOverride)
         {

@@ -3,6 +3,7 @@ using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.UI;
+using Groundwork.Game.Content.UI;
 using Groundwork.Game.Core;
 using Groundwork.Game.Data;
 using Groundwork.Game.UI;
@@ -28,6 +29,22 @@ public sealed class GoalGuide : Behaviour
 
     /// <summary>Keeps the edge marker clear of the HUD's top row and counters.</summary>
     public const float TopClearance = 330f;
+
+    // How far above its goal the marker's centre stands while the goal is in sight.
+    private const float OverGoal = 70f;
+
+    // Room the arrow takes above the marker's centre when it points up, with a small gap.
+    private const float ArrowAbove = 42f + 40f + 36f + 12f;
+
+    /// <summary>Top of the box the edge marker keeps to: below the HUD's top rows, arrow included.</summary>
+    public static float EdgeTop(float canvasWidth)
+    {
+        float top = SafeArea.Top + TopClearance;
+        // Portrait windows stack the stage bar (and the corner button) under the counters.
+        if (HudLayout.BarInOwnRow(canvasWidth) || HudLayout.MoreGamesInOwnRow(canvasWidth))
+            top = MathF.Max(top, HudLayout.TopRowsBottom(canvasWidth) + ArrowAbove);
+        return top;
+    }
 
     /// <summary>Half the marker's pill, in canvas units.</summary>
     public static readonly Vector2 PillHalf = new(125f, 42f);
@@ -79,7 +96,8 @@ public sealed class GoalGuide : Behaviour
         var game = GameManager.Instance;
         var world = WorldMgr.Instance;
         bool playing = game != null && game.startGame && !game.pausePlayer && world != null
-            && ReferenceEquals(UIManager.Instance.TopPanel, GamePanel.Instance);
+            && ReferenceEquals(UIManager.Instance.TopPanel, GamePanel.Instance)
+            && PauseMenu.Instance?.IsOpen != true;
         if (!hintDecided && world != null && game != null && game.startGame)
         {
             // Only a player who has not scraped yet is told how to.
@@ -179,15 +197,17 @@ public sealed class GoalGuide : Behaviour
         if (behind) at = centre - (at - centre) * 1000f;
 
         float left = SafeArea.Left + EdgeMarginX, right = canvas.X - SafeArea.Right - EdgeMarginX;
-        float top = SafeArea.Top + TopClearance, bottom = canvas.Y - SafeArea.Bottom - EdgeMarginY;
-        // Over the goal the marker only needs room for its pill; at the edge also for the arrow beside it.
+        float top = EdgeTop(canvas.X), bottom = canvas.Y - SafeArea.Bottom - EdgeMarginY;
+        // Over the goal the marker only needs room for its pill (which stands above the goal) inside the
+        // window; at the edge also for the arrow beside it, clear of the HUD.
         float inLeft = SafeArea.Left + PillHalf.X + 16f, inRight = canvas.X - SafeArea.Right - PillHalf.X - 16f;
-        AtEdge = behind || at.X < inLeft || at.X > inRight || at.Y < top || at.Y > bottom;
+        float inTop = SafeArea.Top + OverGoal + PillHalf.Y + 8f, inBottom = canvas.Y - SafeArea.Bottom - 8f;
+        AtEdge = behind || at.X < inLeft || at.X > inRight || at.Y < inTop || at.Y > inBottom;
         if (!AtEdge)
         {
             // A gentle bob, so the marker reads as a sign and not as part of the scene.
             float bob = MathF.Sin(Time.TimeSinceStart * 4f) * 10f;
-            marker.AnchoredPosition = at + new Vector2(0f, -70f + bob);
+            marker.AnchoredPosition = at + new Vector2(0f, -OverGoal + bob);
             pointer.AnchoredPosition = new Vector2(0f, 64f);
             pointer.Transform.LocalEulerAngles = Vector3.Zero;
             return;
@@ -199,7 +219,9 @@ public sealed class GoalGuide : Behaviour
         float ty = dir.Y > 0 ? (bottom - centre.Y) / dir.Y : dir.Y < 0 ? (top - centre.Y) / dir.Y : float.MaxValue;
         float t = MathF.Min(tx, ty);
         var edge = centre + dir * t;
-        var unit = Vector2.Normalize(dir);
+        // Point from where the marker stands to the goal (the goal may be in sight, just outside the box).
+        var toGoal = behind ? dir : at - edge;
+        var unit = Vector2.Normalize(toGoal.LengthSquared() > 1f ? toGoal : dir);
         marker.AnchoredPosition = edge;
         // The pointer stands just outside the pill, on the goal's side.
         float reach = MathF.Abs(unit.X) * PillHalf.X + MathF.Abs(unit.Y) * PillHalf.Y + 40f;

@@ -84,7 +84,29 @@ public sealed class UserSettings : SingletonBase<UserSettings>
     public bool Mute { get; private set; }
     public bool Fullscreen { get; private set; }
     public int WindowSizeIndex { get; private set; }
-    public (int Width, int Height) WindowSize => WindowSizes[WindowSizeIndex];
+
+    /// <summary>The saved window size, brought down to the largest offered size that fits the screen.</summary>
+    public (int Width, int Height) WindowSize => WindowSizes[FittedIndex(WindowSizeIndex)];
+
+    /// <summary>The screen the window is on (0 × 0 while unknown: every size is offered).</summary>
+    public (int Width, int Height) Screen { get; private set; }
+
+    /// <summary>Whether the offered size at <paramref name="index"/> fits the screen (the smallest always does).</summary>
+    public bool Fits(int index) =>
+        index == 0 || Screen.Width <= 0 || Screen.Height <= 0
+        || (WindowSizes[index].Width <= Screen.Width && WindowSizes[index].Height <= Screen.Height);
+
+    private int FittedIndex(int index)
+    {
+        while (index > 0 && !Fits(index)) index--;
+        return index;
+    }
+
+    /// <summary>The window size given on the command line for this run, until the player picks a size.</summary>
+    public (int Width, int Height)? RunWindowSize { get; private set; }
+
+    /// <summary>The window size in force: this run's own size, else the saved one (fitted to the screen).</summary>
+    public (int Width, int Height) ShownWindowSize => RunWindowSize ?? WindowSize;
     public int UiScaleIndex { get; private set; }
 
     /// <summary>The fixed UI size, or 0 for automatic.</summary>
@@ -113,7 +135,36 @@ public sealed class UserSettings : SingletonBase<UserSettings>
     public void SetFullscreen(bool value) => Change(() => Fullscreen = value, "Fullscreen", () => Fullscreen ? "1" : "0");
 
     public void SetWindowSizeIndex(int index) =>
-        Change(() => WindowSizeIndex = Wrap(index, WindowSizes.Length), "WindowSize", () => Text(WindowSizeIndex));
+        Change(() =>
+        {
+            WindowSizeIndex = FittedIndex(Wrap(index, WindowSizes.Length));
+            RunWindowSize = null;
+        }, "WindowSize", () => Text(WindowSizeIndex));
+
+    /// <summary>Steps to the next (or previous) offered size from the size in force.</summary>
+    public void StepWindowSize(int direction)
+    {
+        int from = FittedIndex(RunWindowSize is { } run ? NearestWindowSize(run.Width, run.Height) : WindowSizeIndex);
+        int n = WindowSizes.Length, to = from;
+        // The next size that fits, going round (sizes too big for the screen are passed over).
+        for (int i = 0; i < n; i++)
+        {
+            to = Wrap(to + Math.Sign(direction == 0 ? 1 : direction), n);
+            if (Fits(to)) break;
+        }
+        SetWindowSizeIndex(to);
+    }
+
+    /// <summary>
+    /// Tells the settings the screen's size and the size the window was given for this run (null: the
+    /// saved size); set by the desktop shell. Sizes larger than the screen are no longer offered.
+    /// </summary>
+    public void SetWindowFacts(int screenWidth, int screenHeight, (int Width, int Height)? runSize)
+    {
+        Screen = (Math.Max(0, screenWidth), Math.Max(0, screenHeight));
+        RunWindowSize = runSize;
+        Version++;
+    }
 
     public void SetUiScaleIndex(int index) =>
         Change(() => UiScaleIndex = Wrap(index, UiScales.Length), "UiScale", () => Text(UiScaleIndex));

@@ -62,7 +62,7 @@ public sealed class SettingsPanel : Behaviour
                 s.SetFullscreen(!s.Fullscreen);
                 break;
             case Row.WindowSize:
-                s.SetWindowSizeIndex(s.WindowSizeIndex + direction);
+                s.StepWindowSize(direction);
                 break;
             case Row.UiScale:
                 s.SetUiScaleIndex(s.UiScaleIndex + direction);
@@ -104,7 +104,7 @@ public sealed class SettingsPanel : Behaviour
             Row.EffectsVolume => Percent(s.EffectsVolume),
             Row.Sound => s.Mute ? "Muted" : "On",
             Row.Fullscreen => s.Fullscreen ? "On" : "Off",
-            Row.WindowSize => $"{s.WindowSize.Width} × {s.WindowSize.Height}",
+            Row.WindowSize => $"{s.ShownWindowSize.Width} × {s.ShownWindowSize.Height}",
             Row.UiScale => s.UiScale > 0f ? Percent(s.UiScale) : "Auto",
             Row.FrameRate => s.FrameRateCap switch
             {

@@ -19,7 +19,11 @@ public static class GuideTemplate
         var holder = new UiBox { Name = "Guide", Stretch = true }.AddTo(hud);
         var guide = holder.GameObject.AddComponent<GoalGuide>();
 
-        var marker = new UiBox { Name = "GoalMarker", Anchor = UiAnchor.TopLeft, Pivot = UiAnchor.Center, Size = MarkerSize }.AddTo(holder.Transform);
+        // The marker draws beneath the rest of the HUD (first among its children), so the floor counter
+        // floating over the player and the top-row counters stay readable when it passes under them.
+        var markerLayer = new UiBox { Name = "GoalMarkerLayer", Stretch = true }.AddTo(hud);
+        markerLayer.Transform.SetSiblingIndex(0);
+        var marker = new UiBox { Name = "GoalMarker", Anchor = UiAnchor.TopLeft, Pivot = UiAnchor.Center, Size = MarkerSize }.AddTo(markerLayer.Transform);
         var m = marker.Transform;
         guide.pointer = new UiBox
         {

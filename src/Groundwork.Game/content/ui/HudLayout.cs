@@ -91,6 +91,14 @@ public sealed class HudLayout : Behaviour
         return new Vector2(-SafeArea.Right - Margin, below);
     }
 
+    /// <summary>Lowest point of the HUD's top rows (counters, stage bar with its badge, corner button).</summary>
+    public static float TopRowsBottom(float canvasWidth)
+    {
+        float bottom = CounterAt(1).Y + CounterSize.Y;
+        bottom = MathF.Max(bottom, BarAt(canvasWidth).Y + BarSize.Y * 0.5f + BadgeSize * 0.5f);
+        return MathF.Max(bottom, MoreGamesAt(canvasWidth).Y + MoreGamesSize.Y);
+    }
+
     /// <summary>Anchored position (bottom-centre anchor) of the guidance hint.</summary>
     public static Vector2 HintAt => new(0f, -SafeArea.Bottom - HintBottom);
 
