@@ -63,8 +63,8 @@ internal sealed class HostOverlay
                         }
                         else
                         {
-                            if (pressed == Target.Close && Contains(closeRect, at)) up = Answer(game, InputEventKind.AdvertClose);
-                            else if (pressed == Target.Finish && Contains(finishRect, at)) up = Answer(game, InputEventKind.AdvertFinish);
+                            if (pressed == Target.Close && Contains(closeRect, at)) up = Answer(game, InputEventKind.AdvertClose, InputDevice.Pointer);
+                            else if (pressed == Target.Finish && Contains(finishRect, at)) up = Answer(game, InputEventKind.AdvertFinish, InputDevice.Pointer);
                             pressed = Target.None;
                             blockUntilRelease = false;
                         }
@@ -82,8 +82,8 @@ internal sealed class HostOverlay
                     if (up)
                     {
                         var key = (Key)e.Code;
-                        if (key == Key.Escape) up = Answer(game, InputEventKind.AdvertClose);
-                        else if (key is Key.Enter or Key.Space && advert!.CanFinish) up = Answer(game, InputEventKind.AdvertFinish);
+                        if (key == Key.Escape) up = Answer(game, InputEventKind.AdvertClose, InputDevice.Keyboard);
+                        else if (key is Key.Enter or Key.Space && advert!.CanFinish) up = Answer(game, InputEventKind.AdvertFinish, InputDevice.Keyboard);
                         continue;
                     }
                     game.Add(e);
@@ -92,8 +92,8 @@ internal sealed class HostOverlay
                     if (up)
                     {
                         var button = (PadButton)e.Code;
-                        if (button is PadButton.B or PadButton.Back) up = Answer(game, InputEventKind.AdvertClose);
-                        else if (button == PadButton.A && advert!.CanFinish) up = Answer(game, InputEventKind.AdvertFinish);
+                        if (button is PadButton.B or PadButton.Back) up = Answer(game, InputEventKind.AdvertClose, InputDevice.Gamepad);
+                        else if (button == PadButton.A && advert!.CanFinish) up = Answer(game, InputEventKind.AdvertFinish, InputDevice.Gamepad);
                         continue;
                     }
                     game.Add(e);
@@ -110,11 +110,16 @@ internal sealed class HostOverlay
         }
     }
 
-    private static bool Answer(FrameInput game, InputEventKind answer)
+    // The answer carries the device it came with, so the panel under the advert shows its focus ring
+    // (or hides it) as if the game had seen the key or press itself.
+    private static bool Answer(FrameInput game, InputEventKind answer, InputDevice device)
     {
-        game.Add(new InputEvent(answer));
+        game.Add(new InputEvent(answer, Code: AnswerCode(device)));
         return false;
     }
+
+    /// <summary>The code an advert answer carries for <paramref name="device"/> (0: none, as in older recordings).</summary>
+    public static int AnswerCode(InputDevice device) => (int)device + 1;
 
     public void Draw(int width, int height, double seconds)
     {
