@@ -18,6 +18,9 @@ internal sealed class FontCache : IDisposable
     private readonly bool[] regularLoaded = new bool[sizes.Length];
     private readonly bool[] boldLoaded = new bool[sizes.Length];
     private readonly int[] codepoints = BuildCodepoints();
+    private readonly OutlineGlyphs?[] outlines = new OutlineGlyphs?[2 * sizes.Length];
+    private Dictionary<int, int>? codepointIndex;
+    private OutlineShader? outlineShader;
 
     public FontCache(string fontFolder)
     {
@@ -41,6 +44,38 @@ internal sealed class FontCache : IDisposable
         return fonts[i];
     }
 
+    /// <summary>
+    /// The outline glyphs matching <paramref name="plain"/> (a font this cache returned) for every
+    /// character of <paramref name="utf8z"/>, when they are built; a call that finds some missing starts
+    /// building them in the background.
+    /// </summary>
+    public bool TryGetOutline(Font plain, ReadOnlySpan<byte> utf8z, out Font outline)
+    {
+        outline = default;
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            bool isBold = boldLoaded[i] && bold[i].Texture.Id == plain.Texture.Id;
+            if (!isBold && !(regularLoaded[i] && regular[i].Texture.Id == plain.Texture.Id)) continue;
+            string? path = isBold ? boldPath : regularPath;
+            if (path == null || plain.BaseSize != sizes[i]) return false;
+            ref var atlas = ref outlines[(isBold ? sizes.Length : 0) + i];
+            if (atlas == null)
+            {
+                if (codepointIndex == null)
+                {
+                    codepointIndex = new Dictionary<int, int>(codepoints.Length);
+                    for (int c = 0; c < codepoints.Length; c++) codepointIndex[codepoints[c]] = c;
+                }
+                atlas = new OutlineGlyphs(path, sizes[i], codepoints, codepointIndex);
+            }
+            return atlas.TryGet(utf8z, out outline);
+        }
+        return false;
+    }
+
+    /// <summary>The shader outlines are drawn with (compiled on first use).</summary>
+    public OutlineShader OutlineShader => outlineShader ??= new OutlineShader();
+
     private unsafe Font Load(string? path, int size)
     {
         if (path == null) return Raylib.GetFontDefault();
@@ -63,6 +98,13 @@ internal sealed class FontCache : IDisposable
             return Raylib.GetFontDefault();
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Raylib keeps a CPU copy of every glyph next to the atlas texture; text is drawn from the
+        // texture alone, so the copies are only memory.
+        for (int g = 0; g < font.GlyphCount; g++)
+        {
+            Raylib.UnloadImage(font.Glyphs[g].Image);
+            font.Glyphs[g].Image = default;
+        }
         return font;
     }
 
@@ -82,6 +124,13 @@ internal sealed class FontCache : IDisposable
 
     public void Dispose()
     {
+        for (int i = 0; i < outlines.Length; i++)
+        {
+            outlines[i]?.Unload();
+            outlines[i] = null;
+        }
+        outlineShader?.Dispose();
+        outlineShader = null;
         var fallback = Raylib.GetFontDefault();
         for (int i = 0; i < sizes.Length; i++)
         {

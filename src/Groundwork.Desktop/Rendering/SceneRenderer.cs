@@ -51,7 +51,13 @@ internal sealed class SceneRenderer : IDisposable
     {
         var top = camera?.SkyTop ?? Engine.Rendering.Color.FromHex("#5AA9E6");
         var bottom = camera?.SkyBottom ?? Engine.Rendering.Color.FromHex("#CDEBFF");
+        // The sky covers the whole frame and is opaque: drawn without blending, a software rasteriser
+        // skips reading the framebuffer back for every pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawRectangleGradientV(0, 0, width, height, ColorMath.ToRaylib(top), ColorMath.ToRaylib(bottom));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Draws the scene's meshes from the main camera; nothing when there is none.</summary>
@@ -68,6 +74,8 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetFrame(view.Eye, new Vector3(fog.r, fog.g, fog.b), view.Far * 0.35f, view.Far);
 
         Gl2D.Begin3D(view);
+        // Opaque meshes need no blending; without it a software rasteriser shades them much cheaper.
+        Rlgl.DisableColorBlend();
         var renderers = Scene.Active.Registry<MeshRenderer>();
         transparent.Clear();
         shadowCasters.Clear();
@@ -93,6 +101,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         batch.EndFrame();
         DrawBatch(view);
+        Rlgl.EnableColorBlend();
 
         DrawSeeThrough(view);
         DrawParticles(view);

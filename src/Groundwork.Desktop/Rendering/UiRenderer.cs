@@ -144,7 +144,7 @@ internal sealed class UiRenderer
         };
         var color = ColorMath.ToRaylib(text.Color);
         float outline = text.OutlineWidth * pixelScale;
-        TextPainter.DrawOutlined(font, utf8, new Vector2(MathF.Round(x), MathF.Round(y)), size, color, outline, ColorMath.ToRaylib(text.OutlineColor, text.Color.a));
+        TextPainter.DrawOutlined(fonts, font, utf8, new Vector2(MathF.Round(x), MathF.Round(y)), size, color, outline, ColorMath.ToRaylib(text.OutlineColor, text.Color.a));
     }
 
     private void DrawLabels3D()
@@ -160,7 +160,7 @@ internal sealed class UiRenderer
             var font = fonts.Get(size, label.Bold);
             var measured = TextPainter.Measure(font, utf8, size);
             var topLeft = centre - measured * 0.5f;
-            TextPainter.DrawOutlined(font, utf8, topLeft, size, ColorMath.ToRaylib(label.Color), label.Outline * size, ColorMath.ToRaylib(label.OutlineColor, label.Color.a));
+            TextPainter.DrawOutlined(fonts, font, utf8, topLeft, size, ColorMath.ToRaylib(label.Color), label.Outline * size, ColorMath.ToRaylib(label.OutlineColor, label.Color.a));
         }
     }
 

@@ -163,6 +163,17 @@ public sealed class MeshBuffer<T> : IReadOnlyList<T> where T : struct
         count = n + 6;
     }
 
+    /// <summary>
+    /// Builds the shared scratch arrays ahead, as long as this buffer, so the first section rebuilt
+    /// later (a first carve in play) allocates nothing. Two, as two buffers may have a section open.
+    /// </summary>
+    public void ReserveScratch()
+    {
+        int length = items.Length;
+        if (scratchA == null || scratchA.Length < length) scratchA = new T[length];
+        if (scratchB == null || scratchB.Length < length) scratchB = new T[length];
+    }
+
     private static T[] TakeScratch(int length)
     {
         var found = scratchA;

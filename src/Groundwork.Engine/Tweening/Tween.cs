@@ -30,8 +30,10 @@ public sealed partial class Tween
     private Action<float>? floatSetter;
     private Action<Vector3>? vectorSetter;
     private Action<Color>? colorSetter;
-    private readonly List<Vector3> path = new();
-    private readonly List<float> pathLengths = new();
+    // Room for the short arcs the game flies (three points), so a pooled tween's first path allocates nothing.
+    private readonly List<Vector3> path = new(PathCapacity);
+    private readonly List<float> pathLengths = new(PathCapacity);
+    private const int PathCapacity = 4;
 
     private float duration;
     private float delayLeft;
@@ -48,6 +50,7 @@ public sealed partial class Tween
     private Action? onUpdate;
     private Action? onComplete;
     private Action? onStepComplete;
+    private Action<Transform>? onCompleteTransform;
 
     internal Tween() { }
 
@@ -99,6 +102,12 @@ public sealed partial class Tween
     /// <summary>Runs once when the last loop ends or the tween is completed.</summary>
     public Tween OnComplete(Action? call) { onComplete = call; return this; }
 
+    /// <summary>
+    /// Like <see cref="OnComplete(Action?)"/>, handed the tweened transform: a delegate built once can
+    /// finish any tween, where a closure over the transform would be allocated per tween.
+    /// </summary>
+    public Tween OnComplete(Action<Transform>? call) { onCompleteTransform = call; return this; }
+
     /// <summary>Runs at the end of every loop.</summary>
     public Tween OnStepComplete(Action? call) { onStepComplete = call; return this; }
 
@@ -136,7 +145,7 @@ public sealed partial class Tween
         alive = false;
         loopIndex++;
         Call(onUpdate);
-        Call(onComplete);
+        CallComplete();
     }
 
     internal void Init(Kind k, Transform? t, float seconds)
@@ -171,6 +180,7 @@ public sealed partial class Tween
         vectorSetter = null;
         colorSetter = null;
         onStart = onUpdate = onComplete = onStepComplete = null;
+        onCompleteTransform = null;
     }
 
     internal void SetVectorEnd(Vector3 value, int mask) { end = value; axisMask = mask; }
@@ -233,7 +243,7 @@ public sealed partial class Tween
             {
                 alive = false;
                 Call(onStepComplete);
-                Call(onComplete);
+                CallComplete();
                 return;
             }
             Call(onStepComplete);
@@ -257,6 +267,14 @@ public sealed partial class Tween
     }
 
     private void ApplyLoopEnd() => Apply(loopType == LoopType.Yoyo && (loopIndex & 1) == 1 ? 0f : 1f);
+
+    private void CallComplete()
+    {
+        Call(onComplete);
+        var call = onCompleteTransform;
+        var t = transform;
+        if (call != null && t != null) Engine.Scene.Scene.Active.Guard((call, t), static x => x.call(x.t));
+    }
 
     private void Call(Action? call)
     {

@@ -21,6 +21,9 @@ public sealed class Label3D : Component
         set => label.Value = value;
     }
 
+    /// <summary>Sets the text from characters; nothing is allocated once the buffers are big enough.</summary>
+    public void Set(ReadOnlySpan<char> text) => label.Set(text);
+
     public int Version => label.Version;
     public ReadOnlySpan<byte> Utf8 => label.Utf8;
     public ReadOnlySpan<byte> Utf8Z => label.Utf8Z;

@@ -54,9 +54,31 @@ public sealed class GameManager : Behaviour
         if (itemPool.CountIdle(name) == 0) itemPool.Prewarm(name, 1);
         var world = itemPool.PeekIdle(name)?.GetComponent<WorldMgr>();
         if (world == null) return;
+        int crystals = 0;
         var platforms = world.platformContainer;
         for (int i = 0; i < platforms.ChildCount; i++)
-            platforms.GetChild(i).GameObject.GetComponent<Voxel.PlatformMgr>()?.PrebuildTiles();
+            crystals += Prebuild(platforms.GetChild(i).GameObject.GetComponent<Voxel.PlatformMgr>());
+        // A bridge's platform comes into play the moment the bridge opens; built now, that moment
+        // only refills its tiles.
+        var bridges = world.bridgesContainer;
+        for (int i = 0; i < bridges.ChildCount; i++)
+        {
+            var bridge = bridges.GetChild(i).GameObject.GetComponent<Crafts.Bridge>();
+            crystals += Prebuild(bridge?.completeObj.GetComponentInChildren<Voxel.PlatformMgr>(true));
+        }
+        world.dronePlatform?.PrebuildTile();
+        // Enough idle crystals for every platform's tiles, so laying them out builds none.
+        int missing = crystals - itemPool.CountIdle(CrystalProp);
+        if (missing > 0) itemPool.Prewarm(CrystalProp, missing);
+    }
+
+    private const string CrystalProp = "CrystalProp";
+
+    private static int Prebuild(Voxel.PlatformMgr? platform)
+    {
+        if (platform == null) return 0;
+        platform.PrebuildTiles();
+        return platform.CrystalsWanted();
     }
 
     /// <summary>Replaces the world in play by a fresh instance of the selected world.</summary>

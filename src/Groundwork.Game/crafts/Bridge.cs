@@ -125,8 +125,7 @@ public sealed class Bridge : Behaviour
     {
         Span<char> text = stackalloc char[Util.MaxFormattedLength];
         int n = Util.Format(needFloor - completeCount, text);
-        // Build a string only when the shown amount changes.
-        if (!needCountTxt.Value.AsSpan().SequenceEqual(text[..n])) needCountTxt.Value = new string(text[..n]);
+        needCountTxt.Set(text[..n]);
         lockProgress.FillAmount = (float)completeCount / (float)needFloor;
     }
 

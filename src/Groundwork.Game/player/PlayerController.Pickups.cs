@@ -14,6 +14,9 @@ public sealed partial class PlayerController
 
     private readonly Vector3[] sendPath = new Vector3[3];
 
+    // Built once: a delivery's flight hands its transform back to the pool when it lands.
+    private Action<Transform>? despawnDelivery;
+
     /// <summary>One floor roll (type 1) or crystal (any other type) flies from the backpack to <paramref name="target"/> in 0.5 s.</summary>
     public void SendObjToOther(int type, Transform target)
     {
@@ -28,8 +31,7 @@ public sealed partial class PlayerController
         obj.LocalRotation = Quaternion.Identity;
         obj.Position = from;
         Tweens.Kill(obj);
-        var pool = itemPool;
-        Tweens.Path(obj, sendPath, 0.5f).SetEase(Ease.Linear).OnComplete(() => pool.Despawn(obj));
+        Tweens.Path(obj, sendPath, 0.5f).SetEase(Ease.Linear).OnComplete(despawnDelivery ??= t => itemPool.Despawn(t));
     }
 
     /// <summary>A shower of 15 rolls (type 2) or crystals (any other type) into the backpack.</summary>

@@ -12,20 +12,13 @@ public sealed class DronePlatform : Behaviour
 
     public Transform startPos = null!;
     public FloorMesh floor = new();
-    private ObjectPool itemPool = null!;
     public VoxelMap? map;
     public readonly List<Vector3> movePosList = new();
 
     public void Init()
     {
-        itemPool = Pools.Get("ItemPool");
-        if (map == null)
-        {
-            var tile = itemPool.Spawn(VoxelMap.TemplateName, Transform)!;
-            tile.LocalEulerAngles = new Vector3(90, 0, 0);
-            map = tile.GameObject.GetComponent<VoxelMap>();
-        }
-        map!.Init(floor);
+        if (map == null) PrebuildTile();
+        else map.Init(floor);
         movePosList.Clear();
         var p = startPos.Position;
         int k = 1;
@@ -42,6 +35,19 @@ public sealed class DronePlatform : Behaviour
             }
             movePosList.Add(p);
         }
+    }
+
+    /// <summary>
+    /// Spawns and builds the tile ahead (the loading screen does this), so that the drone's upgrade
+    /// only refills it.
+    /// </summary>
+    public void PrebuildTile()
+    {
+        if (map != null) return;
+        var tile = Pools.Get("ItemPool").Spawn(VoxelMap.TemplateName, Transform)!;
+        tile.LocalEulerAngles = new Vector3(90, 0, 0);
+        map = tile.GameObject.GetComponent<VoxelMap>();
+        map!.Init(floor);
     }
 
     /// <summary>The tile regrows completely.</summary>

@@ -87,6 +87,18 @@ public sealed class PlatformMgr : Behaviour
         }
     }
 
+    /// <summary>Crystals, small and big, that a full set of this platform's tiles holds.</summary>
+    public int CrystalsWanted()
+    {
+        int n = 0;
+        for (int i = 0; i < floorList.Count; i++)
+        {
+            int id = floorList[i].id;
+            n += FloorData.Instance.GetSmallCrystal(id) + FloorData.Instance.GetBigCrystal(id);
+        }
+        return n;
+    }
+
     /// <summary>Spawns and builds every tile of the layout, with its crystals.</summary>
     public void InitMesh()
     {

@@ -8,6 +8,12 @@ public sealed partial class VoxelGrid
     [ThreadStatic]
     private static Voxel[]? before;
 
+    // Sized when a grid is built (during loading), so the first carve in play allocates nothing.
+    private static void ReserveCarveSnapshot(int samples)
+    {
+        if (before == null || before.Length < samples) before = new Voxel[Math.Max(samples, 1024)];
+    }
+
     /// <summary>
     /// Carves the grid with <paramref name="stencil"/> (centre in grid space), updates the outline
     /// crossings, re-meshes the rows whose samples or crossings changed (nothing when none did), and

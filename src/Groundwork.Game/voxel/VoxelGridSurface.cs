@@ -50,6 +50,8 @@ public sealed class VoxelGridSurface : Component
         int vertexRoom = 4 * (resolution + 1) * (resolution + 1);
         int indexRoom = 12 * resolution * resolution;
         mesh.Reserve(vertexRoom, indexRoom);
+        vertices.ReserveScratch();
+        triangles.ReserveScratch();
         mesh.Clear();
         if (cornersMax.Length != resolution + 1)
         {

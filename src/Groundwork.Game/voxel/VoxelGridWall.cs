@@ -51,6 +51,8 @@ public sealed class VoxelGridWall : Component
         triangles = mesh.TriangleBuffer;
         // Room for long carved outlines, so carving never grows the buffers.
         mesh.Reserve(64 * resolution, 96 * resolution);
+        vertices.ReserveScratch();
+        triangles.ReserveScratch();
         mesh.Clear();
         if (xEdgesMax.Length != resolution)
         {

@@ -177,30 +177,4 @@ public sealed class GamePSPoolTests
         // The 15 showering objects add no burst of their own.
         Assert.Equal(1, Effects.CountSpawned(effect));
     }
-
-    [Fact]
-    public void AStreamOfBurstsKeepsThreeInPlayAndAllocatesNothing()
-    {
-        using var game = new GameHarness().StartPlaying();
-        var player = game.Player;
-        // Warm: each kind at its cap once, and the game run on for a while.
-        for (int i = 0; i < 4; i++)
-        {
-            player.ShowGetCrystalGroupPs();
-            player.ShowGetFloorGroupPs();
-            game.Frame();
-        }
-        game.RunSeconds(1f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
-        {
-            player.ShowGetCrystalGroupPs();
-            player.ShowGetFloorGroupPs();
-            game.Frame();
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(3, Effects.CountSpawned(PlayerController.CrystalGroupPs));
-        Assert.Equal(3, Effects.CountSpawned(PlayerController.FloorGroupPs));
-        Assert.True(bytes == 0, bytes + " bytes allocated by ten bursts of each kind");
-    }
 }

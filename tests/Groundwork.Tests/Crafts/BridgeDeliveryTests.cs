@@ -155,20 +155,6 @@ public sealed class BridgeDeliveryTests
         Assert.Equal(0f, bridge.lockProgress.FillAmount);
     }
 
-    [Fact]
-    public void WaitingByAClosedBridgeAllocatesNothing()
-    {
-        using var game = BridgeTestKit.AtStage(1);
-        var bridge = BridgeTestKit.Find(game, 101);
-        BridgeTestKit.StandBefore(game, bridge, 3.5f);
-        PlayerData.Instance.FloorCount = 0;
-        game.RunSeconds(0.5f);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) bridge.FixedUpdateFrame(0.02f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
     private static List<long> Expand(string ticks)
     {
         var list = new List<long>();

@@ -1,7 +1,9 @@
 using Groundwork.Game.Data;
+using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Data;
 
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class CsvLookupAllocationTests
 {
     [Fact]

@@ -1,10 +1,11 @@
 using Groundwork.Desktop;
 using Groundwork.Desktop.Input;
 using Groundwork.Engine.Audio;
+using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Desktop;
 
-[Collection("Scene")]
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class SessionAllocationTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("gw-session-alloc-").FullName;

@@ -162,25 +162,6 @@ public sealed class ContactTests
         Assert.Equal(0.4f, body.Transform.Position.Y, 4);
     }
 
-    [Fact]
-    public void SteadyContactsAllocateNothing()
-    {
-        for (int i = 0; i < 30; i++)
-        {
-            var crystal = new GameObject("Crystal");
-            crystal.Transform.Position = new Vector3(i * 0.3f, 0, 0);
-            crystal.AddComponent<BoxCollider>().IsTrigger = true;
-        }
-        var body = new GameObject("Player");
-        body.AddComponent<Rigidbody>();
-        body.AddComponent<SphereCollider>();
-        body.GetComponent<Rigidbody>()!.Velocity = new Vector3(0.5f, 0, 0);
-        Step(20);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(50);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
     [Theory]
     [InlineData("the trigger's parent moves onto the body", "move parent")]
     [InlineData("the trigger grows to reach the body", "grow box")]

@@ -195,24 +195,4 @@ public sealed class TweenTests
         Assert.Equal(1, completes);
         Assert.True(Debug.ErrorCount >= 1);
     }
-
-    [Fact]
-    public void SteadyStateStepsAllocateNothing()
-    {
-        var t = new GameObject("spin").Transform;
-        Action<float> setter = _ => { };
-        for (int i = 0; i < 20; i++)
-        {
-            Tweens.LocalRotateBy(t, new Vector3(0, 180, 0), 0.6f).SetLoops(-1, LoopType.Incremental);
-            Tweens.Value(0f, 1f, 0.05f, setter);
-        }
-        Run(1f, 1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
-        {
-            Tweens.Value(0f, 1f, 0.05f, setter);
-            GameLoop.Tick(1f / 60f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
 }

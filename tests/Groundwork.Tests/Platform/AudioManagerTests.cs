@@ -170,22 +170,4 @@ public sealed class AudioManagerTests : IDisposable
         AudioManager.PlaySound(SoundName.PanelShow, null);
         Assert.Equal(1, device.CountPlays("PanelShow"));
     }
-
-    [Fact]
-    public void PlayingAndStoppingSoundsAllocatesNothingOnceWarm()
-    {
-        AudioToolkit.Output = new NullAudioOutput();
-        var at = new GameObject("Machine").Transform;
-        for (int i = 0; i < 50; i++) Cycle(at);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Cycle(at);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-
-        static void Cycle(Transform at)
-        {
-            AudioManager.PlaySound(SoundName.UseToUnlock, at);
-            _ = AudioManager.IsPlayingSound(SoundName.CollectFloor);
-            AudioManager.StopSound(SoundName.UseToUnlock);
-        }
-    }
 }

@@ -4,6 +4,7 @@ using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Player;
 
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class SteadyStateAllocationTests
 {
     [Fact]

@@ -137,17 +137,6 @@ public sealed class ArchiCubeTests
         Assert.Equal(120, strip.Mesh.VertexCount);
     }
 
-    [Fact]
-    public void SteadyRebuildsAllocateNothing()
-    {
-        var strip = NewStrip(100);
-        strip.Rebuild();
-        strip.Rebuild();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) strip.Rebuild();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
     private static bool TouchesCentre(ReadOnlySpan<Vector3> v, ReadOnlySpan<int> t, int i)
     {
         for (int k = 0; k < 3; k++)

@@ -72,27 +72,4 @@ public sealed class VoxelMeshBuilderTests
         Assert.Same(grid.Transform, grid.Surface.Transform.Parent);
         Assert.Same(grid.Transform, grid.Wall.Transform.Parent);
     }
-
-    [Theory]
-    [InlineData("dig", false)]
-    [InlineData("fill back", true)]
-    public void RepeatedCarvesReuseTheMeshBuffers(string why, bool refill)
-    {
-        _ = why;
-        var grid = NewGrid(32, 1f);
-        var dig = Circle(0.3f, 0.3f, 0.1f);
-        var fill = Circle(0.3f, 0.3f, 0.1f, fill: true);
-        for (int i = 0; i < 4; i++)
-        {
-            grid.Apply(dig);
-            if (refill) grid.Apply(fill);
-        }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
-        {
-            grid.Apply(dig);
-            if (refill) grid.Apply(fill);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
 }

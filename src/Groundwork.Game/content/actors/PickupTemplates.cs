@@ -21,7 +21,17 @@ public static class PickupTemplates
         items.AddTemplate("Crystal", BuildDeliveryCrystal);
         items.AddTemplate("Roll", BuildFloorRoll);
         uiItems.AddTemplate("FloorCountTip", BuildFloorCountTip);
+        // Built ahead, so the first scrape and the first deliveries of a session only take them out
+        // of the pool: a roll and its counter while scraping (one more while the last one leaves),
+        // and the rolls or crystals a delivery has in the air (a tick every 0.1 s, each flying 0.5 s).
+        items.Prewarm("ArchiCube", CarriedAhead);
+        uiItems.Prewarm("FloorCountTip", CarriedAhead);
+        items.Prewarm("Roll", FlyingAhead);
+        items.Prewarm("Crystal", FlyingAhead);
     }
+
+    private const int CarriedAhead = 2;
+    private const int FlyingAhead = 6;
 
     /// <summary>A crystal the shovel blade can touch: tagged "Crystal", with a trigger ball round it.</summary>
     public static GameObject BuildCrystalProp()

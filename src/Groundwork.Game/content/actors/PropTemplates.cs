@@ -39,11 +39,21 @@ public static class PropTemplates
         Color.FromHex("#FFD54F"),
     };
 
+    /// <summary>
+    /// Idle props of each kind built at boot: one appears every 40 s or so and is usually picked up
+    /// before the next, so two of a kind cover play without building one mid-game.
+    /// </summary>
+    public const int PrewarmedPerKind = 2;
+
     public static void Register(ObjectPool items)
     {
         items.AddTemplate(PelleProp, BuildPelleProp);
         items.AddTemplate(CrystalGroupProp, BuildCrystalGroupProp);
         items.AddTemplate(RollGroupProp, BuildRollGroupProp);
+        // Built ahead, so a prop appearing in play only takes one out of the pool.
+        items.Prewarm(PelleProp, PrewarmedPerKind);
+        items.Prewarm(CrystalGroupProp, PrewarmedPerKind);
+        items.Prewarm(RollGroupProp, PrewarmedPerKind);
         PropPanelTemplates.Register();
     }
 
