@@ -5,7 +5,11 @@ using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Core;
 
-/// <summary>One-off moments of play, once the game is warm, allocate (next to) nothing.</summary>
+/// <summary>
+/// One-off moments of play, once the game is warm, allocate (next to) nothing. Run on their own:
+/// a game on another thread filling a process-wide cache first would be counted here.
+/// </summary>
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class SpikeAllocationTests
 {
     /// <summary>
@@ -61,18 +65,23 @@ public sealed class SpikeAllocationTests
 
         // A prop is thrown every 40 s of play once the first machine stands.
         long total = 0;
-        int frames = 0;
+        int frames = 0, worstFrame = -1;
+        long worst = 0;
+        int logged = game.Log.Count;
         while (game.World.propList.Count == 0 && frames < 60 * 45)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             game.Frame();
-            total += GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            if (bytes > worst) (worst, worstFrame) = (bytes, frames);
             frames++;
         }
+        string news = string.Join(" | ", game.Log.Skip(logged).Select(l => l.Message));
 
         Assert.Single(game.World.propList);
         Assert.True(game.World.propList[0].GameObject.ActiveInHierarchy);
-        Assert.True(total == 0, $"the {frames} frames up to the prop allocated {total} bytes");
+        Assert.True(total == 0, $"the {frames} frames up to the prop allocated {total} bytes ({worst} in frame {worstFrame}); log: {news}");
     }
 
     private static int RunUntilAProp(GameHarness game)
