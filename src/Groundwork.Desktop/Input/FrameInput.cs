@@ -79,12 +79,20 @@ public sealed class FrameInput
                     setPaused?.Invoke(false);
                     break;
                 case InputEventKind.AdvertFinish:
+                    NoteAnswerDevice(e.Code);
                     host?.FinishAdvert();
                     break;
                 case InputEventKind.AdvertClose:
+                    NoteAnswerDevice(e.Code);
                     host?.CloseAdvert();
                     break;
             }
         }
+    }
+
+    // An advert answer's code names the device that gave it, plus one (0: not known).
+    private static void NoteAnswerDevice(int code)
+    {
+        if (code is >= 1 and <= 3) InputState.NoteDevice((InputDevice)(code - 1));
     }
 }

@@ -20,10 +20,19 @@ internal sealed class FocusRingPainter
     private readonly FontCache fonts;
     private readonly Utf8Label enterGlyph = new() { Value = "Enter" };
     private readonly Utf8Label padAGlyph = new() { Value = "A" };
-    private readonly Utf8Label keyboardPanelHint = new() { Value = "Arrows / Tab: move   Enter: press   Esc: back" };
-    private readonly Utf8Label padPanelHint = new() { Value = "D-pad: move   A: press   B: back" };
-    private readonly Utf8Label keyboardHudHint = new() { Value = "Esc: menu   Tab: buttons" };
-    private readonly Utf8Label padHudHint = new() { Value = "B / Start: menu   D-pad: buttons" };
+    public const string KeyboardPanelHint = "Arrows / Tab: move   Enter: press   Esc: back";
+    public const string PadPanelHint = "D-pad: move   A: press   B: back";
+    public const string KeyboardHudHint = "Esc: menu   Tab: buttons";
+    public const string PadHudHint = "B / Start: menu   D-pad: buttons";
+    public const string KeyboardMenuHint = "Esc: menu";
+    public const string PadMenuHint = "B / Start: menu";
+
+    private readonly Utf8Label keyboardPanelHint = new() { Value = KeyboardPanelHint };
+    private readonly Utf8Label padPanelHint = new() { Value = PadPanelHint };
+    private readonly Utf8Label keyboardHudHint = new() { Value = KeyboardHudHint };
+    private readonly Utf8Label padHudHint = new() { Value = PadHudHint };
+    private readonly Utf8Label keyboardMenuHint = new() { Value = KeyboardMenuHint };
+    private readonly Utf8Label padMenuHint = new() { Value = PadMenuHint };
     private readonly Utf8Label frameTime = new();
     private float frameTimeShownFor = -1f;
     private double frameTimeSince;
@@ -43,10 +52,26 @@ internal sealed class FocusRingPainter
                 var node = focused.GameObject.GetComponent<UiNode>();
                 if (node != null) DrawRing(node.GetScreenRect(), pad ? padAGlyph : enterGlyph, u, width, height);
             }
-            var hint = UiFocus.InPanel ? (pad ? padPanelHint : keyboardPanelHint) : (pad ? padHudHint : keyboardHudHint);
+            string text = HintFor(pad);
+            var hint = ReferenceEquals(text, KeyboardPanelHint) ? keyboardPanelHint
+                : ReferenceEquals(text, PadPanelHint) ? padPanelHint
+                : ReferenceEquals(text, KeyboardHudHint) ? keyboardHudHint
+                : ReferenceEquals(text, PadHudHint) ? padHudHint
+                : pad ? padMenuHint : keyboardMenuHint;
             DrawBadge(hint, new Vector2(width * 0.5f, height - 34f * u), 30f * u, u);
         }
         if (showFrameTime) DrawFrameTime(frameSeconds, now, width, height);
+    }
+
+    /// <summary>
+    /// The key hint at the window's bottom: moving and pressing in a panel; on the HUD the menu key, and
+    /// moving the ring only when the HUD has a button to move it to.
+    /// </summary>
+    public static string HintFor(bool pad)
+    {
+        if (UiFocus.InPanel) return pad ? PadPanelHint : KeyboardPanelHint;
+        if (UiFocus.Scope.Count > 0) return pad ? PadHudHint : KeyboardHudHint;
+        return pad ? PadMenuHint : KeyboardMenuHint;
     }
 
     private void DrawRing(UiRect r, Utf8Label glyph, float u, int width, int height)

@@ -63,8 +63,8 @@ internal sealed class HostOverlay
                         }
                         else
                         {
-                            if (pressed == Target.Close && Contains(closeRect, at)) up = Answer(game, InputEventKind.AdvertClose);
-                            else if (pressed == Target.Finish && Contains(finishRect, at)) up = Answer(game, InputEventKind.AdvertFinish);
+                            if (pressed == Target.Close && Contains(closeRect, at)) up = Answer(game, InputEventKind.AdvertClose, InputDevice.Pointer);
+                            else if (pressed == Target.Finish && Contains(finishRect, at)) up = Answer(game, InputEventKind.AdvertFinish, InputDevice.Pointer);
                             pressed = Target.None;
                             blockUntilRelease = false;
                         }
@@ -82,8 +82,8 @@ internal sealed class HostOverlay
                     if (up)
                     {
                         var key = (Key)e.Code;
-                        if (key == Key.Escape) up = Answer(game, InputEventKind.AdvertClose);
-                        else if (key is Key.Enter or Key.Space && advert!.CanFinish) up = Answer(game, InputEventKind.AdvertFinish);
+                        if (key == Key.Escape) up = Answer(game, InputEventKind.AdvertClose, InputDevice.Keyboard);
+                        else if (key is Key.Enter or Key.Space && advert!.CanFinish) up = Answer(game, InputEventKind.AdvertFinish, InputDevice.Keyboard);
                         continue;
                     }
                     game.Add(e);
@@ -92,8 +92,8 @@ internal sealed class HostOverlay
                     if (up)
                     {
                         var button = (PadButton)e.Code;
-                        if (button is PadButton.B or PadButton.Back) up = Answer(game, InputEventKind.AdvertClose);
-                        else if (button == PadButton.A && advert!.CanFinish) up = Answer(game, InputEventKind.AdvertFinish);
+                        if (button is PadButton.B or PadButton.Back) up = Answer(game, InputEventKind.AdvertClose, InputDevice.Gamepad);
+                        else if (button == PadButton.A && advert!.CanFinish) up = Answer(game, InputEventKind.AdvertFinish, InputDevice.Gamepad);
                         continue;
                     }
                     game.Add(e);
@@ -110,11 +110,16 @@ internal sealed class HostOverlay
         }
     }
 
-    private static bool Answer(FrameInput game, InputEventKind answer)
+    // The answer carries the device it came with, so the panel under the advert shows its focus ring
+    // (or hides it) as if the game had seen the key or press itself.
+    private static bool Answer(FrameInput game, InputEventKind answer, InputDevice device)
     {
-        game.Add(new InputEvent(answer));
+        game.Add(new InputEvent(answer, Code: AnswerCode(device)));
         return false;
     }
+
+    /// <summary>The code an advert answer carries for <paramref name="device"/> (0: none, as in older recordings).</summary>
+    public static int AnswerCode(InputDevice device) => (int)device + 1;
 
     public void Draw(int width, int height, double seconds)
     {
@@ -192,26 +197,65 @@ internal sealed class HostOverlay
     {
         var entries = host.Messages.Entries;
         float u = Unit(height);
-        float toastY = height - 120f * u;
-        float noticeY = 110f * u;
+        bool top = ToastsAtTop(width, height);
+        float toastY = top ? 16f * u : height - ToastBottom * u;
+        // Toasts stacked from the top come first; notices follow under them.
+        if (top) toastY = DrawEntries(entries, false, width, u, toastY, 1f);
+        DrawEntries(entries, true, width, u, MathF.Max(110f * u, toastY), 1f);
+        if (!top) DrawEntries(entries, false, width, u, toastY, -1f);
+    }
+
+    // Draws the entries of one kind, newest first, from y in the given direction (+1 down, -1 up from
+    // their bottom edge); returns where the next one would go.
+    private float DrawEntries(IReadOnlyList<ToastQueue.Entry> entries, bool notices, int width, float u, float y, float direction)
+    {
         for (int i = entries.Count - 1; i >= 0; i--)
         {
             var e = entries[i];
+            if (e.IsNotice != notices) continue;
             float size = (e.IsNotice ? 36f : 40f) * u;
             var font = fonts.Get(size, false);
             var text = e.Label.Utf8Z;
             var measured = TextPainter.Measure(font, text, size);
             float padX = 34f * u, padY = 18f * u;
             float w = MathF.Min(width - 20f, measured.X + padX * 2f), h = measured.Y + padY * 2f;
-            float y = e.IsNotice ? noticeY : toastY - h;
-            var box = new Rectangle((width - w) * 0.5f, y, w, h);
+            var box = new Rectangle((width - w) * 0.5f, direction > 0f ? y : y - h, w, h);
             var back = e.IsNotice ? new RlColor(255, 244, 214, 240) : new RlColor(20, 24, 32, 220);
             var fore = e.IsNotice ? new RlColor(70, 50, 20, 255) : RlColor.White;
             Raylib.DrawRectangleRounded(box, 0.5f, 12, ColorMath.WithAlpha(back, back.A / 255f * e.Alpha));
             TextPainter.Draw(font, text, new Vector2(box.X + (w - measured.X) * 0.5f, box.Y + padY), size, ColorMath.WithAlpha(fore, e.Alpha));
-            if (e.IsNotice) noticeY += h + 12f * u;
-            else toastY -= h + 12f * u;
+            y += direction * (h + 12f * u);
         }
+        return y;
+    }
+
+    /// <summary>Gap between the window's bottom and the lowest toast, in 1080p units.</summary>
+    public const float ToastBottom = 120f;
+
+    /// <summary>Height kept for toasts stacked at the bottom (about two), in 1080p units.</summary>
+    public const float ToastBand = 200f;
+
+    /// <summary>
+    /// Whether toasts stack from the top of a <paramref name="width"/>×<paramref name="height"/> window:
+    /// when the open panel has a button where they would stand at the bottom.
+    /// </summary>
+    public static bool ToastsAtTop(int width, int height)
+    {
+        if (!UiFocus.InPanel) return false;
+        float u = Unit(height);
+        float sx = width / (float)Math.Max(1, Engine.Runtime.Screen.Width), sy = height / (float)Math.Max(1, Engine.Runtime.Screen.Height);
+        float bandTop = height - (ToastBottom + ToastBand) * u, bandBottom = height - ToastBottom * u + 12f * u;
+        float bandHalf = MathF.Min(width * 0.5f, 600f * u);
+        var scope = UiFocus.Scope;
+        for (int i = 0; i < scope.Count; i++)
+        {
+            var node = scope[i].GameObject.GetComponent<UiNode>();
+            if (node == null) continue;
+            var r = node.GetScreenRect();
+            float x0 = r.X * sx, x1 = r.Right * sx, y0 = r.Y * sy, y1 = r.Bottom * sy;
+            if (y1 > bandTop && y0 < bandBottom && x1 > width * 0.5f - bandHalf && x0 < width * 0.5f + bandHalf) return true;
+        }
+        return false;
     }
 
     private void DrawCentered(Utf8Label label, float cx, float cy, float size, bool bold, RlColor color)

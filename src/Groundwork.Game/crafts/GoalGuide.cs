@@ -212,7 +212,10 @@ public sealed class GoalGuide : Behaviour
             pointer.Transform.LocalEulerAngles = Vector3.Zero;
             return;
         }
-        // Walk from the centre towards the goal until the edge box is met.
+        // Walk from the edge box's centre towards the goal until the box's side is met (in tall windows
+        // the HUD's rows push the box's top below the window's centre).
+        top = MathF.Min(top, bottom - 1f);
+        centre = new Vector2((left + right) * 0.5f, (top + bottom) * 0.5f);
         var dir = at - centre;
         if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0f, 1f);
         float tx = dir.X > 0 ? (right - centre.X) / dir.X : dir.X < 0 ? (left - centre.X) / dir.X : float.MaxValue;

@@ -10,6 +10,7 @@ using Groundwork.Tests.Harness;
 namespace Groundwork.Tests.Core;
 
 /// <summary>The scripted player starts a later world from nothing, with the invariant checks after every frame.</summary>
+[LongRunning]
 public sealed class BotLaterWorldTests
 {
     [Theory]

@@ -10,6 +10,7 @@ using Groundwork.Tests.Harness;
 namespace Groundwork.Tests.Core;
 
 /// <summary>The scripted player's pacing record of world 1.</summary>
+[LongRunning]
 public sealed class BotPacingTests
 {
     [Fact]

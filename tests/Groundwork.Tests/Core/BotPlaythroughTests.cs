@@ -10,6 +10,7 @@ using Groundwork.Tests.Harness;
 namespace Groundwork.Tests.Core;
 
 /// <summary>The scripted player plays stretches of the real game while the invariant checks run after every frame.</summary>
+[LongRunning]
 public sealed class BotPlaythroughTests
 {
     [Theory]

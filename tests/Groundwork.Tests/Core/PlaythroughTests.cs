@@ -4,6 +4,7 @@ using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Core;
 
+[LongRunning]
 public sealed class PlaythroughTests
 {
     [Fact]

@@ -4,9 +4,11 @@ using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
 using Groundwork.Game.UI;
 using Groundwork.Game.Voxel;
+using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Crafts;
 
+[LongRunning]
 public sealed class DroneRunTests
 {
     private static readonly (string, int, string, string)[] TargetOf300 =

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Groundwork.Game.Data;
+using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Data;
 
@@ -9,6 +10,7 @@ namespace Groundwork.Tests.Data;
 /// what the flipped file says or exactly the backup (never a member reset to its default), and the
 /// backup is still there afterwards.
 /// </summary>
+[LongRunning]
 public sealed class SaveBitFlipTests
 {
     private readonly Xunit.Abstractions.ITestOutputHelper output;

@@ -1,10 +1,12 @@
 using System.Text;
 using Groundwork.Engine.Storage;
 using Groundwork.Game.Data;
+using Groundwork.Tests.Harness;
 
 namespace Groundwork.Tests.Data;
 
 /// <summary>A damaged or interrupted save never costs more than the last save, and never throws.</summary>
+[LongRunning]
 public sealed class SaveRecoveryTests
 {
     // Two real saves: the backup holds the first, the file the second.

@@ -14,6 +14,7 @@ namespace Groundwork.Tests.Fuzz;
 /// Properties of every loader over random and mutated input: a value or one clear error line, never
 /// a throw, a broken log line or an allocation out of proportion to the input.
 /// </summary>
+[LongRunning]
 public sealed class LoaderFuzzTests
 {
     private static readonly string[] jsonTokens =

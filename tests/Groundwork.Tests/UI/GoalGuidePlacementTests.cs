@@ -78,6 +78,7 @@ public sealed class GoalGuidePlacementTests
 
     [Theory]
     [InlineData(600, 1000, 0f, 40f)] // far ahead: the marker at the top edge
+    [InlineData(700, 1200, -25f, 0f)] // the goal off to the left of a tall window
     [InlineData(720, 1280, 0f, 40f)]
     [InlineData(1080, 1920, 20f, 40f)]
     public void InPortraitWindowsTheEdgeMarkerKeepsOffTheStageBar(int width, int height, float dx, float dz)
@@ -96,6 +97,13 @@ public sealed class GoalGuidePlacementTests
             foreach (var part in new[] { guide.pointer, guide.marker })
                 Assert.False(Overlap(part.GetScreenRect(), hudPart.GetScreenRect()),
                     $"{part.GameObject.Name} {part.GetScreenRect()} lands on {hudPart.GameObject.Name} {hudPart.GetScreenRect()}");
+        // Inside the window, its arrow on the goal's side.
+        var m = guide.marker.GetScreenRect();
+        Assert.True(m.X >= -1f && m.Right <= width + 1f && m.Y >= -1f && m.Bottom <= height + 1f, $"marker {m} leaves the window");
+        var goal = Camera.Main!.WorldToScreenPoint(machine.Position);
+        var toGoal = new Vector2(goal.X, goal.Y) - m.Center;
+        if (goal.Z <= 0f) toGoal = -toGoal;
+        Assert.True(Vector2.Dot(guide.pointer.GetScreenRect().Center - m.Center, toGoal) > 0f, "the arrow points away from the goal");
     }
 
     private static bool Overlap(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;

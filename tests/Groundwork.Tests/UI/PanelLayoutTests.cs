@@ -14,6 +14,7 @@ namespace Groundwork.Tests.UI;
 /// from 800×600 to 4K and 4:3 to 21:9: each button and label lies inside the window, no two buttons
 /// overlap, and no label's text is wider than its box.
 /// </summary>
+[LongRunning]
 public sealed class PanelLayoutTests
 {
     private static readonly (int W, int H)[] Sizes = { (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160) };

@@ -2,12 +2,14 @@ using System.Numerics;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
 using Groundwork.Game.Voxel;
+using Groundwork.Tests.Harness;
 using Xunit.Abstractions;
 using static Groundwork.Tests.Voxel.GridFixture;
 
 namespace Groundwork.Tests.Voxel;
 
 /// <summary>Random carving sequences keep both meshes well-formed and the top surface true to the carved region.</summary>
+[LongRunning]
 public sealed class VoxelCarvePropertyTests
 {
     private readonly ITestOutputHelper output;

@@ -96,8 +96,13 @@ public static class PickupTemplates
         var root = new UiBox { Name = "FloorCountTip", Size = new Vector2(10, 10) }.AddTo(null).GameObject;
         var text = new UiLabel
         {
-            Name = "Count", Position = new Vector2(0, -150), Size = new Vector2(360, 90), FontSize = 64, Colour = Color.White,
-            Outline = 4, OutlineColour = new Color(0.12f, 0.2f, 0.08f, 0.9f),
+            Name = "Count",
+            Position = new Vector2(0, -150),
+            Size = new Vector2(360, 90),
+            FontSize = 64,
+            Colour = Color.White,
+            Outline = 4,
+            OutlineColour = new Color(0.12f, 0.2f, 0.08f, 0.9f),
         }.AddTo(root.Transform);
         var tip = root.AddComponent<FloorCountTip>();
         tip.countTxt = text;

@@ -80,8 +80,12 @@ public static class LoadingScreenTemplate
             // Overlap the bands by a unit so no seam shows between them at fractional scales.
             new UiBox
             {
-                Name = "Band" + i, Anchor = new Vector2(0f, (float)i / bands), AnchorMax = new Vector2(1f, (float)(i + 1) / bands),
-                Pivot = UiAnchor.Center, Size = new Vector2(0f, 1f), Colour = Color.Lerp(top, bottom, (i + 0.5f) / bands),
+                Name = "Band" + i,
+                Anchor = new Vector2(0f, (float)i / bands),
+                AnchorMax = new Vector2(1f, (float)(i + 1) / bands),
+                Pivot = UiAnchor.Center,
+                Size = new Vector2(0f, 1f),
+                Colour = Color.Lerp(top, bottom, (i + 0.5f) / bands),
             }.AddTo(root.Transform);
         }
     }

@@ -56,8 +56,12 @@ public static class PauseMenuTemplate
         window.GameObject.AddComponent<UiFit>().Overhang = new Vector2(0f, 60f);
         var header = new UiBox
         {
-            Name = "Header", Anchor = UiAnchor.Top, Pivot = UiAnchor.Center, Size = new Vector2(size.X * 0.7f, 120f),
-            Colour = UiStyle.WindowHeader, Round = true,
+            Name = "Header",
+            Anchor = UiAnchor.Top,
+            Pivot = UiAnchor.Center,
+            Size = new Vector2(size.X * 0.7f, 120f),
+            Colour = UiStyle.WindowHeader,
+            Round = true,
         }.AddTo(window.Transform);
         new UiLabel { Name = "Title", Stretch = true, Text = title, FontSize = 64f }.AddTo(header.Transform);
         return window;
@@ -67,8 +71,15 @@ public static class PauseMenuTemplate
     private static Button Add(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Engine.Rendering.Color face, string caption, float fontSize, Action onClick) =>
         new UiButton
         {
-            Name = name, Anchor = anchor, Position = at, Size = size, Face = face, Caption = caption, FontSize = fontSize,
-            OnClick = onClick, Bounce = false,
+            Name = name,
+            Anchor = anchor,
+            Position = at,
+            Size = size,
+            Face = face,
+            Caption = caption,
+            FontSize = fontSize,
+            OnClick = onClick,
+            Bounce = false,
         }.AddTo(parent);
 
     private static GameObject BuildMenu(Transform parent, PauseMenu menu)
@@ -96,8 +107,17 @@ public static class PauseMenuTemplate
             float y = top + i * rowHeight + rowHeight * 0.5f;
             new UiLabel
             {
-                Name = "Label" + i, Anchor = UiAnchor.TopLeft, Pivot = UiAnchor.Left, Position = new Vector2(70f, y), Size = new Vector2(480f, rowHeight),
-                Text = SettingsPanel.RowNames[i], FontSize = 40f, Colour = UiStyle.TextDark, Align = TextAlignment.Left, Bold = false, Shadow = false,
+                Name = "Label" + i,
+                Anchor = UiAnchor.TopLeft,
+                Pivot = UiAnchor.Left,
+                Position = new Vector2(70f, y),
+                Size = new Vector2(480f, rowHeight),
+                Text = SettingsPanel.RowNames[i],
+                FontSize = 40f,
+                Colour = UiStyle.TextDark,
+                Align = TextAlignment.Left,
+                Bold = false,
+                Shadow = false,
             }.AddTo(w);
             var value = Add(w, "Value" + i, UiAnchor.TopLeft, new Vector2(820f, y), new Vector2(380f, 64f), UiStyle.ButtonOrange, " ", 38f, () => panel.Step(row));
             panel.values[i] = value.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
@@ -121,13 +141,30 @@ public static class PauseMenuTemplate
             float y = top + i * rowHeight + rowHeight * 0.5f;
             new UiLabel
             {
-                Name = "Input" + i, Anchor = UiAnchor.TopLeft, Pivot = UiAnchor.Left, Position = new Vector2(70f, y), Size = new Vector2(860f, rowHeight),
-                Text = ControlRows[i].Input, FontSize = 40f, Colour = UiStyle.TextDark, Align = TextAlignment.Left, Shadow = false,
+                Name = "Input" + i,
+                Anchor = UiAnchor.TopLeft,
+                Pivot = UiAnchor.Left,
+                Position = new Vector2(70f, y),
+                Size = new Vector2(860f, rowHeight),
+                Text = ControlRows[i].Input,
+                FontSize = 40f,
+                Colour = UiStyle.TextDark,
+                Align = TextAlignment.Left,
+                Shadow = false,
             }.AddTo(w);
             new UiLabel
             {
-                Name = "Action" + i, Anchor = UiAnchor.TopLeft, Pivot = UiAnchor.Left, Position = new Vector2(950f, y), Size = new Vector2(500f, rowHeight),
-                Text = ControlRows[i].Action, FontSize = 40f, Colour = UiStyle.TextDark, Align = TextAlignment.Left, Bold = false, Shadow = false,
+                Name = "Action" + i,
+                Anchor = UiAnchor.TopLeft,
+                Pivot = UiAnchor.Left,
+                Position = new Vector2(950f, y),
+                Size = new Vector2(500f, rowHeight),
+                Text = ControlRows[i].Action,
+                FontSize = 40f,
+                Colour = UiStyle.TextDark,
+                Align = TextAlignment.Left,
+                Bold = false,
+                Shadow = false,
             }.AddTo(w);
         }
         Add(w, BasePanel.CloseButtonName, UiAnchor.Bottom, new Vector2(0f, -85f), BackButton, UiStyle.ButtonGreen, "Back", 52f, menu.Back);
