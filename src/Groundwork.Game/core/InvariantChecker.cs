@@ -47,6 +47,8 @@ public sealed class InvariantChecker : Behaviour
     private readonly List<Vector4> slabs = new();
     private readonly List<int> tileOwner = new();
     private readonly List<int> slabOwner = new();
+    private readonly List<int> lyingCounts = new(64);
+    private readonly Dictionary<int, int> crystalsPerFloor = new();
     private WorldMgr? overlapWorld;
     private bool overlapFound;
     private string overlapText = "";
@@ -195,23 +197,33 @@ public sealed class InvariantChecker : Behaviour
     /// <summary>Crystals lying on an island stay within a small multiple of what its tiles are given.</summary>
     private void CheckCrystals(WorldMgr world)
     {
-        var table = FloorData.Instance;
-        for (int i = 0; i < world.platformList.Count; i++)
+        // Counted from the crystals themselves: an island holds far more children (its tiles) than crystals.
+        var islands = world.platformList;
+        lyingCounts.Clear();
+        for (int i = 0; i < islands.Count; i++) lyingCounts.Add(0);
+        var crystals = Scene.Active.Registry<CrystalScript>();
+        for (int k = 0; k < crystals.Count; k++)
         {
-            var p = world.platformList[i];
-            int bound = 0;
-            for (int t = 0; t < p.floorList.Count; t++)
-                bound += table.GetSmallCrystal(p.floorList[t].id) + table.GetBigCrystal(p.floorList[t].id);
-            bound *= CrystalsPerTileFactor;
-            int lying = 0;
-            var tr = p.Transform;
-            for (int k = 0; k < tr.ChildCount; k++)
+            var crystal = crystals[k];
+            if (crystal.IsDestroyed || !crystal.GameObject.ActiveSelf || crystal.InMove) continue;
+            var parent = crystal.Transform.Parent;
+            if (parent == null) continue;
+            for (int i = 0; i < islands.Count; i++)
             {
-                var child = tr.GetChild(k).GameObject;
-                if (!child.ActiveSelf) continue;
-                var crystal = child.GetComponent<CrystalScript>();
-                if (crystal != null && !crystal.InMove) lying++;
+                if (!ReferenceEquals(islands[i].Transform, parent)) continue;
+                lyingCounts[i]++;
+                break;
             }
+        }
+        var table = FloorData.Instance;
+        for (int i = 0; i < islands.Count; i++)
+        {
+            var p = islands[i];
+            int lying = lyingCounts[i];
+            if (lying == 0) continue;
+            int bound = 0;
+            for (int t = 0; t < p.floorList.Count; t++) bound += CrystalsGiven(table, p.floorList[t].id);
+            bound *= CrystalsPerTileFactor;
             if (lying > bound)
             {
                 Set(Kind.Crystals, true, "island " + p.GameObject.Name + " holds " + lying + " crystals, more than " + bound);
@@ -219,6 +231,17 @@ public sealed class InvariantChecker : Behaviour
             }
         }
         Set(Kind.Crystals, false);
+    }
+
+    /// <summary>Small and big crystals the table gives a tile, looked up once per tile kind (the table reads by name).</summary>
+    private int CrystalsGiven(FloorData table, int id)
+    {
+        if (!crystalsPerFloor.TryGetValue(id, out int given))
+        {
+            given = table.GetSmallCrystal(id) + table.GetBigCrystal(id);
+            crystalsPerFloor[id] = given;
+        }
+        return given;
     }
 
     /// <summary>No two tiles, and no two ground slabs, of a world lie on each other (checked once per world).</summary>
