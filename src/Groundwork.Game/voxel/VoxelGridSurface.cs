@@ -12,28 +12,24 @@ namespace Groundwork.Game.Voxel;
 /// </summary>
 public sealed class VoxelGridSurface : Component
 {
-    private Mesh? mesh;
-    private MeshBuffer<Vector3> vertices = new(8);
-    private MeshBuffer<int> triangles = new(8);
+    private readonly MeshWalk walk = new();
     private int[] cornersMin = Array.Empty<int>();
     private int[] cornersMax = Array.Empty<int>();
     private int[] xEdgesMin = Array.Empty<int>();
     private int[] xEdgesMax = Array.Empty<int>();
     private int[] savedCorners = Array.Empty<int>();
     private int[] savedXEdges = Array.Empty<int>();
-    private int sectionVertexEnd;
-    private int sectionIndexEnd;
     private int yEdgeMin;
     private int yEdgeMax;
 
     /// <summary>The surface mesh shown by this object's mesh filter (null before <see cref="Init"/>).</summary>
-    public Mesh? Mesh => mesh;
+    public Mesh? Mesh => walk.Mesh;
 
     /// <summary>Vertices of the last walk.</summary>
-    public ReadOnlySpan<Vector3> Vertices => vertices.Span;
+    public ReadOnlySpan<Vector3> Vertices => walk.Vertices.Span;
 
     /// <summary>Triangle indices of the last walk, three per triangle.</summary>
-    public ReadOnlySpan<int> Triangles => triangles.Span;
+    public ReadOnlySpan<int> Triangles => walk.Triangles.Span;
 
     /// <summary>
     /// Creates the mesh "VoxelGridSurface Mesh" on the object's mesh filter (or keeps the one made by an
@@ -41,18 +37,10 @@ public sealed class VoxelGridSurface : Component
     /// </summary>
     public void Init(int resolution)
     {
-        var filter = GetComponent<MeshFilter>() ?? GameObject.AddComponent<MeshFilter>();
-        mesh ??= new Mesh("VoxelGridSurface Mesh");
-        filter.Mesh = mesh;
-        vertices = mesh.VertexBuffer;
-        triangles = mesh.TriangleBuffer;
         // Room for a well-carved tile (every sample plus its crossings), so carving never grows the buffers.
         int vertexRoom = 4 * (resolution + 1) * (resolution + 1);
         int indexRoom = 12 * resolution * resolution;
-        mesh.Reserve(vertexRoom, indexRoom);
-        vertices.ReserveScratch();
-        triangles.ReserveScratch();
-        mesh.Clear();
+        walk.Bind(this, "VoxelGridSurface Mesh", vertexRoom, indexRoom);
         if (cornersMax.Length != resolution + 1)
         {
             cornersMax = new int[resolution + 1];
@@ -65,41 +53,22 @@ public sealed class VoxelGridSurface : Component
     }
 
     /// <summary>Empties the vertex and index lists of the mesh.</summary>
-    public void Clear()
-    {
-        vertices.Clear();
-        triangles.Clear();
-    }
+    public void Clear() => walk.Clear();
 
     /// <summary>Tells the mesh that the walk rewrote its buffers.</summary>
-    public void Apply() => mesh?.MarkChanged();
+    public void Apply() => walk.Apply();
 
     /// <summary>Vertices written so far.</summary>
-    internal int VertexCount => vertices.Count;
+    internal int VertexCount => walk.Vertices.Count;
 
     /// <summary>Triangle indices written so far.</summary>
-    internal int IndexCount => triangles.Count;
+    internal int IndexCount => walk.Triangles.Count;
 
-    /// <summary>Sets the walk aside to rebuild vertices [v0, v1) and indices [t0, t1); what follows is parked.</summary>
-    internal void OpenSection(int v0, int v1, int t0, int t1)
-    {
-        sectionVertexEnd = v1;
-        sectionIndexEnd = t1;
-        vertices.OpenGap(v0, v1);
-        triangles.OpenGap(t0, t1);
-    }
+    /// <inheritdoc cref="MeshWalk.OpenSection"/>
+    internal void OpenSection(int v0, int v1, int t0, int t1) => walk.OpenSection(v0, v1, t0, t1);
 
-    /// <summary>
-    /// Brings the parked vertices and indices back behind the rebuilt section, their indices moved with
-    /// them; returns how far the parked vertices (<paramref name="vertexShift"/>) and indices moved.
-    /// </summary>
-    internal void CloseSection(out int vertexShift, out int indexShift)
-    {
-        vertexShift = vertices.CloseGap() - sectionVertexEnd;
-        int at = triangles.CloseGap();
-        indexShift = at - sectionIndexEnd;
-        MeshSection.Shift(triangles.WritableSpan.Slice(at), vertexShift);
-    }
+    /// <inheritdoc cref="MeshWalk.CloseSection"/>
+    internal void CloseSection(out int vertexShift, out int indexShift) => walk.CloseSection(out vertexShift, out indexShift);
 
     /// <summary>Keeps the upper row's corner and crossing vertices (relative to <paramref name="baseVertex"/>) as row <paramref name="row"/>.</summary>
     internal void SaveRow(int row, int baseVertex)
@@ -119,31 +88,31 @@ public sealed class VoxelGridSurface : Component
 
     public void CacheFirstCorner(in Voxel voxel)
     {
-        cornersMax[0] = vertices.Count;
-        vertices.Add(new Vector3(voxel.position.X, voxel.position.Y, 0f));
+        cornersMax[0] = walk.Vertices.Count;
+        walk.Vertices.Add(new Vector3(voxel.position.X, voxel.position.Y, 0f));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void CacheNextCorner(int i, in Voxel voxel)
     {
-        cornersMax[i + 1] = vertices.Count;
-        vertices.Add(new Vector3(voxel.position.X, voxel.position.Y, 0f));
+        cornersMax[i + 1] = walk.Vertices.Count;
+        walk.Vertices.Add(new Vector3(voxel.position.X, voxel.position.Y, 0f));
     }
 
     /// <summary>Records the crossing of horizontal edge <paramref name="i"/> of the upper row; the edge's left sample is passed.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void CacheXEdge(int i, in Voxel voxel)
     {
-        xEdgesMax[i] = vertices.Count;
-        vertices.Add(new Vector3(voxel.xEdge, voxel.position.Y, 0f));
+        xEdgesMax[i] = walk.Vertices.Count;
+        walk.Vertices.Add(new Vector3(voxel.xEdge, voxel.position.Y, 0f));
     }
 
     /// <summary>Records the crossing of the current cell's right edge; the edge's lower sample is passed.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void CacheYEdge(in Voxel voxel)
     {
-        yEdgeMax = vertices.Count;
-        vertices.Add(new Vector3(voxel.position.X, voxel.yEdge, 0f));
+        yEdgeMax = walk.Vertices.Count;
+        walk.Vertices.Add(new Vector3(voxel.position.X, voxel.yEdge, 0f));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -156,10 +125,10 @@ public sealed class VoxelGridSurface : Component
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void AddFilledCell(int i, in Voxel d)
     {
-        int v = vertices.Count;
+        int v = walk.Vertices.Count;
         cornersMax[i + 1] = v;
-        vertices.Add(new Vector3(d.position.X, d.position.Y, 0f));
-        triangles.AddFan4(cornersMin[i], cornersMax[i], v, cornersMin[i + 1]);
+        walk.Vertices.Add(new Vector3(d.position.X, d.position.Y, 0f));
+        walk.Triangles.AddFan4(cornersMin[i], cornersMax[i], v, cornersMin[i + 1]);
         yEdgeMin = yEdgeMax;
     }
 
@@ -170,7 +139,7 @@ public sealed class VoxelGridSurface : Component
     /// </summary>
     internal void AddFilledRow(Voxel[] voxels, int upperRowStart, int cells)
     {
-        int v = vertices.Count;
+        int v = walk.Vertices.Count;
         var upper = voxels.AsSpan(upperRowStart + 1, cells);
         var lower = cornersMin.AsSpan(0, cells + 1);
         var cache = cornersMax.AsSpan(0, cells + 1);
@@ -179,8 +148,8 @@ public sealed class VoxelGridSurface : Component
             ref readonly var d = ref upper[x];
             int index = v + x;
             cache[x + 1] = index;
-            vertices.Add(new Vector3(d.position.X, d.position.Y, 0f));
-            triangles.AddFan4(lower[x], cache[x], index, lower[x + 1]);
+            walk.Vertices.Add(new Vector3(d.position.X, d.position.Y, 0f));
+            walk.Triangles.AddFan4(lower[x], cache[x], index, lower[x + 1]);
         }
         yEdgeMin = yEdgeMax;
     }
@@ -198,7 +167,7 @@ public sealed class VoxelGridSurface : Component
 
     public void AddQuadA(int i, Vector2 extraVertex)
     {
-        AddQuad(vertices.Count, xEdgesMin[i], cornersMin[i], yEdgeMin);
+        AddQuad(walk.Vertices.Count, xEdgesMin[i], cornersMin[i], yEdgeMin);
         AddExtra(extraVertex);
     }
 
@@ -206,7 +175,7 @@ public sealed class VoxelGridSurface : Component
 
     public void AddQuadB(int i, Vector2 extraVertex)
     {
-        AddQuad(vertices.Count, yEdgeMax, cornersMin[i + 1], xEdgesMin[i]);
+        AddQuad(walk.Vertices.Count, yEdgeMax, cornersMin[i + 1], xEdgesMin[i]);
         AddExtra(extraVertex);
     }
 
@@ -214,7 +183,7 @@ public sealed class VoxelGridSurface : Component
 
     public void AddQuadC(int i, Vector2 extraVertex)
     {
-        AddQuad(vertices.Count, yEdgeMin, cornersMax[i], xEdgesMax[i]);
+        AddQuad(walk.Vertices.Count, yEdgeMin, cornersMax[i], xEdgesMax[i]);
         AddExtra(extraVertex);
     }
 
@@ -222,7 +191,7 @@ public sealed class VoxelGridSurface : Component
 
     public void AddQuadD(int i, Vector2 extraVertex)
     {
-        AddQuad(vertices.Count, xEdgesMax[i], cornersMax[i + 1], yEdgeMax);
+        AddQuad(walk.Vertices.Count, xEdgesMax[i], cornersMax[i + 1], yEdgeMax);
         AddExtra(extraVertex);
     }
 
@@ -230,7 +199,7 @@ public sealed class VoxelGridSurface : Component
 
     public void AddPentagonAB(int i, Vector2 extraVertex)
     {
-        AddPentagon(vertices.Count, yEdgeMax, cornersMin[i + 1], cornersMin[i], yEdgeMin);
+        AddPentagon(walk.Vertices.Count, yEdgeMax, cornersMin[i + 1], cornersMin[i], yEdgeMin);
         AddExtra(extraVertex);
     }
 
@@ -238,7 +207,7 @@ public sealed class VoxelGridSurface : Component
 
     public void AddPentagonAC(int i, Vector2 extraVertex)
     {
-        AddPentagon(vertices.Count, xEdgesMin[i], cornersMin[i], cornersMax[i], xEdgesMax[i]);
+        AddPentagon(walk.Vertices.Count, xEdgesMin[i], cornersMin[i], cornersMax[i], xEdgesMax[i]);
         AddExtra(extraVertex);
     }
 
@@ -246,7 +215,7 @@ public sealed class VoxelGridSurface : Component
 
     public void AddPentagonBD(int i, Vector2 extraVertex)
     {
-        AddPentagon(vertices.Count, xEdgesMax[i], cornersMax[i + 1], cornersMin[i + 1], xEdgesMin[i]);
+        AddPentagon(walk.Vertices.Count, xEdgesMax[i], cornersMax[i + 1], cornersMin[i + 1], xEdgesMin[i]);
         AddExtra(extraVertex);
     }
 
@@ -254,7 +223,7 @@ public sealed class VoxelGridSurface : Component
 
     public void AddPentagonCD(int i, Vector2 extraVertex)
     {
-        AddPentagon(vertices.Count, yEdgeMin, cornersMax[i], cornersMax[i + 1], yEdgeMax);
+        AddPentagon(walk.Vertices.Count, yEdgeMin, cornersMax[i], cornersMax[i + 1], yEdgeMax);
         AddExtra(extraVertex);
     }
 
@@ -263,7 +232,7 @@ public sealed class VoxelGridSurface : Component
 
     public void AddHexagonABC(int i, Vector2 extraVertex)
     {
-        AddHexagon(vertices.Count, yEdgeMax, cornersMin[i + 1], cornersMin[i], cornersMax[i], xEdgesMax[i]);
+        AddHexagon(walk.Vertices.Count, yEdgeMax, cornersMin[i + 1], cornersMin[i], cornersMax[i], xEdgesMax[i]);
         AddExtra(extraVertex);
     }
 
@@ -272,7 +241,7 @@ public sealed class VoxelGridSurface : Component
 
     public void AddHexagonABD(int i, Vector2 extraVertex)
     {
-        AddHexagon(vertices.Count, xEdgesMax[i], cornersMax[i + 1], cornersMin[i + 1], cornersMin[i], yEdgeMin);
+        AddHexagon(walk.Vertices.Count, xEdgesMax[i], cornersMax[i + 1], cornersMin[i + 1], cornersMin[i], yEdgeMin);
         AddExtra(extraVertex);
     }
 
@@ -281,7 +250,7 @@ public sealed class VoxelGridSurface : Component
 
     public void AddHexagonACD(int i, Vector2 extraVertex)
     {
-        AddHexagon(vertices.Count, xEdgesMin[i], cornersMin[i], cornersMax[i], cornersMax[i + 1], yEdgeMax);
+        AddHexagon(walk.Vertices.Count, xEdgesMin[i], cornersMin[i], cornersMax[i], cornersMax[i + 1], yEdgeMax);
         AddExtra(extraVertex);
     }
 
@@ -290,7 +259,7 @@ public sealed class VoxelGridSurface : Component
 
     public void AddHexagonBCD(int i, Vector2 extraVertex)
     {
-        AddHexagon(vertices.Count, yEdgeMin, cornersMax[i], cornersMax[i + 1], cornersMin[i + 1], xEdgesMin[i]);
+        AddHexagon(walk.Vertices.Count, yEdgeMin, cornersMax[i], cornersMax[i + 1], cornersMin[i + 1], xEdgesMin[i]);
         AddExtra(extraVertex);
     }
 
@@ -298,7 +267,7 @@ public sealed class VoxelGridSurface : Component
 
     public void AddPentagonBCToA(int i, Vector2 extraVertex)
     {
-        AddPentagon(vertices.Count, yEdgeMin, cornersMax[i], cornersMin[i + 1], xEdgesMin[i]);
+        AddPentagon(walk.Vertices.Count, yEdgeMin, cornersMax[i], cornersMin[i + 1], xEdgesMin[i]);
         AddExtra(extraVertex);
     }
 
@@ -306,7 +275,7 @@ public sealed class VoxelGridSurface : Component
 
     public void AddPentagonBCToD(int i, Vector2 extraVertex)
     {
-        AddPentagon(vertices.Count, yEdgeMax, cornersMin[i + 1], cornersMax[i], xEdgesMax[i]);
+        AddPentagon(walk.Vertices.Count, yEdgeMax, cornersMin[i + 1], cornersMax[i], xEdgesMax[i]);
         AddExtra(extraVertex);
     }
 
@@ -314,7 +283,7 @@ public sealed class VoxelGridSurface : Component
 
     public void AddPentagonADToB(int i, Vector2 extraVertex)
     {
-        AddPentagon(vertices.Count, xEdgesMin[i], cornersMin[i], cornersMax[i + 1], yEdgeMax);
+        AddPentagon(walk.Vertices.Count, xEdgesMin[i], cornersMin[i], cornersMax[i + 1], yEdgeMax);
         AddExtra(extraVertex);
     }
 
@@ -322,25 +291,25 @@ public sealed class VoxelGridSurface : Component
 
     public void AddPentagonADToC(int i, Vector2 extraVertex)
     {
-        AddPentagon(vertices.Count, xEdgesMax[i], cornersMax[i + 1], cornersMin[i], yEdgeMin);
+        AddPentagon(walk.Vertices.Count, xEdgesMax[i], cornersMax[i + 1], cornersMin[i], yEdgeMin);
         AddExtra(extraVertex);
     }
 
-    public void AddTriangle(int a, int b, int c) => triangles.Add(a, b, c);
+    public void AddTriangle(int a, int b, int c) => walk.Triangles.Add(a, b, c);
 
-    public void AddQuad(int a, int b, int c, int d) => triangles.AddFan4(a, b, c, d);
+    public void AddQuad(int a, int b, int c, int d) => walk.Triangles.AddFan4(a, b, c, d);
 
     public void AddPentagon(int a, int b, int c, int d, int e)
     {
-        triangles.AddFan4(a, b, c, d);
-        triangles.Add(a, d, e);
+        walk.Triangles.AddFan4(a, b, c, d);
+        walk.Triangles.Add(a, d, e);
     }
 
     public void AddHexagon(int a, int b, int c, int d, int e, int f)
     {
-        triangles.AddFan4(a, b, c, d);
-        triangles.AddFan4(a, d, e, f);
+        walk.Triangles.AddFan4(a, b, c, d);
+        walk.Triangles.AddFan4(a, d, e, f);
     }
 
-    private void AddExtra(Vector2 extraVertex) => vertices.Add(new Vector3(extraVertex.X, extraVertex.Y, 0f));
+    private void AddExtra(Vector2 extraVertex) => walk.Vertices.Add(new Vector3(extraVertex.X, extraVertex.Y, 0f));
 }

@@ -18,25 +18,21 @@ public sealed class VoxelGridWall : Component
     /// <summary>Local z of the upper wall vertices (at the surface).</summary>
     public float top;
 
-    private Mesh? mesh;
-    private MeshBuffer<Vector3> vertices = new(8);
-    private MeshBuffer<int> triangles = new(8);
+    private readonly MeshWalk walk = new();
     private int[] xEdgesMin = Array.Empty<int>();
     private int[] xEdgesMax = Array.Empty<int>();
     private int[] savedXEdges = Array.Empty<int>();
-    private int sectionVertexEnd;
-    private int sectionIndexEnd;
     private int yEdgeMin;
     private int yEdgeMax;
 
     /// <summary>The wall mesh shown by this object's mesh filter (null before <see cref="Initialize"/>).</summary>
-    public Mesh? Mesh => mesh;
+    public Mesh? Mesh => walk.Mesh;
 
     /// <summary>Vertices of the last walk.</summary>
-    public ReadOnlySpan<Vector3> Vertices => vertices.Span;
+    public ReadOnlySpan<Vector3> Vertices => walk.Vertices.Span;
 
     /// <summary>Triangle indices of the last walk, three per triangle.</summary>
-    public ReadOnlySpan<int> Triangles => triangles.Span;
+    public ReadOnlySpan<int> Triangles => walk.Triangles.Span;
 
     /// <summary>
     /// Creates the mesh "VoxelGridWall Mesh" on the object's mesh filter (or keeps the one made by an
@@ -44,16 +40,8 @@ public sealed class VoxelGridWall : Component
     /// </summary>
     public void Initialize(int resolution)
     {
-        var filter = GetComponent<MeshFilter>() ?? GameObject.AddComponent<MeshFilter>();
-        mesh ??= new Mesh("VoxelGridWall Mesh");
-        filter.Mesh = mesh;
-        vertices = mesh.VertexBuffer;
-        triangles = mesh.TriangleBuffer;
         // Room for long carved outlines, so carving never grows the buffers.
-        mesh.Reserve(64 * resolution, 96 * resolution);
-        vertices.ReserveScratch();
-        triangles.ReserveScratch();
-        mesh.Clear();
+        walk.Bind(this, "VoxelGridWall Mesh", 64 * resolution, 96 * resolution);
         if (xEdgesMax.Length != resolution)
         {
             xEdgesMin = new int[resolution];
@@ -63,41 +51,22 @@ public sealed class VoxelGridWall : Component
     }
 
     /// <summary>Empties the vertex and index lists of the mesh.</summary>
-    public void Clear()
-    {
-        vertices.Clear();
-        triangles.Clear();
-    }
+    public void Clear() => walk.Clear();
 
     /// <summary>Tells the mesh that the walk rewrote its buffers.</summary>
-    public void Apply() => mesh?.MarkChanged();
+    public void Apply() => walk.Apply();
 
     /// <summary>Vertices written so far.</summary>
-    internal int VertexCount => vertices.Count;
+    internal int VertexCount => walk.Vertices.Count;
 
     /// <summary>Triangle indices written so far.</summary>
-    internal int IndexCount => triangles.Count;
+    internal int IndexCount => walk.Triangles.Count;
 
-    /// <summary>Sets the walk aside to rebuild vertices [v0, v1) and indices [t0, t1); what follows is parked.</summary>
-    internal void OpenSection(int v0, int v1, int t0, int t1)
-    {
-        sectionVertexEnd = v1;
-        sectionIndexEnd = t1;
-        vertices.OpenGap(v0, v1);
-        triangles.OpenGap(t0, t1);
-    }
+    /// <inheritdoc cref="MeshWalk.OpenSection"/>
+    internal void OpenSection(int v0, int v1, int t0, int t1) => walk.OpenSection(v0, v1, t0, t1);
 
-    /// <summary>
-    /// Brings the parked vertices and indices back behind the rebuilt section, their indices moved with
-    /// them; returns how far the parked vertices (<paramref name="vertexShift"/>) and indices moved.
-    /// </summary>
-    internal void CloseSection(out int vertexShift, out int indexShift)
-    {
-        vertexShift = vertices.CloseGap() - sectionVertexEnd;
-        int at = triangles.CloseGap();
-        indexShift = at - sectionIndexEnd;
-        MeshSection.Shift(triangles.WritableSpan.Slice(at), vertexShift);
-    }
+    /// <inheritdoc cref="MeshWalk.CloseSection"/>
+    internal void CloseSection(out int vertexShift, out int indexShift) => walk.CloseSection(out vertexShift, out indexShift);
 
     /// <summary>Keeps the upper row's crossing pairs (relative to <paramref name="baseVertex"/>) as row <paramref name="row"/>.</summary>
     internal void SaveRow(int row, int baseVertex)
@@ -117,7 +86,7 @@ public sealed class VoxelGridWall : Component
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void CacheXEdge(int i, in Voxel voxel)
     {
-        xEdgesMax[i] = vertices.Count;
+        xEdgesMax[i] = walk.Vertices.Count;
         AddPair(voxel.xEdge, voxel.position.Y);
     }
 
@@ -125,7 +94,7 @@ public sealed class VoxelGridWall : Component
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void CacheYEdge(in Voxel voxel)
     {
-        yEdgeMax = vertices.Count;
+        yEdgeMax = walk.Vertices.Count;
         AddPair(voxel.position.X, voxel.yEdge);
     }
 
@@ -173,14 +142,14 @@ public sealed class VoxelGridWall : Component
     /// <summary>One wall quad from vertex pair <paramref name="a"/> to vertex pair <paramref name="b"/>.</summary>
     public void AddSection(int a, int b)
     {
-        triangles.Add(a, b, b + 1);
-        triangles.Add(a, b + 1, a + 1);
+        walk.Triangles.Add(a, b, b + 1);
+        walk.Triangles.Add(a, b + 1, a + 1);
     }
 
     /// <summary>Two wall quads bending at <paramref name="extraPoint"/>: a → feature point → b.</summary>
     public void AddSection(int a, int b, Vector3 extraPoint)
     {
-        int n = vertices.Count;
+        int n = walk.Vertices.Count;
         AddPair(extraPoint.X, extraPoint.Y);
         AddSection(a, n);
         AddSection(n, b);
@@ -193,21 +162,21 @@ public sealed class VoxelGridWall : Component
     /// </summary>
     public void AddAround(in Voxel startVoxel, in Voxel endVoxel, bool single)
     {
-        int n = vertices.Count;
+        int n = walk.Vertices.Count;
         float xs = startVoxel.xEdge == Voxel.NoCrossing || single ? startVoxel.position.X : startVoxel.xEdge;
         float xe = endVoxel.xEdge == Voxel.NoCrossing ? endVoxel.position.X : endVoxel.xEdge;
-        vertices.Add(new Vector3(xs, startVoxel.position.Y, bottom));
-        vertices.Add(new Vector3(xs, startVoxel.position.Y, top));
-        vertices.Add(new Vector3(xe, endVoxel.position.Y, top));
-        vertices.Add(new Vector3(xe, endVoxel.position.Y, bottom));
-        triangles.Add(n, n + 1, n + 2);
-        triangles.Add(n, n + 2, n + 3);
+        walk.Vertices.Add(new Vector3(xs, startVoxel.position.Y, bottom));
+        walk.Vertices.Add(new Vector3(xs, startVoxel.position.Y, top));
+        walk.Vertices.Add(new Vector3(xe, endVoxel.position.Y, top));
+        walk.Vertices.Add(new Vector3(xe, endVoxel.position.Y, bottom));
+        walk.Triangles.Add(n, n + 1, n + 2);
+        walk.Triangles.Add(n, n + 2, n + 3);
     }
 
     private void AddPair(float x, float y)
     {
-        vertices.Add(new Vector3(x, y, bottom));
-        vertices.Add(new Vector3(x, y, top));
+        walk.Vertices.Add(new Vector3(x, y, bottom));
+        walk.Vertices.Add(new Vector3(x, y, top));
     }
 
     private static Vector3 Extra(Vector2 p) => new(p.X, p.Y, 0f);

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Groundwork.Engine.Rendering;
+using Groundwork.Engine.Scene;
+
+namespace Groundwork.Game.Voxel;
+
+/// <summary>
+/// The buffers a voxel mesh builder's walk writes into (the engine mesh's own, so nothing is copied),
+/// and the bookkeeping for rebuilding one section of them in place while what follows is parked.
+/// </summary>
+internal sealed class MeshWalk
+{
+    private int sectionVertexEnd;
+    private int sectionIndexEnd;
+
+    /// <summary>The mesh written into (null before <see cref="Bind"/>).</summary>
+    public Mesh? Mesh { get; private set; }
+
+    public MeshBuffer<Vector3> Vertices { get; private set; } = new(8);
+
+    public MeshBuffer<int> Triangles { get; private set; } = new(8);
+
+    /// <summary>
+    /// Puts the mesh named <paramref name="meshName"/> on the owner's mesh filter (or keeps the one made
+    /// by an earlier call), reserves room so carving never grows the buffers, and empties it.
+    /// </summary>
+    public void Bind(Component owner, string meshName, int vertexRoom, int indexRoom)
+    {
+        var filter = owner.GetComponent<MeshFilter>() ?? owner.GameObject.AddComponent<MeshFilter>();
+        Mesh ??= new Mesh(meshName);
+        filter.Mesh = Mesh;
+        Vertices = Mesh.VertexBuffer;
+        Triangles = Mesh.TriangleBuffer;
+        Mesh.Reserve(vertexRoom, indexRoom);
+        Vertices.ReserveScratch();
+        Triangles.ReserveScratch();
+        Mesh.Clear();
+    }
+
+    public void Clear()
+    {
+        Vertices.Clear();
+        Triangles.Clear();
+    }
+
+    /// <summary>Tells the mesh that the walk rewrote its buffers.</summary>
+    public void Apply() => Mesh?.MarkChanged();
+
+    /// <summary>Sets the walk aside to rebuild vertices [v0, v1) and indices [t0, t1); what follows is parked.</summary>
+    public void OpenSection(int v0, int v1, int t0, int t1)
+    {
+        sectionVertexEnd = v1;
+        sectionIndexEnd = t1;
+        Vertices.OpenGap(v0, v1);
+        Triangles.OpenGap(t0, t1);
+    }
+
+    /// <summary>
+    /// Brings the parked vertices and indices back behind the rebuilt section, their indices moved with
+    /// them; returns how far the parked vertices (<paramref name="vertexShift"/>) and indices moved.
+    /// </summary>
+    public void CloseSection(out int vertexShift, out int indexShift)
+    {
+        vertexShift = Vertices.CloseGap() - sectionVertexEnd;
+        int at = Triangles.CloseGap();
+        indexShift = at - sectionIndexEnd;
+        MeshSection.Shift(Triangles.WritableSpan.Slice(at), vertexShift);
+    }
+}
