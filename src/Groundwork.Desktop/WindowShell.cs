@@ -84,6 +84,7 @@ public sealed class WindowShell
         {
             session.Start(() => audio = RaylibAudioOutput.Open());
             windowSettings.Update(session.Host.Messages);
+            Engine.Diagnostics.FrameProbe.Enabled = options.Stats != null && Environment.GetEnvironmentVariable(FrameStats.ProbeVariable) == "1";
             scene = new SceneRenderer();
             if (!scene.ShaderIsValid) Debug.LogError("the scene shader did not compile; meshes draw with the default shader");
             var ui = new UiRenderer(fonts);
@@ -142,6 +143,7 @@ public sealed class WindowShell
             long now = Stopwatch.GetTimestamp();
             double frameMs = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
             frameStart = now;
+            Engine.Diagnostics.FrameProbe.Clear();
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             if (replay == null)
@@ -194,6 +196,7 @@ public sealed class WindowShell
             session.Feed(game);
             windowSettings.Update(session.Host.Messages);
             double tickMs = clock.Elapsed.TotalMilliseconds;
+            long tickBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             if (minimized)
             {
                 Raylib.BeginDrawing();
@@ -218,7 +221,7 @@ public sealed class WindowShell
                 stats.MarkPlay();
             }
             stats.Add(frameMs, tickMs, drawMs, presentMs, scene.DrawnLastFrame, scene.DrawCallsLastFrame,
-                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, tickBytes);
         }
     }
 

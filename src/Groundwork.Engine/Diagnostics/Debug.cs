@@ -74,6 +74,7 @@ public static class Debug
                 catch (IOException) { }
             }
             Sink?.Invoke(level, message);
+            FrameProbe.Note("log");
         }
     }
 

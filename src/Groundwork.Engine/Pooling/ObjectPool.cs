@@ -1,3 +1,4 @@
+using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Scene;
 
 namespace Groundwork.Engine.Pooling;
@@ -71,7 +72,7 @@ public sealed class ObjectPool
         GameObject obj;
         do
         {
-            obj = stack.Count > 0 ? stack.Pop() : build();
+            obj = stack.Count > 0 ? stack.Pop() : Build(name, build);
         } while (obj.IsDestroyed);
         obj.Name = name;
         spawnedFrom[obj] = name;
@@ -97,6 +98,14 @@ public sealed class ObjectPool
     }
 
     public bool IsSpawned(Transform instance) => spawnedFrom.ContainsKey(instance.GameObject);
+
+    // A spawn that finds no idle instance builds one: the frame notes it (and the template).
+    private static GameObject Build(string name, Func<GameObject> build)
+    {
+        FrameProbe.Note("pool build");
+        FrameProbe.Note(name);
+        return build();
+    }
 
     private Stack<GameObject> IdleStack(string name)
     {

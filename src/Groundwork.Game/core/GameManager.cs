@@ -84,6 +84,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Replaces the world in play by a fresh instance of the selected world.</summary>
     public void ResetWorld()
     {
+        FrameProbe.Note("world");
         itemPool ??= Pools.Get("ItemPool");
         if (worldMgr != null)
         {

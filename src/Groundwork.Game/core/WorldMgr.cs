@@ -1,3 +1,4 @@
+using Groundwork.Engine.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Groundwork.Engine.Pooling;
@@ -123,6 +124,7 @@ public sealed class WorldMgr : Behaviour
     public void UnlockNextState(int id)
     {
         if (worldStateIndex >= id) return;
+        FrameProbe.Note("unlock");
         worldStateIndex = id;
         var data = PlayerData.Instance;
         CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.Map1Time,
@@ -202,6 +204,7 @@ public sealed class WorldMgr : Behaviour
 
     private void CreateProp()
     {
+        FrameProbe.Note("prop");
         int kind = Rand.Range(1, 4);
         string name = kind == 3 ? "PelleProp" : kind == 2 ? "RollGroupProp" : "CrystalGroupProp";
         var prop = itemPool.Spawn(name);

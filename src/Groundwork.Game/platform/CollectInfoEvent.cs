@@ -108,6 +108,7 @@ public static class CollectInfoEvent
 
     private static void Send(string eventName, EventType? type, string[]? event_params, bool once)
     {
+        FrameProbe.Note("analytics");
         if (string.IsNullOrEmpty(eventName))
         {
             Debug.LogWarning("analytics event without a name dropped");

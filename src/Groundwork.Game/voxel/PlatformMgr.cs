@@ -1,3 +1,4 @@
+using Groundwork.Engine.Diagnostics;
 using System.Numerics;
 using Groundwork.Engine.Pooling;
 using Groundwork.Engine.Runtime;
@@ -207,6 +208,7 @@ public sealed class PlatformMgr : Behaviour
         {
             if (mapList[i].missingLink)
             {
+                FrameProbe.Note("regrowth");
                 RefreshMesh(true);
                 return;
             }
