@@ -22,7 +22,7 @@ internal sealed class FrameStats
     private const int SlowestKept = 8;
 
     /// <summary>Frames over the budget or allocating whose notes are kept for the file.</summary>
-    private const int SpikesKept = 400;
+    private const int SpikesKept = 2000;
 
     /// <summary>Environment variable that, set to 1 with <c>--stats</c>, measures every callback to name the costly ones.</summary>
     public const string ProbeVariable = "GROUNDWORK_FRAME_PROBE";
