@@ -11,7 +11,9 @@ public sealed class ObjectPool
 {
     private readonly Dictionary<string, Func<GameObject>> templates = new();
     private readonly Dictionary<string, Stack<GameObject>> idle = new();
-    private readonly Dictionary<GameObject, string> spawnedFrom = new();
+    // Room for many out at once and many idle: a pool that grows its books mid-play allocates in a frame.
+    private const int Headroom = 64;
+    private readonly Dictionary<GameObject, string> spawnedFrom = new(512);
 
     internal ObjectPool(string name)
     {
@@ -59,6 +61,7 @@ public sealed class ObjectPool
             obj.Transform.SetParent(Root.Transform, false);
             stack.Push(obj);
         }
+        stack.EnsureCapacity(stack.Count + Headroom);
     }
 
     /// <summary>
@@ -111,7 +114,7 @@ public sealed class ObjectPool
     {
         if (!idle.TryGetValue(name, out var s))
         {
-            s = new Stack<GameObject>();
+            s = new Stack<GameObject>(Headroom);
             idle[name] = s;
         }
         return s;

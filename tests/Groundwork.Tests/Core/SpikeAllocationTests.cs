@@ -1,4 +1,7 @@
 using Groundwork.Engine.Audio;
+using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.UI;
+using Groundwork.Game.Crafts;
 using Groundwork.Game.Data;
 using Groundwork.Tests.Crafts;
 using Groundwork.Tests.Harness;
@@ -82,6 +85,111 @@ public sealed class SpikeAllocationTests
         Assert.Single(game.World.propList);
         Assert.True(game.World.propList[0].GameObject.ActiveInHierarchy);
         Assert.True(total == 0, $"the {frames} frames up to the prop allocated {total} bytes ({worst} in frame {worstFrame}); log: {news}");
+    }
+
+    [Fact]
+    public void AMachineUnlockAllocatesNothing()
+    {
+        using var game = BridgeTestKit.AtStage(0);
+        AudioToolkit.Output = new NullAudioOutput();
+        FrameProbe.Enabled = true;
+        // Warm-up: the first machine paid and unlocked once, its panel closed and the tour done.
+        UnlockFirstMachine(game);
+        PlayerData.Instance.MissionCompleteCount[1001] = 0;
+        BridgeTestKit.Load(game, 0);
+        game.RunSeconds(1f);
+
+        // The shipped first machine of world 1 asks for 20 gold, in twenty ticks of 1.
+        var (total, report) = Measure(game, () => UnlockFirstMachine(game));
+
+        Assert.Equal(1, game.World.worldStateIndex);
+        Assert.True(total == 0, $"paying for and unlocking the first machine allocated {total} bytes: {report}");
+    }
+
+    [Fact]
+    public void ChangingToABuiltWorldAllocatesNothing()
+    {
+        using var game = new GameHarness().StartPlaying();
+        AudioToolkit.Output = new NullAudioOutput();
+        FrameProbe.Enabled = true;
+        // Warm-up: there and back once; the loading screen built world 2 ahead.
+        game.Game.GoWorld(2);
+        game.RunSeconds(1f);
+        game.Game.GoWorld(1);
+        game.RunSeconds(1f);
+
+        var (total, report) = Measure(game, () =>
+        {
+            game.Game.GoWorld(2);
+            game.RunSeconds(1f);
+        });
+
+        Assert.Equal(2, game.World.worldID);
+        Assert.True(total == 0, $"changing to world 2 allocated {total} bytes: {report}");
+    }
+
+    [Fact]
+    public void TheWorldSelectionBuildsTheWorldsItOffersSoChangingToOneBuildsNothing()
+    {
+        using var game = new GameHarness().StartPlaying();
+        AudioToolkit.Output = new NullAudioOutput();
+        var pool = Groundwork.Engine.Pooling.Pools.Get("ItemPool");
+        Assert.Equal(0, pool.CountIdle("World3"));
+        PlayerData.Instance.UnlockWorld = 3;
+
+        game.Game.PrebuildSelectableWorlds();
+        int frames = 0;
+        while (game.Game.PrebuildingWorlds && frames < 600)
+        {
+            game.Frame();
+            frames++;
+        }
+
+        Assert.False(game.Game.PrebuildingWorlds, "the worlds on offer were not built in 10 s");
+        Assert.True(frames > 2, "the worlds were built in one frame instead of a piece a frame");
+        Assert.Equal(1, pool.CountIdle("World3"));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Game.GoWorld(3);
+        long built = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(3, game.World.worldID);
+        // Building world 3 there and then cost about 1.4 MB; what is left is its first visit's books.
+        Assert.True(built < 16 * 1024, $"changing to world 3 allocated {built} bytes");
+    }
+
+    private static void UnlockFirstMachine(GameHarness game)
+    {
+        var machine = game.World.craftList.Single(c => c.craftId == 1);
+        PlayerData.Instance.GoldCount = 100;
+        game.Player.Transform.Position = machine.Transform.Position + machine.Transform.Forward * 2f;
+        int frames = 0;
+        while (game.World.worldStateIndex == 0 && frames < 60 * 10)
+        {
+            game.Frame();
+            frames++;
+        }
+        Assert.Equal(1, game.World.worldStateIndex);
+        game.Player.Transform.Position = game.World.playerStartPos.Position;
+        // The machine-unlocked panel, closed, then the camera's tour to the next machine.
+        game.RunSeconds(2.5f);
+        UnlockCraftPanel.Instance!.closeBtn.GameObject.GetComponent<Button>()!.Click();
+        game.RunSeconds(6f);
+    }
+
+    /// <summary>Bytes the frames of <paramref name="play"/> allocate, and which frames did and what the probe saw there.</summary>
+    private static (long Total, string Report) Measure(GameHarness game, Action play)
+    {
+        long total = 0;
+        var report = new System.Text.StringBuilder();
+        game.FrameAllocations = bytes =>
+        {
+            total += bytes;
+            if (bytes == 0 || report.Length > 2000) return;
+            var (target, most) = FrameProbe.MostAllocating;
+            report.Append($"[frame {Groundwork.Engine.Runtime.Time.FrameCount}: {bytes} B, notes {string.Join(",", FrameProbe.Notes.ToArray())}, most {target} {most} B] ");
+        };
+        play();
+        game.FrameAllocations = null;
+        return (total, report.ToString());
     }
 
     private static int RunUntilAProp(GameHarness game)

@@ -43,6 +43,9 @@ public static class PickupTemplates
         var gem = SceneKit.Part(root.Transform, "Gem", Primitives.Octahedron, Palette.Crystal, Vector3.Zero, new Vector3(0.6f, 0.95f, 0.6f));
         var renderer = gem.GetComponent<MeshRenderer>()!;
         renderer.CastBlobShadow = true;
+        // Its own material, with the colour a crystal is given, from the start: the first knock of a
+        // crystal built ahead then copies nothing.
+        renderer.Material.SetColor("_Diffuse", Palette.Crystal);
         root.AddComponent<CrystalScript>().meshRenderer = renderer;
         return root;
     }
