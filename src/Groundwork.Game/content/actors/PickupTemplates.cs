@@ -26,7 +26,8 @@ public static class PickupTemplates
         // and the rolls or crystals a delivery has in the air (a tick every 0.1 s, each flying 0.5 s).
         items.Prewarm("ArchiCube", CarriedAhead);
         uiItems.Prewarm("FloorCountTip", CarriedAhead);
-        items.Prewarm("Roll", FlyingAhead);
+        // A reward shower throws a whole burst of rolls at once, on top of a delivery's.
+        items.Prewarm("Roll", FlyingAhead + PlayerController.ShowerCount);
         items.Prewarm("Crystal", FlyingAhead);
     }
 
