@@ -261,6 +261,16 @@ public sealed class WindowShell
         stats.MarkFirstFrame();
     }
 
+    // With the frame probe on, each drawing pass counts like a callback of the frame.
+    private static void Measured(string pass, ref long bytes, ref long mark)
+    {
+        long nowBytes = GC.GetAllocatedBytesForCurrentThread();
+        long now = Stopwatch.GetTimestamp();
+        Engine.Diagnostics.FrameProbe.Measured(pass, nowBytes - bytes, now - mark);
+        bytes = nowBytes;
+        mark = now;
+    }
+
     /// <summary>Sky, world, UI and shell overlays; the screenshot is read before the buffers swap.</summary>
     private static void DrawFrame(SceneRenderer scene, UiRenderer ui, FocusRingPainter focus, HostOverlay overlay, string? capture, float dt, out double drawMs, out double presentMs)
     {
@@ -270,14 +280,19 @@ public sealed class WindowShell
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var camera = Engine.Rendering.Camera.Main;
+        bool probe = Engine.Diagnostics.FrameProbe.Enabled;
+        long bytes = probe ? GC.GetAllocatedBytesForCurrentThread() : 0, mark = start;
         Gl2D.BeginPixels(width, height);
         scene.DrawSky(camera, width, height);
         scene.DrawWorld(camera, width, height);
+        if (probe) Measured("draw world", ref bytes, ref mark);
         Gl2D.BeginPixels(width, height);
         ui.Draw();
+        if (probe) Measured("draw UI", ref bytes, ref mark);
         focus.Draw(width, height, UserSettings.Instance.ShowFrameTime, Raylib.GetFrameTime(), Raylib.GetTime());
         overlay.Draw(width, height, Raylib.GetTime());
         Rlgl.DrawRenderBatchActive();
+        if (probe) Measured("draw overlays", ref bytes, ref mark);
         drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (capture != null) ScreenCapture.SavePng(capture, width, height);
         long presentStart = Stopwatch.GetTimestamp();

@@ -69,6 +69,9 @@ public static class FrameProbe
         s.SlowestTicks = 0;
     }
 
+    /// <summary>Counts a piece of the frame the shell measured itself (a drawing pass, say) like a callback.</summary>
+    public static void Measured(string piece, long bytes, long ticks) => Measured(S, piece, bytes, ticks);
+
     /// <summary>Counts one measured callback.</summary>
     internal static void Measured(State s, object target, long bytes, long ticks)
     {
