@@ -51,9 +51,11 @@ public sealed class GameManager : Behaviour
     /// </summary>
     public void PrebuildWorld()
     {
+        GameTables.LoadAll();
         int selected = PlayerData.Instance.SelectWorld;
         prebuild.BuildNow(selected);
         prebuild.BuildNow(NextWorld(selected));
+        WorldPrebuild.ReserveEffects();
     }
 
     /// <summary>

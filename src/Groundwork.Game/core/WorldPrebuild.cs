@@ -150,11 +150,19 @@ public sealed class WorldPrebuild
         var bridges = world.bridgesContainer;
         for (int i = 0; i < bridges.ChildCount; i++)
             Add(bridges.GetChild(i).GameObject.GetComponent<Crafts.Bridge>()?.completeObj.GetComponentInChildren<PlatformMgr>(true));
+        ReserveEffects();
         int crystals = 0;
         // A platform played before keeps its own crystals.
         for (int i = 0; i < platforms.Count; i++)
             if (!platforms[i].HasInit) crystals += platforms[i].CrystalsWanted();
         promised[current] = crystals;
+    }
+
+    /// <summary>Every effect of the scene (those built ahead too) gets its particle room now, not the first time it plays.</summary>
+    public static void ReserveEffects()
+    {
+        var effects = Engine.Scene.Scene.Active.Registry<Engine.Rendering.ParticleSystem>();
+        for (int i = 0; i < effects.Count; i++) effects[i].Reserve();
     }
 
     private void Add(PlatformMgr? platform)

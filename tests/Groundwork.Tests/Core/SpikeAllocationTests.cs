@@ -1,5 +1,7 @@
 using Groundwork.Engine.Audio;
 using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Host;
+using Groundwork.Engine.Testing;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Crafts;
 using Groundwork.Game.Data;
@@ -88,28 +90,34 @@ public sealed class SpikeAllocationTests
     }
 
     /// <summary>
-    /// What a machine unlock may still allocate: its three analytics events (their parameter texts, the
-    /// host's record of them and the line logged for each while the host has no analytics instance).
+    /// What a machine unlock may still allocate: its analytics events (their parameter arrays and the
+    /// test host's record of each call).
     /// </summary>
     private const long UnlockAnalyticsBound = 2 * 1024;
 
     [Fact]
     public void AMachineUnlockAllocatesNothingButItsAnalytics()
     {
-        using var game = BridgeTestKit.AtStage(0);
+        // A host that takes analytics, as the desktop one does.
+        using var game = new GameHarness(beforeBoot: static () => ((FakeHost)HostBridge.Platform!).Answer("getInstance", "analytics")).StartPlaying();
+        BridgeTestKit.Load(game, 0);
         AudioToolkit.Output = new NullAudioOutput();
         FrameProbe.Enabled = true;
         // Warm-up: the first machine paid and unlocked once, its panel closed and the tour done.
-        UnlockFirstMachine(game);
+        UnlockMachine(game, 1);
         PlayerData.Instance.MissionCompleteCount[1001] = 0;
         BridgeTestKit.Load(game, 0);
         game.RunSeconds(1f);
 
-        // The shipped first machine of world 1 asks for 20 gold, in twenty ticks of 1.
-        var (total, report) = Measure(game, () => UnlockFirstMachine(game));
+        // The shipped first machine of world 1 asks for 20 gold, in twenty ticks of 1; then the next
+        // three, each a kind that starts working for the first time this session.
+        for (int id = 1; id <= 4; id++)
+        {
+            var (total, report) = Measure(game, () => UnlockMachine(game, id));
 
-        Assert.Equal(1, game.World.worldStateIndex);
-        Assert.True(total <= UnlockAnalyticsBound, $"paying for and unlocking the first machine allocated {total} bytes: {report}");
+            Assert.Equal(id, game.World.worldStateIndex);
+            Assert.True(total <= UnlockAnalyticsBound, $"paying for and unlocking machine {id} allocated {total} bytes: {report}");
+        }
     }
 
     [Fact]
@@ -162,18 +170,18 @@ public sealed class SpikeAllocationTests
         Assert.True(built < 16 * 1024, $"changing to world 3 allocated {built} bytes");
     }
 
-    private static void UnlockFirstMachine(GameHarness game)
+    private static void UnlockMachine(GameHarness game, int id)
     {
-        var machine = game.World.craftList.Single(c => c.craftId == 1);
-        PlayerData.Instance.GoldCount = 100;
+        var machine = game.World.craftList.Single(c => c.craftId == id);
+        PlayerData.Instance.GoldCount = 1_000_000;
         game.Player.Transform.Position = machine.Transform.Position + machine.Transform.Forward * 2f;
         int frames = 0;
-        while (game.World.worldStateIndex == 0 && frames < 60 * 10)
+        while (game.World.worldStateIndex < id && frames < 60 * 10)
         {
             game.Frame();
             frames++;
         }
-        Assert.Equal(1, game.World.worldStateIndex);
+        Assert.Equal(id, game.World.worldStateIndex);
         game.Player.Transform.Position = game.World.playerStartPos.Position;
         // The machine-unlocked panel, closed, then the camera's tour to the next machine.
         game.RunSeconds(2.5f);
