@@ -4,6 +4,7 @@ using Groundwork.Engine.Host;
 using Groundwork.Engine.Testing;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Crafts;
+using Groundwork.Game.UI;
 using Groundwork.Game.Data;
 using Groundwork.Tests.Crafts;
 using Groundwork.Tests.Harness;
@@ -168,6 +169,43 @@ public sealed class SpikeAllocationTests
         Assert.Equal(3, game.World.worldID);
         // Building world 3 there and then cost about 1.4 MB; what is left is its first visit's books.
         Assert.True(built < 16 * 1024, $"changing to world 3 allocated {built} bytes");
+    }
+
+    [Theory]
+    [InlineData(PanelType.UpgradeCraftPanel)]
+    [InlineData(PanelType.MillingMachineCraftPanel)]
+    [InlineData(PanelType.DroneUpgradeCraftPanel)]
+    [InlineData(PanelType.LoterieCraftPanel)]
+    [InlineData(PanelType.SelectWorldPanel)]
+    public void OpeningAMachinesPanelAgainAllocatesNothing(PanelType panel)
+    {
+        using var game = BridgeTestKit.AtStage(5);
+        AudioToolkit.Output = new NullAudioOutput();
+        FrameProbe.Enabled = true;
+        // Warm-up: the panel opened and closed once.
+        OpenAndClose(game, panel);
+
+        long opening = 0;
+        var (total, report) = Measure(game, () => opening = OpenAndClose(game, panel));
+
+        Assert.True(opening == 0, $"opening and closing the {panel} again allocated {opening} bytes");
+        Assert.True(total == 0, $"the frames with the {panel} up and going allocated {total} bytes: {report}");
+    }
+
+    /// <summary>Opens the panel, lets it show for a second, closes it; returns the bytes the opening and closing took.</summary>
+    private static long OpenAndClose(GameHarness game, PanelType panel)
+    {
+        game.Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        UIManager.Instance.ShowPanel(panel);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        game.RunSeconds(1f);
+        Assert.Equal(panel, UIManager.Instance.TopPanel!.selfPanelType);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        UIManager.Instance.HidePanel();
+        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        game.RunSeconds(1f);
+        return bytes;
     }
 
     private static void UnlockMachine(GameHarness game, int id)
