@@ -10,12 +10,18 @@ public static class Physics
     {
         hit = default;
         bool any = false;
+        // No shape is hit along no direction.
+        if (direction.LengthSquared() < 1e-12f) return false;
+        var dir = Vector3.Normalize(direction);
         var colliders = Scene.Scene.Active.Registry<Collider>();
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (!c.IsLive || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
             if (!hitTriggers && c.IsTrigger) continue;
+            // Broad phase: a ray that misses the shape's cached world bounds misses the shape.
+            c.GetCachedWorldBounds(out var min, out var max);
+            if (!ReachesBounds(origin, dir, maxDistance, min, max)) continue;
             if (c.Raycast(origin, direction, maxDistance, out var h) && (!any || h.Distance < hit.Distance))
             {
                 hit = h;
@@ -23,6 +29,33 @@ public static class Physics
             }
         }
         return any;
+    }
+
+    /// <summary>
+    /// Whether the ray (unit <paramref name="dir"/>) comes within reach of the box from min to max,
+    /// widened a little so that rounding never drops a shape the exact test would hit.
+    /// </summary>
+    internal static bool ReachesBounds(Vector3 origin, Vector3 dir, float maxDistance, Vector3 min, Vector3 max)
+    {
+        var pad = new Vector3(BoundsPad) + (Vector3.Abs(min) + Vector3.Abs(max)) * 1e-5f;
+        min -= pad;
+        max += pad;
+        float tMin = 0f, tMax = maxDistance + BoundsPad;
+        return Slab(origin.X, dir.X, min.X, max.X, ref tMin, ref tMax)
+            && Slab(origin.Y, dir.Y, min.Y, max.Y, ref tMin, ref tMax)
+            && Slab(origin.Z, dir.Z, min.Z, max.Z, ref tMin, ref tMax);
+    }
+
+    private const float BoundsPad = 1e-3f;
+
+    private static bool Slab(float o, float d, float lo, float hi, ref float tMin, ref float tMax)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= lo && o <= hi;
+        float t1 = (lo - o) / d, t2 = (hi - o) / d;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > tMin) tMin = t1;
+        if (t2 < tMax) tMax = t2;
+        return tMin <= tMax;
     }
 
     /// <summary>One fixed step: move bodies by their velocity, then raise contact changes.</summary>

@@ -13,7 +13,9 @@ public sealed class Scene
     private readonly List<Behaviour> behaviours = new();
     private readonly List<Behaviour> waitingForStart = new();
     private int nextOrder;
-    private readonly Dictionary<Type, object> registries = new();
+    // Registries by a number each component type gets on first use: a plain array read per lookup.
+    private static int registryTypes;
+    private object?[] registries = new object?[16];
     private int behaviourRemovals;
 
     /// <summary>The scene of the current engine context.</summary>
@@ -101,12 +103,23 @@ public sealed class Scene
     /// <summary>Registry of live components of type T (colliders, renderers, cameras...), in creation order.</summary>
     public List<T> Registry<T>() where T : Component
     {
-        if (!registries.TryGetValue(typeof(T), out var list))
-        {
-            list = new List<T>();
-            registries[typeof(T)] = list;
-        }
-        return (List<T>)list;
+        int id = RegistryId<T>.Value;
+        var list = id < registries.Length ? registries[id] : null;
+        // Only a List<T> is ever stored under T's number.
+        return list != null ? System.Runtime.CompilerServices.Unsafe.As<List<T>>(list) : NewRegistry<T>(id);
+    }
+
+    private List<T> NewRegistry<T>(int id) where T : Component
+    {
+        if (id >= registries.Length) Array.Resize(ref registries, Math.Max(id + 1, registries.Length * 2));
+        var list = new List<T>();
+        registries[id] = list;
+        return list;
+    }
+
+    private static class RegistryId<T>
+    {
+        internal static readonly int Value = Interlocked.Increment(ref registryTypes) - 1;
     }
 
     /// <summary>Adds a live component to the registry of type T; it leaves it when destroyed.</summary>
