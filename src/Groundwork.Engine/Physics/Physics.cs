@@ -13,11 +13,11 @@ public static class Physics
         // No shape is hit along no direction.
         if (direction.LengthSquared() < 1e-12f) return false;
         var dir = Vector3.Normalize(direction);
-        var colliders = Scene.Scene.Active.Registry<Collider>();
-        for (int i = 0; i < colliders.Count; i++)
+        var live = LiveColliders.Of(Scene.Scene.Active);
+        for (int i = 0; i < live.Count; i++)
         {
-            var c = colliders[i];
-            if (!c.IsLive || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            if ((layerMask & (1 << live.LayerOf(i))) == 0) continue;
+            var c = live[i];
             if (!hitTriggers && c.IsTrigger) continue;
             // Broad phase: a ray that misses the shape's cached world bounds misses the shape.
             c.GetCachedWorldBounds(out var min, out var max);
@@ -75,16 +75,17 @@ public static class Physics
     private static void PushOutOfSolids(Rigidbody body)
     {
         var own = body.GameObject.Components;
-        var colliders = Scene.Scene.Active.Registry<Collider>();
+        var live = LiveColliders.Of(Scene.Scene.Active);
         int ignore = LayerMask.NameToLayer("Ignore Raycast");
         for (int k = 0; k < own.Count; k++)
         {
             if (own[k] is not SphereCollider sphere || !sphere.IsLive || sphere.IsTrigger) continue;
-            for (int i = 0; i < colliders.Count; i++)
+            for (int i = 0; i < live.Count; i++)
             {
-                var c = colliders[i];
-                if (c == sphere || !c.IsLive || c.IsTrigger || c.GameObject.Layer == ignore) continue;
-                if ((body.SolidLayers & (1 << c.GameObject.Layer)) == 0 || c.AttachedRigidbody != null) continue;
+                int layer = live.LayerOf(i);
+                if (layer == ignore || (body.SolidLayers & (1 << layer)) == 0) continue;
+                var c = live[i];
+                if (c == sphere || c.IsTrigger || c.AttachedRigidbody != null) continue;
                 var center = sphere.WorldCenter;
                 float r = sphere.WorldRadius;
                 Vector3 away;

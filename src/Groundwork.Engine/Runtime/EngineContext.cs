@@ -47,6 +47,7 @@ public sealed class EngineContext
     internal readonly Keyboard.State keyboard = new();
     internal readonly UiInput.State uiInput = new();
     internal readonly Contacts contacts = new();
+    internal readonly LiveColliders liveColliders = new();
     internal readonly string?[] layerNames = LayerMask.DefaultNames();
     internal readonly Dictionary<string, ObjectPool> pools = new();
     internal readonly AudioToolkit.State audio = new();

@@ -20,6 +20,8 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
+    internal bool IsAttached => gameObject != null;
+
     /// <summary>The scene registry this component was put in (most are in none), so removal goes straight to it.</summary>
     internal System.Collections.IList? Registry { get; set; }
 

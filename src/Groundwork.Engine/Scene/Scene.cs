@@ -18,6 +18,14 @@ public sealed class Scene
     private object?[] registries = new object?[16];
     private int behaviourRemovals;
 
+    /// <summary>
+    /// Changes whenever an object's active-in-hierarchy state or layer, a collider's enabled flag, or
+    /// the set of colliders changes, so lists of live colliders know when to gather again.
+    /// </summary>
+    internal int LivenessVersion { get; private set; }
+
+    internal void LivenessChanged() => LivenessVersion++;
+
     /// <summary>The scene of the current engine context.</summary>
     public static Scene Active => EngineContext.Current.scene;
 
