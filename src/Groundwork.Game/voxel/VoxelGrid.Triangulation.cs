@@ -33,7 +33,7 @@ public sealed partial class VoxelGrid
         }
         else
         {
-            TriangulateSections(0, resolution - 1);
+            for (int k = 0; k < resolution; k++) WalkSection(k);
             MarkSection(resolution);
         }
         s.Apply();
@@ -41,10 +41,11 @@ public sealed partial class VoxelGrid
     }
 
     /// <summary>
-    /// Re-meshes after a carve that changed sample rows <paramref name="firstRow"/> to <paramref name="lastRow"/>
-    /// (none when <paramref name="firstRow"/> is negative). The result is the same as a full walk.
+    /// Re-meshes after a carve that changed the inputs of sections <paramref name="firstSection"/> to
+    /// <paramref name="lastSection"/> (none when <paramref name="firstSection"/> is negative). The
+    /// result is the same as a full walk.
     /// </summary>
-    private void Remesh(int firstRow, int lastRow)
+    private void Remesh(int firstSection, int lastSection)
     {
         if (Linked)
         {
@@ -52,55 +53,64 @@ public sealed partial class VoxelGrid
             Triangulate();
             return;
         }
-        if (firstRow < 0) return;
-        // A changed row alters its own section and the next; the one after that only refers to the
-        // next one's vertices, so it is walked again too and everything behind it merely moves.
-        int last = Math.Min(lastRow + 2, resolution - 1);
+        if (firstSection < 0) return;
         var s = surface!;
         var w = wall!;
-        s.OpenSection(sectionVertex[firstRow], sectionVertex[last + 1], sectionIndex[firstRow], sectionIndex[last + 1]);
-        w.OpenSection(wallSectionVertex[firstRow], wallSectionVertex[last + 1], wallSectionIndex[firstRow], wallSectionIndex[last + 1]);
-        TriangulateSections(firstRow, last);
-        s.CloseSection(out int dv, out int dt);
-        w.CloseSection(out int wdv, out int wdt);
-        for (int k = last + 1; k < resolution; k++)
+        s.OpenSection(sectionVertex[firstSection], sectionIndex[firstSection]);
+        w.OpenSection(wallSectionVertex[firstSection], wallSectionIndex[firstSection]);
+        if (firstSection > 0)
         {
-            sectionVertex[k] += dv;
-            sectionIndex[k] += dt;
-            wallSectionVertex[k] += wdv;
-            wallSectionIndex[k] += wdt;
+            s.RestoreRow(firstSection - 1, sectionVertex[firstSection - 1]);
+            w.RestoreRow(firstSection - 1, wallSectionVertex[firstSection - 1]);
+        }
+        // The section after the changed ones reads only the last one's row vertices: while those come
+        // out where they were, it stands as it is (merely moved); otherwise it is walked again too.
+        int k = firstSection;
+        while ((WalkSection(k) | k < lastSection) && k < resolution - 1) k++;
+        int end = k + 1;
+        s.CloseSection(sectionVertex[end], sectionIndex[end], out int dv, out int dt);
+        w.CloseSection(wallSectionVertex[end], wallSectionIndex[end], out int wdv, out int wdt);
+        if ((dv | dt | wdv | wdt) != 0)
+        {
+            for (int j = end; j < resolution; j++)
+            {
+                sectionVertex[j] += dv;
+                sectionIndex[j] += dt;
+                wallSectionVertex[j] += wdv;
+                wallSectionIndex[j] += wdt;
+            }
         }
         MarkSection(resolution);
         s.Apply();
         w.Apply();
     }
 
-    /// <summary>Walks sections <paramref name="from"/> to <paramref name="to"/> of a grid without neighbours, appending to both meshes.</summary>
-    private void TriangulateSections(int from, int to)
+    /// <summary>
+    /// Walks section <paramref name="k"/> of a grid without neighbours (section 0: the first sample row
+    /// and the front wall; section k: row k and the cells below it), appending to both meshes, and
+    /// keeps its row caches. True when the row's vertices did not come out as the last walk left them.
+    /// </summary>
+    private bool WalkSection(int k)
     {
         var s = surface!;
         var w = wall!;
-        if (from == 0)
+        int oldVertices = sectionVertex[k + 1] - sectionVertex[k];
+        int oldWallVertices = wallSectionVertex[k + 1] - wallSectionVertex[k];
+        MarkSection(k);
+        if (k == 0)
         {
-            MarkSection(0);
             FillFirstRowCache();
             TriangulateAllAround();
-            from = 1;
         }
         else
         {
-            s.RestoreRow(from - 1, sectionVertex[from - 1]);
-            w.RestoreRow(from - 1, wallSectionVertex[from - 1]);
-        }
-        for (int k = from; k <= to; k++)
-        {
-            s.SaveRow(k - 1, sectionVertex[k - 1]);
-            w.SaveRow(k - 1, wallSectionVertex[k - 1]);
-            MarkSection(k);
             TriangulateCellRow(k - 1);
         }
-        s.SaveRow(to, sectionVertex[to]);
-        w.SaveRow(to, wallSectionVertex[to]);
+        bool moved = s.VertexCount - sectionVertex[k] != oldVertices || w.VertexCount - wallSectionVertex[k] != oldWallVertices;
+        var row = voxels.AsSpan(k * resolution, resolution);
+        moved |= s.SaveRow(k, sectionVertex[k], row);
+        moved |= w.SaveRow(k, wallSectionVertex[k], row);
+        return moved;
     }
 
     private void MarkSection(int k)

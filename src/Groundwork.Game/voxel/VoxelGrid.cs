@@ -90,7 +90,6 @@ public sealed partial class VoxelGrid : Component
             wallSectionVertex = new int[resolution + 1];
             wallSectionIndex = new int[resolution + 1];
         }
-        ReserveCarveSnapshot(resolution * resolution);
         dummyX = default;
         dummyY = default;
         dummyT = default;

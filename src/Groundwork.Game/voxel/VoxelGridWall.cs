@@ -63,16 +63,20 @@ public sealed class VoxelGridWall : Component
     internal int IndexCount => walk.Triangles.Count;
 
     /// <inheritdoc cref="MeshWalk.OpenSection"/>
-    internal void OpenSection(int v0, int v1, int t0, int t1) => walk.OpenSection(v0, v1, t0, t1);
+    internal void OpenSection(int v0, int t0) => walk.OpenSection(v0, t0);
 
     /// <inheritdoc cref="MeshWalk.CloseSection"/>
-    internal void CloseSection(out int vertexShift, out int indexShift) => walk.CloseSection(out vertexShift, out indexShift);
+    internal void CloseSection(int v1, int t1, out int vertexShift, out int indexShift) => walk.CloseSection(v1, t1, out vertexShift, out indexShift);
 
-    /// <summary>Keeps the upper row's crossing pairs (relative to <paramref name="baseVertex"/>) as row <paramref name="row"/>.</summary>
-    internal void SaveRow(int row, int baseVertex)
+    /// <summary>
+    /// Keeps the upper row's crossing pairs (relative to <paramref name="baseVertex"/>) as row
+    /// <paramref name="row"/> (whose <paramref name="samples"/> are given); true when any real one
+    /// differs from what was kept for that row before.
+    /// </summary>
+    internal bool SaveRow(int row, int baseVertex, ReadOnlySpan<Voxel> samples)
     {
         int n = xEdgesMax.Length;
-        MeshSection.Save(xEdgesMax, savedXEdges.AsSpan(row * n, n), baseVertex);
+        return MeshSection.Save(xEdgesMax, savedXEdges.AsSpan(row * n, n), baseVertex, samples, false);
     }
 
     /// <summary>Puts row <paramref name="row"/> back as the upper row, its pairs counted from <paramref name="baseVertex"/>.</summary>
