@@ -128,6 +128,17 @@ public sealed class MeshBuffer<T> : IReadOnlyList<T> where T : struct
         return start + length;
     }
 
+    /// <summary>Drops the section being built: the buffer is as it was before <see cref="OpenGap"/>.</summary>
+    public void AbandonGap()
+    {
+        GiveScratch(items);
+        items = main!;
+        count = mainCount;
+        main = null;
+        sectionStart = 0;
+        limit = items.Length;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(T item)
     {

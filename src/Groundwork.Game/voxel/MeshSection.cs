@@ -39,6 +39,17 @@ internal static class MeshSection
         return differ;
     }
 
+    /// <summary>True when every index that the row's samples make real (as for <see cref="Save"/>) equals the one stored, counted from <paramref name="baseVertex"/>.</summary>
+    public static bool Matches(ReadOnlySpan<int> from, ReadOnlySpan<int> stored, int baseVertex, ReadOnlySpan<Voxel> samples, bool corners)
+    {
+        for (int i = 0; i < from.Length; i++)
+        {
+            bool real = corners ? samples[i].state : i + 1 < samples.Length && samples[i].state != samples[i + 1].state;
+            if (real && from[i] - baseVertex != stored[i]) return false;
+        }
+        return true;
+    }
+
     /// <summary>Copies stored vertex indices back, counted from <paramref name="baseVertex"/> again.</summary>
     public static void Restore(ReadOnlySpan<int> from, Span<int> into, int baseVertex)
     {

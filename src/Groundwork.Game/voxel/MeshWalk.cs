@@ -62,4 +62,11 @@ internal sealed class MeshWalk
         indexShift = at - t1;
         MeshSection.Shift(Triangles.WritableSpan.Slice(at), vertexShift);
     }
+
+    /// <summary>Drops the section being rebuilt: both buffers are as they were before <see cref="OpenSection"/>.</summary>
+    public void AbandonSection()
+    {
+        Vertices.AbandonGap();
+        Triangles.AbandonGap();
+    }
 }

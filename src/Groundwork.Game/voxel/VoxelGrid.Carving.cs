@@ -6,9 +6,13 @@ namespace Groundwork.Game.Voxel;
 
 public sealed partial class VoxelGrid
 {
-    // The mesh sections a carve must walk again, gathered while it writes samples and crossings.
+    // The mesh sections a carve must walk again, and the sample columns it changed, gathered while it
+    // writes samples and crossings.
     private int dirtyFrom;
     private int dirtyTo;
+    private int dirtyColumnFrom;
+    private int dirtyColumnTo;
+    private int firstStateRow;
 
     /// <summary>
     /// Carves the grid with <paramref name="stencil"/> (centre in grid space), updates the outline
@@ -25,11 +29,12 @@ public sealed partial class VoxelGrid
         int yStart = ClampIndex(stencil.YStart / voxelSize);
         int yEnd = ClampIndex(stencil.YEnd / voxelSize);
 
-        dirtyFrom = int.MaxValue;
-        dirtyTo = -1;
+        dirtyFrom = dirtyColumnFrom = int.MaxValue;
+        dirtyTo = dirtyColumnTo = -1;
+        firstStateRow = int.MaxValue;
         ApplySamples(stencil, xStart, xEnd, yStart, yEnd);
         SetCrossings(stencil, xStart, xEnd, yStart, yEnd);
-        Remesh(dirtyTo >= 0 ? dirtyFrom : -1, dirtyTo);
+        Remesh(dirtyTo >= 0 ? dirtyFrom : -1, dirtyTo, dirtyColumnFrom, dirtyColumnTo, firstStateRow);
 
         int count = 0;
         for (int y = 0; y < rowFilled.Length; y++) count += rowFilled[y];
@@ -55,10 +60,12 @@ public sealed partial class VoxelGrid
                 if (v.state == was) continue;
                 changed = true;
                 emptied += was ? 1 : -1;
+                DirtyColumn(x);
             }
             if (changed)
             {
                 rowFilled[y] -= emptied;
+                if (y < firstStateRow) firstStateRow = y;
                 Dirty(y, true);
             }
         }
@@ -77,6 +84,13 @@ public sealed partial class VoxelGrid
         if (from > to) return;
         if (from < dirtyFrom) dirtyFrom = from;
         if (to > dirtyTo) dirtyTo = to;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void DirtyColumn(int x)
+    {
+        if (x < dirtyColumnFrom) dirtyColumnFrom = x;
+        if (x > dirtyColumnTo) dirtyColumnTo = x;
     }
 
     private int ClampIndex(float cells)
@@ -137,18 +151,32 @@ public sealed partial class VoxelGrid
             int i = y * resolution + xStart;
             bool rowData = false, yData = false;
             ref var a = ref voxels[i];
-            for (int x = xStart; x <= xEnd; x++, i++)
+            int x = xStart;
+            for (; x <= xEnd; x++, i++)
             {
                 ref var b = ref voxels[i + 1];
-                rowData |= CrossX(stencil, ref a, in b);
-                yData |= CrossY(stencil, ref a, in voxels[i + resolution]);
+                bool horizontal = CrossX(stencil, ref a, in b);
+                bool vertical = CrossY(stencil, ref a, in voxels[i + resolution]);
+                if (horizontal | vertical)
+                {
+                    rowData |= horizontal;
+                    yData |= vertical;
+                    DirtyColumn(x);
+                }
                 a = ref b;
             }
-            yData |= CrossY(stencil, ref a, in voxels[i + resolution]);
+            bool last = CrossY(stencil, ref a, in voxels[i + resolution]);
             if (crossGapX)
             {
                 dummyX.BecomeXDummyOf(in xNeighbor!.voxels[y * resolution], gridSize);
-                rowData |= CrossX(stencil, ref a, in dummyX);
+                bool gap = CrossX(stencil, ref a, in dummyX);
+                rowData |= gap;
+                last |= gap;
+            }
+            if (last)
+            {
+                yData = true;
+                DirtyColumn(x);
             }
             if (rowData | yData) Dirty(y, rowData);
         }
@@ -162,11 +190,16 @@ public sealed partial class VoxelGrid
             for (int x = xStart; x <= xEnd; x++, i++)
             {
                 ref var b = ref voxels[i + 1];
-                changed |= CrossX(stencil, ref a, in b);
+                bool crossed = CrossX(stencil, ref a, in b);
                 if (crossGapY)
                 {
                     dummyY.BecomeYDummyOf(in yNeighbor!.voxels[x], gridSize);
-                    changed |= CrossY(stencil, ref a, in dummyY);
+                    crossed |= CrossY(stencil, ref a, in dummyY);
+                }
+                if (crossed)
+                {
+                    changed = true;
+                    DirtyColumn(x);
                 }
                 a = ref b;
             }
@@ -180,7 +213,12 @@ public sealed partial class VoxelGrid
                 dummyX.BecomeXDummyOf(in xNeighbor!.voxels[r * resolution], gridSize);
                 changed |= CrossX(stencil, ref a, in dummyX);
             }
-            if (changed) Dirty(r, true);
+            if (changed)
+            {
+                // The grid's neighbours make it re-mesh whole; only the rows matter here.
+                if (crossGapX | crossGapY) DirtyColumn(xEnd + 1);
+                Dirty(r, true);
+            }
         }
     }
 }

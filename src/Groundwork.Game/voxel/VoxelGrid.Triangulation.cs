@@ -13,6 +13,18 @@ public sealed partial class VoxelGrid
     private int[] wallSectionVertex = Array.Empty<int>();
     private int[] wallSectionIndex = Array.Empty<int>();
 
+    // Where each cell's part of its section starts, counted from the section's start: surface and wall
+    // vertices and indices, and the crossing vertex the cell finds on its left edge. Cell x of section
+    // k (the cells below sample row k) at k × resolution + x. A carve that keeps every cell's
+    // outline vertices where they were rebuilds just its own cells in place.
+    private int[] cellVertex = Array.Empty<int>();
+    private int[] cellIndex = Array.Empty<int>();
+    private int[] cellYEdge = Array.Empty<int>();
+    private int[] wallCellVertex = Array.Empty<int>();
+    private int[] wallCellIndex = Array.Empty<int>();
+    private int[] wallCellYEdge = Array.Empty<int>();
+    private bool[] filledSection = Array.Empty<bool>();
+
     private bool Linked => xNeighbor != null || yNeighbor != null || xyNeighbor != null;
 
     private void Triangulate()
@@ -42,10 +54,11 @@ public sealed partial class VoxelGrid
 
     /// <summary>
     /// Re-meshes after a carve that changed the inputs of sections <paramref name="firstSection"/> to
-    /// <paramref name="lastSection"/> (none when <paramref name="firstSection"/> is negative). The
-    /// result is the same as a full walk.
+    /// <paramref name="lastSection"/> (none when <paramref name="firstSection"/> is negative) in sample
+    /// columns <paramref name="firstColumn"/> to <paramref name="lastColumn"/>, samples changing state
+    /// from section <paramref name="firstStateSection"/> on. The result is the same as a full walk.
     /// </summary>
-    private void Remesh(int firstSection, int lastSection)
+    private void Remesh(int firstSection, int lastSection, int firstColumn, int lastColumn, int firstStateSection)
     {
         if (Linked)
         {
@@ -56,6 +69,20 @@ public sealed partial class VoxelGrid
         if (firstSection < 0) return;
         var s = surface!;
         var w = wall!;
+        // A cell reads the samples of its own column and the next: the cells around the changed columns.
+        int firstCell = firstColumn - 1, lastCell = Math.Min(lastColumn, resolution - 2);
+        if (firstSection > 0 && lastCell - firstCell < resolution / 2)
+        {
+            // Sections whose samples changed state gain or lose vertices: those are walked whole.
+            int inPlaceTo = Math.Min(lastSection, firstStateSection - 1);
+            while (firstSection <= inPlaceTo && TryWalkCells(firstSection, firstCell, lastCell)) firstSection++;
+            if (firstSection > lastSection)
+            {
+                s.Apply();
+                w.Apply();
+                return;
+            }
+        }
         s.OpenSection(sectionVertex[firstSection], sectionIndex[firstSection]);
         w.OpenSection(wallSectionVertex[firstSection], wallSectionIndex[firstSection]);
         if (firstSection > 0)
@@ -178,32 +205,119 @@ public sealed partial class VoxelGrid
         // Most rows of a tile in play are untouched: two full sample rows give only full quads.
         if (rowFilled[y] == resolution && rowFilled[y + 1] == resolution)
         {
+            // Its cells keep no starts: only a carve that changes samples alters it, and that walks it whole.
+            filledSection[y + 1] = true;
             surface!.AddFilledRow(voxels, i + resolution, cells);
-            i += cells;
         }
         else
         {
-            for (int x = 0; x < cells; x++, i++)
-            {
-                ref readonly var a = ref voxels[i];
-                ref readonly var b = ref voxels[i + 1];
-                ref readonly var c = ref voxels[i + resolution];
-                ref readonly var d = ref voxels[i + resolution + 1];
-                if (a.state & b.state & c.state & d.state)
-                {
-                    // A full cell crosses no edge: its corner and quad are all the general steps would add.
-                    surface!.AddFilledCell(x, in d);
-                    continue;
-                }
-                CacheNextEdgeAndCorner(x, in c, in d);
-                CacheNextMiddleEdge(in b, in d);
-                TriangulateCell(x, in a, in b, in c, in d);
-            }
+            filledSection[y + 1] = false;
+            TriangulateCells(y, 0, cells - 1);
         }
         if (xNeighbor != null)
         {
-            TriangulateGapCell(i);
+            TriangulateGapCell(i + cells);
         }
+    }
+
+    /// <summary>Cells <paramref name="from"/> to <paramref name="to"/> between sample rows <paramref name="y"/> and y + 1, noting where each one starts.</summary>
+    private void TriangulateCells(int y, int from, int to)
+    {
+        var s = surface!;
+        var w = wall!;
+        int section = y + 1;
+        int mark = section * resolution + from;
+        int i = y * resolution + from;
+        int sv = sectionVertex[section], st = sectionIndex[section], wv = wallSectionVertex[section], wt = wallSectionIndex[section];
+        for (int x = from; x <= to; x++, i++, mark++)
+        {
+            cellVertex[mark] = s.VertexCount - sv;
+            cellIndex[mark] = s.IndexCount - st;
+            cellYEdge[mark] = s.YEdge - sv;
+            wallCellVertex[mark] = w.VertexCount - wv;
+            wallCellIndex[mark] = w.IndexCount - wt;
+            wallCellYEdge[mark] = w.YEdge - wv;
+            ref readonly var a = ref voxels[i];
+            ref readonly var b = ref voxels[i + 1];
+            ref readonly var c = ref voxels[i + resolution];
+            ref readonly var d = ref voxels[i + resolution + 1];
+            if (a.state & b.state & c.state & d.state)
+            {
+                // A full cell crosses no edge: its corner and quad are all the general steps would add.
+                s.AddFilledCell(x, in d);
+                continue;
+            }
+            CacheNextEdgeAndCorner(x, in c, in d);
+            CacheNextMiddleEdge(in b, in d);
+            TriangulateCell(x, in a, in b, in c, in d);
+        }
+    }
+
+    /// <summary>
+    /// Rebuilds cells <paramref name="from"/> to <paramref name="to"/> of section <paramref name="section"/>
+    /// (from below 0: the row's first corner as well) in place, when they come out with the same counts
+    /// and the same outline vertices other cells refer to. False, with the meshes left as they were,
+    /// when they do not: the section must then be walked whole.
+    /// </summary>
+    private bool TryWalkCells(int section, int from, int to)
+    {
+        var s = surface!;
+        var w = wall!;
+        int cells = resolution - 1;
+        int y = section - 1;
+        // A row of full cells kept no cell starts (and no carve moves a crossing in one).
+        if (filledSection[section]) return false;
+        int marks = section * resolution;
+        int sv = sectionVertex[section], st = sectionIndex[section], wv = wallSectionVertex[section], wt = wallSectionIndex[section];
+        bool head = from <= 0;
+        if (head) from = 0;
+        int v0 = head ? sv : sv + cellVertex[marks + from];
+        int t0 = head ? st : st + cellIndex[marks + from];
+        int wv0 = head ? wv : wv + wallCellVertex[marks + from];
+        int wt0 = head ? wt : wt + wallCellIndex[marks + from];
+        bool tail = to + 1 >= cells;
+        int v1 = tail ? sectionVertex[section + 1] : sv + cellVertex[marks + to + 1];
+        int t1 = tail ? sectionIndex[section + 1] : st + cellIndex[marks + to + 1];
+        int wv1 = tail ? wallSectionVertex[section + 1] : wv + wallCellVertex[marks + to + 1];
+        int wt1 = tail ? wallSectionIndex[section + 1] : wt + wallCellIndex[marks + to + 1];
+
+        // Only the cached vertices these cells read are put back.
+        SwapRowCaches();
+        s.RestoreLowerCells(y, sectionVertex[y], from, to);
+        w.RestoreLowerCells(y, wallSectionVertex[y], from, to);
+        if (!head) s.RestoreUpperCorner(section, sv, from);
+        s.OpenSection(v0, t0);
+        w.OpenSection(wv0, wt0);
+        int rowStart = section * resolution;
+        if (head)
+        {
+            CacheFirstCorner(in voxels[rowStart]);
+            CacheNextMiddleEdge(in voxels[rowStart - resolution], in voxels[rowStart]);
+        }
+        else
+        {
+            s.YEdge = sv + cellYEdge[marks + from];
+            w.YEdge = wv + wallCellYEdge[marks + from];
+        }
+        TriangulateCells(y, from, to);
+
+        var row = voxels.AsSpan(rowStart, resolution);
+        bool same = s.VertexCount == v1 && s.IndexCount == t1 && w.VertexCount == wv1 && w.IndexCount == wt1
+                    && s.UpperCellsMatch(section, sv, row, from, to) && w.UpperCellsMatch(section, wv, row, from, to);
+        // The next cell takes its left crossing from the last one rebuilt.
+        if (same && !tail && voxels[rowStart - resolution + to + 1].state != voxels[rowStart + to + 1].state)
+        {
+            same = s.YEdge == sv + cellYEdge[marks + to + 1] && w.YEdge == wv + wallCellYEdge[marks + to + 1];
+        }
+        if (!same)
+        {
+            s.AbandonSection();
+            w.AbandonSection();
+            return false;
+        }
+        s.CloseSection(v1, t1, out _, out _);
+        w.CloseSection(wv1, wt1, out _, out _);
+        return true;
     }
 
     /// <summary>The cell between this grid's last column and the right neighbour's first (i = the row's last sample).</summary>

@@ -79,6 +79,30 @@ public sealed class VoxelGridWall : Component
         return MeshSection.Save(xEdgesMax, savedXEdges.AsSpan(row * n, n), baseVertex, samples, false);
     }
 
+    /// <summary>Puts the crossing pairs of row <paramref name="row"/> that cells <paramref name="from"/> to <paramref name="to"/> read back as the lower row, counted from <paramref name="baseVertex"/>.</summary>
+    internal void RestoreLowerCells(int row, int baseVertex, int from, int to)
+    {
+        int at = row * xEdgesMax.Length;
+        for (int i = from; i <= to; i++) xEdgesMin[i] = savedXEdges[at + i] + baseVertex;
+    }
+
+    /// <summary>True when the upper row's real crossing pairs that cells <paramref name="from"/> to <paramref name="to"/> made are those kept as row <paramref name="row"/>.</summary>
+    internal bool UpperCellsMatch(int row, int baseVertex, ReadOnlySpan<Voxel> samples, int from, int to)
+    {
+        int at = row * xEdgesMax.Length;
+        return MeshSection.Matches(xEdgesMax.AsSpan(from, to + 1 - from), savedXEdges.AsSpan(at + from, to + 1 - from), baseVertex, samples.Slice(from, to + 2 - from), false);
+    }
+
+    /// <summary>The crossing vertex of the current cell's right edge (the next cell's left one), as the walk left it.</summary>
+    internal int YEdge
+    {
+        get => yEdgeMax;
+        set => yEdgeMax = value;
+    }
+
+    /// <inheritdoc cref="MeshWalk.AbandonSection"/>
+    internal void AbandonSection() => walk.AbandonSection();
+
     /// <summary>Puts row <paramref name="row"/> back as the upper row, its pairs counted from <paramref name="baseVertex"/>.</summary>
     internal void RestoreRow(int row, int baseVertex)
     {
