@@ -28,6 +28,8 @@ public sealed class MeshBuffer<T> : IReadOnlyList<T> where T : struct
     private T[]? main;
     private int mainCount;
     private int sectionStart;
+    // While a window is open: where it ends (-1 otherwise).
+    private int windowEnd = -1;
 
     public MeshBuffer(int capacity)
     {
@@ -128,15 +130,33 @@ public sealed class MeshBuffer<T> : IReadOnlyList<T> where T : struct
         return start + length;
     }
 
-    /// <summary>Drops the section being built: the buffer is as it was before <see cref="OpenGap"/>.</summary>
-    public void AbandonGap()
+    /// <summary>
+    /// Starts rewriting items [<paramref name="start"/>, <paramref name="end"/>) in place: appends from
+    /// now on overwrite them. Appends past the end go to a scratch array instead, so what follows the
+    /// window is never touched.
+    /// </summary>
+    public void OpenWindow(int start, int end)
     {
-        GiveScratch(items);
-        items = main!;
+        mainCount = count;
+        count = start;
+        limit = end;
+        windowEnd = end;
+    }
+
+    /// <summary>Ends the window; true when the appends filled it exactly (otherwise its items are left part-written).</summary>
+    public bool CloseWindow()
+    {
+        bool exact = main == null && count == windowEnd;
+        if (main != null)
+        {
+            GiveScratch(items);
+            items = main;
+            main = null;
+        }
         count = mainCount;
-        main = null;
-        sectionStart = 0;
         limit = items.Length;
+        windowEnd = -1;
+        return exact;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -214,6 +234,14 @@ public sealed class MeshBuffer<T> : IReadOnlyList<T> where T : struct
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Grow(int needed)
     {
+        if (windowEnd >= 0 && main == null)
+        {
+            // Past the end of an open window: go on counting, but into scratch.
+            main = items;
+            items = TakeScratch(Math.Max(needed, main.Length));
+            limit = items.Length;
+            return;
+        }
         Array.Resize(ref items, Math.Max(needed, items.Length * 2));
         limit = items.Length;
     }

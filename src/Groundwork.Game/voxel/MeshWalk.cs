@@ -63,10 +63,13 @@ internal sealed class MeshWalk
         MeshSection.Shift(Triangles.WritableSpan.Slice(at), vertexShift);
     }
 
-    /// <summary>Drops the section being rebuilt: both buffers are as they were before <see cref="OpenSection"/>.</summary>
-    public void AbandonSection()
+    /// <summary>Starts rewriting vertices [<paramref name="v0"/>, <paramref name="v1"/>) and indices [<paramref name="t0"/>, <paramref name="t1"/>) in place; nothing after them is touched.</summary>
+    public void OpenWindow(int v0, int v1, int t0, int t1)
     {
-        Vertices.AbandonGap();
-        Triangles.AbandonGap();
+        Vertices.OpenWindow(v0, v1);
+        Triangles.OpenWindow(t0, t1);
     }
+
+    /// <summary>Ends the rewrite; true when it filled both ranges exactly (otherwise they are left part-written).</summary>
+    public bool CloseWindow() => Vertices.CloseWindow() & Triangles.CloseWindow();
 }

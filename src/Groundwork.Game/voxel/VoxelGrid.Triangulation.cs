@@ -17,12 +17,7 @@ public sealed partial class VoxelGrid
     // vertices and indices, and the crossing vertex the cell finds on its left edge. Cell x of section
     // k (the cells below sample row k) at k × resolution + x. A carve that keeps every cell's
     // outline vertices where they were rebuilds just its own cells in place.
-    private int[] cellVertex = Array.Empty<int>();
-    private int[] cellIndex = Array.Empty<int>();
-    private int[] cellYEdge = Array.Empty<int>();
-    private int[] wallCellVertex = Array.Empty<int>();
-    private int[] wallCellIndex = Array.Empty<int>();
-    private int[] wallCellYEdge = Array.Empty<int>();
+    private CellStart[] cellStarts = Array.Empty<CellStart>();
     private bool[] filledSection = Array.Empty<bool>();
 
     private bool Linked => xNeighbor != null || yNeighbor != null || xyNeighbor != null;
@@ -231,12 +226,13 @@ public sealed partial class VoxelGrid
         int sv = sectionVertex[section], st = sectionIndex[section], wv = wallSectionVertex[section], wt = wallSectionIndex[section];
         for (int x = from; x <= to; x++, i++, mark++)
         {
-            cellVertex[mark] = s.VertexCount - sv;
-            cellIndex[mark] = s.IndexCount - st;
-            cellYEdge[mark] = s.YEdge - sv;
-            wallCellVertex[mark] = w.VertexCount - wv;
-            wallCellIndex[mark] = w.IndexCount - wt;
-            wallCellYEdge[mark] = w.YEdge - wv;
+            ref var start = ref cellStarts[mark];
+            start.Vertex = s.VertexCount - sv;
+            start.Index = s.IndexCount - st;
+            start.YEdge = s.YEdge - sv;
+            start.WallVertex = w.VertexCount - wv;
+            start.WallIndex = w.IndexCount - wt;
+            start.WallYEdge = w.YEdge - wv;
             ref readonly var a = ref voxels[i];
             ref readonly var b = ref voxels[i + 1];
             ref readonly var c = ref voxels[i + resolution];
@@ -255,9 +251,9 @@ public sealed partial class VoxelGrid
 
     /// <summary>
     /// Rebuilds cells <paramref name="from"/> to <paramref name="to"/> of section <paramref name="section"/>
-    /// (from below 0: the row's first corner as well) in place, when they come out with the same counts
-    /// and the same outline vertices other cells refer to. False, with the meshes left as they were,
-    /// when they do not: the section must then be walked whole.
+    /// (from below 0: the row's first corner as well) in place, and tells whether they came out with the
+    /// same counts and the same outline vertices other cells refer to. When they did not, the section's
+    /// part of the meshes is left part-written (nothing outside it is touched) and must be walked whole.
     /// </summary>
     private bool TryWalkCells(int section, int from, int to)
     {
@@ -271,23 +267,26 @@ public sealed partial class VoxelGrid
         int sv = sectionVertex[section], st = sectionIndex[section], wv = wallSectionVertex[section], wt = wallSectionIndex[section];
         bool head = from <= 0;
         if (head) from = 0;
-        int v0 = head ? sv : sv + cellVertex[marks + from];
-        int t0 = head ? st : st + cellIndex[marks + from];
-        int wv0 = head ? wv : wv + wallCellVertex[marks + from];
-        int wt0 = head ? wt : wt + wallCellIndex[marks + from];
+        ref readonly var first = ref cellStarts[marks + from];
+        int v0 = head ? sv : sv + first.Vertex;
+        int t0 = head ? st : st + first.Index;
+        int wv0 = head ? wv : wv + first.WallVertex;
+        int wt0 = head ? wt : wt + first.WallIndex;
         bool tail = to + 1 >= cells;
-        int v1 = tail ? sectionVertex[section + 1] : sv + cellVertex[marks + to + 1];
-        int t1 = tail ? sectionIndex[section + 1] : st + cellIndex[marks + to + 1];
-        int wv1 = tail ? wallSectionVertex[section + 1] : wv + wallCellVertex[marks + to + 1];
-        int wt1 = tail ? wallSectionIndex[section + 1] : wt + wallCellIndex[marks + to + 1];
+        // The cell after the last one rebuilt (its start is where they must end), unless they reach the row's end.
+        var next = tail ? default : cellStarts[marks + to + 1];
+        int v1 = tail ? sectionVertex[section + 1] : sv + next.Vertex;
+        int t1 = tail ? sectionIndex[section + 1] : st + next.Index;
+        int wv1 = tail ? wallSectionVertex[section + 1] : wv + next.WallVertex;
+        int wt1 = tail ? wallSectionIndex[section + 1] : wt + next.WallIndex;
 
         // Only the cached vertices these cells read are put back.
         SwapRowCaches();
         s.RestoreLowerCells(y, sectionVertex[y], from, to);
         w.RestoreLowerCells(y, wallSectionVertex[y], from, to);
         if (!head) s.RestoreUpperCorner(section, sv, from);
-        s.OpenSection(v0, t0);
-        w.OpenSection(wv0, wt0);
+        s.OpenWindow(v0, v1, t0, t1);
+        w.OpenWindow(wv0, wv1, wt0, wt1);
         int rowStart = section * resolution;
         if (head)
         {
@@ -296,28 +295,21 @@ public sealed partial class VoxelGrid
         }
         else
         {
-            s.YEdge = sv + cellYEdge[marks + from];
-            w.YEdge = wv + wallCellYEdge[marks + from];
+            s.YEdge = sv + first.YEdge;
+            w.YEdge = wv + first.WallYEdge;
         }
         TriangulateCells(y, from, to);
 
+        bool same = s.CloseWindow() & w.CloseWindow();
         var row = voxels.AsSpan(rowStart, resolution);
-        bool same = s.VertexCount == v1 && s.IndexCount == t1 && w.VertexCount == wv1 && w.IndexCount == wt1
-                    && s.UpperCellsMatch(section, sv, row, from, to) && w.UpperCellsMatch(section, wv, row, from, to);
+        same = same && s.UpperCellsMatch(section, sv, row, from, to) && w.UpperCellsMatch(section, wv, row, from, to);
         // The next cell takes its left crossing from the last one rebuilt.
         if (same && !tail && voxels[rowStart - resolution + to + 1].state != voxels[rowStart + to + 1].state)
         {
-            same = s.YEdge == sv + cellYEdge[marks + to + 1] && w.YEdge == wv + wallCellYEdge[marks + to + 1];
+            same = s.YEdge == sv + next.YEdge && w.YEdge == wv + next.WallYEdge;
         }
-        if (!same)
-        {
-            s.AbandonSection();
-            w.AbandonSection();
-            return false;
-        }
-        s.CloseSection(v1, t1, out _, out _);
-        w.CloseSection(wv1, wt1, out _, out _);
-        return true;
+        // When they came out otherwise, the part-written cells are walked again with their whole section.
+        return same;
     }
 
     /// <summary>The cell between this grid's last column and the right neighbour's first (i = the row's last sample).</summary>

@@ -89,12 +89,7 @@ public sealed partial class VoxelGrid : Component
             sectionIndex = new int[resolution + 1];
             wallSectionVertex = new int[resolution + 1];
             wallSectionIndex = new int[resolution + 1];
-            cellVertex = new int[resolution * resolution];
-            cellIndex = new int[resolution * resolution];
-            cellYEdge = new int[resolution * resolution];
-            wallCellVertex = new int[resolution * resolution];
-            wallCellIndex = new int[resolution * resolution];
-            wallCellYEdge = new int[resolution * resolution];
+            cellStarts = new CellStart[resolution * resolution];
             filledSection = new bool[resolution];
         }
         dummyX = default;

@@ -112,8 +112,11 @@ public sealed class VoxelGridSurface : Component
         set => yEdgeMax = value;
     }
 
-    /// <inheritdoc cref="MeshWalk.AbandonSection"/>
-    internal void AbandonSection() => walk.AbandonSection();
+    /// <inheritdoc cref="MeshWalk.OpenWindow"/>
+    internal void OpenWindow(int v0, int v1, int t0, int t1) => walk.OpenWindow(v0, v1, t0, t1);
+
+    /// <inheritdoc cref="MeshWalk.CloseWindow"/>
+    internal bool CloseWindow() => walk.CloseWindow();
 
     /// <summary>Puts row <paramref name="row"/> back as the upper row, its vertices counted from <paramref name="baseVertex"/>.</summary>
     internal void RestoreRow(int row, int baseVertex)
