@@ -60,13 +60,7 @@ public static class GameLoop
             if (probe.Enabled) PhaseStart(out phaseBytes, out phaseStart);
             Physics.Physics.Step(Time.FixedDeltaTime);
             if (probe.Enabled) PhaseEnd(probe, "physics", ref phaseBytes, ref phaseStart);
-            var list = scene.Behaviours;
-            int count = list.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var b = list[i];
-                if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.RunFixedUpdate());
-            }
+            scene.FixedUpdaters.Run(scene);
         }
         if (steps == MaxFixedStepsPerFrame && context.loopAccumulator > Time.FixedDeltaTime) context.loopAccumulator = 0f;
         if (context.loopAccumulator < 0f) context.loopAccumulator = 0f;
@@ -87,25 +81,8 @@ public static class GameLoop
         InputState.EndFrame();
         if (probe.Enabled) PhaseEnd(probe, "input", ref phaseBytes, ref phaseStart);
 
-        {
-            var list = scene.Behaviours;
-            int count = list.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var b = list[i];
-                if (b.IsActiveAndEnabled && !b.started)
-                {
-                    b.started = true;
-                    scene.Guard(b, static x => x.RunStart());
-                }
-            }
-            count = list.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var b = list[i];
-                if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.RunUpdate());
-            }
-        }
+        scene.RunStarts();
+        scene.Updaters.Run(scene);
         scene.CompactBehaviours();
 
         if (probe.Enabled) PhaseStart(out phaseBytes, out phaseStart);
@@ -121,15 +98,7 @@ public static class GameLoop
         AudioToolkit.Step(frameSeconds);
         if (probe.Enabled) PhaseEnd(probe, "particles, trails, audio", ref phaseBytes, ref phaseStart);
 
-        {
-            var list = scene.Behaviours;
-            int count = list.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var b = list[i];
-                if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.RunLateUpdate());
-            }
-        }
+        scene.LateUpdaters.Run(scene);
         scene.CompactBehaviours();
         UiFocus.Refresh();
     }
