@@ -50,6 +50,7 @@ public sealed class InvariantChecker : Behaviour
     private readonly List<int> lyingCounts = new(64);
     private readonly Dictionary<int, int> crystalsPerFloor = new();
     private CrystalScript? strayCrystal;
+    private bool foreignWorld;
     private readonly List<IslandBound> islandBounds = new(16);
     private WorldMgr? overlapWorld;
     private bool overlapFound;
@@ -137,7 +138,7 @@ public sealed class InvariantChecker : Behaviour
         var scene = Scene.Active;
         Behaviour? stray = StrayProp(scene.Registry<PropScript>(), world);
         stray ??= strayCrystal;
-        stray ??= StrayPickup(scene.Registry<RollScript>(), world);
+        if (stray == null && foreignWorld) stray = StrayPickup(scene.Registry<RollScript>(), world);
         Set(Kind.OtherWorld, stray != null, stray == null ? null : stray.GameObject.Name + " of another world is active in world " + world.worldID);
     }
 
@@ -161,6 +162,22 @@ public sealed class InvariantChecker : Behaviour
         return null;
     }
 
+    /// <summary>
+    /// Whether an active root object other than the world in play carries a world manager: only then
+    /// can a pickup be active in another world, so the walks up from each pickup are needed only then.
+    /// </summary>
+    private static bool ForeignWorldActive(WorldMgr world)
+    {
+        var roots = Scene.Active.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (ReferenceEquals(root, world.Transform) || !root.GameObject.ActiveSelf) continue;
+            if (root.GameObject.GetComponent<WorldMgr>() != null) return true;
+        }
+        return false;
+    }
+
     private static bool InOtherWorld(Transform t, WorldMgr world)
     {
         var root = t;
@@ -175,6 +192,7 @@ public sealed class InvariantChecker : Behaviour
     private void WalkCrystals(WorldMgr world)
     {
         strayCrystal = null;
+        foreignWorld = ForeignWorldActive(world);
         var islands = world.platformList;
         lyingCounts.Clear();
         for (int i = 0; i < islands.Count; i++) lyingCounts.Add(0);
@@ -184,7 +202,7 @@ public sealed class InvariantChecker : Behaviour
             var crystal = crystals[k];
             if (crystal.IsDestroyed) continue;
             var go = crystal.GameObject;
-            if (strayCrystal == null && go.ActiveInHierarchy && InOtherWorld(crystal.Transform, world)) strayCrystal = crystal;
+            if (foreignWorld && strayCrystal == null && go.ActiveInHierarchy && InOtherWorld(crystal.Transform, world)) strayCrystal = crystal;
             if (!go.ActiveSelf || crystal.InMove) continue;
             var parent = crystal.Transform.Parent;
             if (parent == null) continue;
