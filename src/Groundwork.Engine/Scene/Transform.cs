@@ -154,6 +154,8 @@ public sealed class Transform
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         MarkDirty();
+        // Which body a collider belongs to follows the hierarchy.
+        GameObject.Scene.LivenessChanged();
         GameObject.RefreshActiveInHierarchy();
     }
 
