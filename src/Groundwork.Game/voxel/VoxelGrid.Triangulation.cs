@@ -49,11 +49,10 @@ public sealed partial class VoxelGrid
 
     /// <summary>
     /// Re-meshes after a carve that changed the inputs of sections <paramref name="firstSection"/> to
-    /// <paramref name="lastSection"/> (none when <paramref name="firstSection"/> is negative) in sample
-    /// columns <paramref name="firstColumn"/> to <paramref name="lastColumn"/>, samples changing state
-    /// from section <paramref name="firstStateSection"/> on. The result is the same as a full walk.
+    /// <paramref name="lastSection"/> (none when <paramref name="firstSection"/> is negative), samples
+    /// changing state from section <paramref name="firstStateSection"/> on. The result is the same as a full walk.
     /// </summary>
-    private void Remesh(int firstSection, int lastSection, int firstColumn, int lastColumn, int firstStateSection)
+    private void Remesh(int firstSection, int lastSection, int firstStateSection)
     {
         if (Linked)
         {
@@ -64,19 +63,25 @@ public sealed partial class VoxelGrid
         if (firstSection < 0) return;
         var s = surface!;
         var w = wall!;
-        // A cell reads the samples of its own column and the next: the cells around the changed columns.
-        int firstCell = firstColumn - 1, lastCell = Math.Min(lastColumn, resolution - 2);
-        if (firstSection > 0 && lastCell - firstCell < resolution / 2)
+        // Sections whose samples changed state gain or lose vertices: those are walked whole. In the
+        // others, a cell reads the samples of its own column and the next: the cells around the changed
+        // columns are rebuilt in place, while that keeps every vertex other cells refer to.
+        int inPlaceTo = Math.Min(lastSection, firstStateSection - 1);
+        while (firstSection > 0 && firstSection <= inPlaceTo)
         {
-            // Sections whose samples changed state gain or lose vertices: those are walked whole.
-            int inPlaceTo = Math.Min(lastSection, firstStateSection - 1);
-            while (firstSection <= inPlaceTo && TryWalkCells(firstSection, firstCell, lastCell)) firstSection++;
-            if (firstSection > lastSection)
+            // A section between changed ones may have nothing to rebuild.
+            if (dirtyColumnTo[firstSection] >= 0)
             {
-                s.Apply();
-                w.Apply();
-                return;
+                int firstCell = dirtyColumnFrom[firstSection] - 1, lastCell = Math.Min(dirtyColumnTo[firstSection], resolution - 2);
+                if (lastCell - firstCell >= resolution / 2 || !TryWalkCells(firstSection, firstCell, lastCell)) break;
             }
+            firstSection++;
+        }
+        if (firstSection > lastSection)
+        {
+            s.Apply();
+            w.Apply();
+            return;
         }
         s.OpenSection(sectionVertex[firstSection], sectionIndex[firstSection]);
         w.OpenSection(wallSectionVertex[firstSection], wallSectionIndex[firstSection]);

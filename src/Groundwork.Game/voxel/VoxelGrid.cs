@@ -91,6 +91,8 @@ public sealed partial class VoxelGrid : Component
             wallSectionIndex = new int[resolution + 1];
             cellStarts = new CellStart[resolution * resolution];
             filledSection = new bool[resolution];
+            dirtyColumnFrom = new int[resolution];
+            dirtyColumnTo = new int[resolution];
         }
         dummyX = default;
         dummyY = default;
