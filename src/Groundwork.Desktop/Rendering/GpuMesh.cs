@@ -36,15 +36,26 @@ internal sealed unsafe class GpuMesh
 
     public Raylib_cs.Mesh Mesh => mesh;
 
-    /// <summary>Copies the engine mesh when its version moved; returns false when there is nothing to draw.</summary>
-    public bool Sync(EngineMesh source)
+    /// <summary>Fewest triangles a mesh needs before its flat quads are worth merging.</summary>
+    public const int MinMergeTriangles = 128;
+
+    /// <summary>
+    /// Copies the engine mesh when its version moved; returns false when there is nothing to draw. With
+    /// a <paramref name="merger"/>, big flat grids go up with their quads merged into fewer triangles.
+    /// </summary>
+    public bool Sync(EngineMesh source, FlatQuadMerger? merger = null)
     {
         if (source.Version == Version && uploaded) return IsDrawable;
         Version = source.Version;
         var vertices = source.VertexSpan;
         var triangles = source.TriangleSpan;
-        int triCount = triangles.Length / 3;
         ComputeBounds(vertices);
+        if (merger != null && triangles.Length >= MinMergeTriangles * 3 && merger.Merge(vertices, triangles))
+        {
+            vertices = merger.Vertices;
+            triangles = merger.Triangles;
+        }
+        int triCount = triangles.Length / 3;
         if (vertices.Length == 0 || triCount == 0)
         {
             if (uploaded) mesh.TriangleCount = 0;

@@ -13,6 +13,7 @@ internal sealed class GpuMeshCache : IDisposable
 
     private readonly Dictionary<EngineMesh, GpuMesh> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> stale = new();
+    private readonly FlatQuadMerger merger = new();
     private int frame;
 
     public int Count => entries.Count;
@@ -44,7 +45,7 @@ internal sealed class GpuMeshCache : IDisposable
             entries.Add(mesh, gpu);
         }
         gpu.LastUsedFrame = frame;
-        return gpu.Sync(mesh) ? gpu : null;
+        return gpu.Sync(mesh, merger) ? gpu : null;
     }
 
     public void Dispose()

@@ -9,9 +9,9 @@ using Transform = Groundwork.Engine.Scene.Transform;
 namespace Groundwork.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene: sky gradient, every visible mesh renderer through the lit shader (opaque first,
-/// the still ones in a few batched draw calls, then blob shadows, then see-through surfaces), without
-/// allocating once the meshes are uploaded.
+/// Draws the 3D scene: every visible mesh renderer through the lit shader (opaque first, the still
+/// ones in a few batched draw calls, then the sky gradient wherever they left the background bare, then
+/// blob shadows, then see-through surfaces), without allocating once the meshes are uploaded.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -22,6 +22,10 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Vector4 Silhouette = new(0.25f, 0.45f, 0.95f, 0.55f);
 
     private readonly LitShader shader = new();
+    private readonly SkyPainter sky = new();
+    // The frame's sky colours, and whether the world still has to draw the sky behind its opaque meshes.
+    private Raylib_cs.Color skyTop, skyBottom;
+    private bool skyPending;
     private readonly GpuMeshCache meshes = new();
     private readonly StaticBatch batch = new();
     private readonly List<MeshRenderer> transparent = new();
@@ -47,15 +51,17 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Whether a camera was found for the last frame.</summary>
     public bool HasView { get; private set; }
 
+    /// <summary>The sky gradient: now, over the whole frame, when there is no camera; otherwise by <see cref="DrawWorld"/>, behind the opaque world.</summary>
     public void DrawSky(Engine.Rendering.Camera? camera, int width, int height)
     {
-        var top = camera?.SkyTop ?? Engine.Rendering.Color.FromHex("#5AA9E6");
-        var bottom = camera?.SkyBottom ?? Engine.Rendering.Color.FromHex("#CDEBFF");
-        // The sky covers the whole frame and is opaque: drawn without blending, a software rasteriser
-        // skips reading the framebuffer back for every pixel.
+        skyTop = ColorMath.ToRaylib(camera?.SkyTop ?? Engine.Rendering.Color.FromHex("#5AA9E6"));
+        skyBottom = ColorMath.ToRaylib(camera?.SkyBottom ?? Engine.Rendering.Color.FromHex("#CDEBFF"));
+        // With a camera the world draws the sky behind its opaque meshes, where nothing covers it.
+        skyPending = camera != null;
+        if (skyPending) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ColorMath.ToRaylib(top), ColorMath.ToRaylib(bottom));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, skyTop, skyBottom);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -101,6 +107,13 @@ internal sealed class SceneRenderer : IDisposable
         }
         batch.EndFrame();
         DrawBatch(view);
+        if (skyPending)
+        {
+            skyPending = false;
+            sky.DrawBehind(skyTop, skyBottom);
+            Rlgl.SetMatrixProjection(view.GlProjection);
+            Rlgl.SetMatrixModelView(view.GlView);
+        }
         Rlgl.EnableColorBlend();
 
         DrawSeeThrough(view);
@@ -394,5 +407,6 @@ internal sealed class SceneRenderer : IDisposable
         batch.Dispose();
         meshes.Dispose();
         shader.Dispose();
+        sky.Dispose();
     }
 }
