@@ -66,7 +66,7 @@ public sealed partial class VoxelGrid
         // Sections whose samples changed state gain or lose vertices: those are walked whole. In the
         // others, a cell reads the samples of its own column and the next: the cells around the changed
         // columns are rebuilt in place, while that keeps every vertex other cells refer to.
-        int inPlaceTo = Math.Min(lastSection, firstStateSection - 1);
+        int inPlaceTo = resolution <= CellStart.MaxResolution ? Math.Min(lastSection, firstStateSection - 1) : -1;
         while (firstSection > 0 && firstSection <= inPlaceTo)
         {
             // A section between changed ones may have nothing to rebuild.
@@ -232,12 +232,13 @@ public sealed partial class VoxelGrid
         for (int x = from; x <= to; x++, i++, mark++)
         {
             ref var start = ref cellStarts[mark];
-            start.Vertex = s.VertexCount - sv;
-            start.Index = s.IndexCount - st;
-            start.YEdge = s.YEdge - sv;
-            start.WallVertex = w.VertexCount - wv;
-            start.WallIndex = w.IndexCount - wt;
-            start.WallYEdge = w.YEdge - wv;
+            start.Vertex = (short)(s.VertexCount - sv);
+            start.Index = (short)(s.IndexCount - st);
+            // A crossing not made in this row is never read, so a stale one may wrap.
+            start.YEdge = (short)(s.YEdge - sv);
+            start.WallVertex = (short)(w.VertexCount - wv);
+            start.WallIndex = (short)(w.IndexCount - wt);
+            start.WallYEdge = (short)(w.YEdge - wv);
             ref readonly var a = ref voxels[i];
             ref readonly var b = ref voxels[i + 1];
             ref readonly var c = ref voxels[i + resolution];
