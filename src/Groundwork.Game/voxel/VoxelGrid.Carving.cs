@@ -42,8 +42,7 @@ public sealed partial class VoxelGrid
         SetCrossings(stencil, xStart, xEnd, yStart, yEnd);
         Remesh(dirtyTo >= 0 ? dirtyFrom : -1, dirtyTo, firstStateRow);
 
-        int count = 0;
-        for (int y = 0; y < rowFilled.Length; y++) count += rowFilled[y];
+        int count = filled;
         int removed = preVoxelCount - count;
         preVoxelCount = count;
         if (started != 0) CarveTimes.Add(started);
@@ -70,6 +69,7 @@ public sealed partial class VoxelGrid
             if (to >= 0)
             {
                 rowFilled[y] -= emptied;
+                filled -= emptied;
                 if (y < firstStateRow) firstStateRow = y;
                 Dirty(y, from, to, true);
             }

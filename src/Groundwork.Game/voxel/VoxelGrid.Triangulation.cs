@@ -40,7 +40,7 @@ public sealed partial class VoxelGrid
         }
         else
         {
-            for (int k = 0; k < resolution; k++) WalkSection(k);
+            for (int k = 0; k < resolution; k++) WalkSection(k, false);
             MarkSection(resolution);
         }
         s.Apply();
@@ -93,7 +93,7 @@ public sealed partial class VoxelGrid
         // The section after the changed ones reads only the last one's row vertices: while those come
         // out where they were, it stands as it is (merely moved); otherwise it is walked again too.
         int k = firstSection;
-        while ((WalkSection(k) | k < lastSection) && k < resolution - 1) k++;
+        while ((WalkSection(k, true) | k < lastSection) && k < resolution - 1) k++;
         int end = k + 1;
         s.CloseSection(sectionVertex[end], sectionIndex[end], out int dv, out int dt);
         w.CloseSection(wallSectionVertex[end], wallSectionIndex[end], out int wdv, out int wdt);
@@ -115,9 +115,10 @@ public sealed partial class VoxelGrid
     /// <summary>
     /// Walks section <paramref name="k"/> of a grid without neighbours (section 0: the first sample row
     /// and the front wall; section k: row k and the cells below it), appending to both meshes, and
-    /// keeps its row caches. True when the row's vertices did not come out as the last walk left them.
+    /// keeps its row caches. With <paramref name="compare"/>, true when the row's vertices did not come
+    /// out as the last walk left them.
     /// </summary>
-    private bool WalkSection(int k)
+    private bool WalkSection(int k, bool compare)
     {
         var s = surface!;
         var w = wall!;
@@ -134,7 +135,7 @@ public sealed partial class VoxelGrid
             TriangulateCellRow(k - 1);
         }
         bool moved = s.VertexCount - sectionVertex[k] != oldVertices || w.VertexCount - wallSectionVertex[k] != oldWallVertices;
-        var row = voxels.AsSpan(k * resolution, resolution);
+        var row = compare ? voxels.AsSpan(k * resolution, resolution) : default;
         moved |= s.SaveRow(k, sectionVertex[k], row);
         moved |= w.SaveRow(k, wallSectionVertex[k], row);
         return moved;
