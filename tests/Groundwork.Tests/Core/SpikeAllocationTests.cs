@@ -4,8 +4,8 @@ using Groundwork.Engine.Host;
 using Groundwork.Engine.Testing;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Crafts;
-using Groundwork.Game.UI;
 using Groundwork.Game.Data;
+using Groundwork.Game.UI;
 using Groundwork.Tests.Crafts;
 using Groundwork.Tests.Harness;
 
