@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using EngineMesh = Groundwork.Engine.Rendering.Mesh;
 
@@ -50,10 +51,14 @@ internal sealed unsafe class GpuMesh
         var vertices = source.VertexSpan;
         var triangles = source.TriangleSpan;
         ComputeBounds(vertices);
+        // Room for the unmerged mesh: a tile being carved merges into ever more triangles, and must not
+        // outgrow its buffers on every carve.
+        int vertexRoom = vertices.Length, indexRoom = triangles.Length / 3 * 3;
         if (merger != null && triangles.Length >= MinMergeTriangles * 3 && merger.Merge(vertices, triangles))
         {
             vertices = merger.Vertices;
             triangles = merger.Triangles;
+            vertexRoom = Math.Max(vertexRoom, vertices.Length);
         }
         int triCount = triangles.Length / 3;
         if (vertices.Length == 0 || triCount == 0)
@@ -68,7 +73,7 @@ internal sealed unsafe class GpuMesh
         if (!uploaded || wantIndexed != indexed || vCount > vertexCapacity || iCount > indexCapacity)
         {
             Release();
-            Allocate(wantIndexed, vCount, iCount);
+            Allocate(wantIndexed, wantIndexed ? Math.Min(vertexRoom, MaxIndexedVertices) : vCount, wantIndexed ? Math.Max(iCount, indexRoom) : 0);
             Fill(vertices, triangles, triCount);
             mesh.VertexCount = vertexCapacity;
             mesh.TriangleCount = indexed ? indexCapacity / 3 : vertexCapacity / 3;
@@ -98,6 +103,9 @@ internal sealed unsafe class GpuMesh
         if (indexed) mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indexCapacity * sizeof(ushort)));
     }
 
+    // Runs rarely but over every vertex: compiled fully optimised at once, so no slow first version or
+    // on-stack-replacement compile lands in a frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Fill(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, int triCount)
     {
         float* v = mesh.Vertices;
@@ -131,6 +139,9 @@ internal sealed unsafe class GpuMesh
         }
     }
 
+    // Runs rarely but over every vertex: compiled fully optimised at once, so no slow first version or
+    // on-stack-replacement compile lands in a frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ComputeBounds(ReadOnlySpan<Vector3> vertices)
     {
         if (vertices.Length == 0)

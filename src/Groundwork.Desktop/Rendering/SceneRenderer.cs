@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly LitShader shader = new();
     private readonly SkyPainter sky = new();
+    private readonly StateWarmUp warmUp = new();
     // The frame's sky colours, and whether the world still has to draw the sky behind its opaque meshes.
     private Raylib_cs.Color skyTop, skyBottom;
     private bool skyPending;
@@ -73,6 +74,8 @@ internal sealed class SceneRenderer : IDisposable
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
         HasView = camera != null;
+        // The first frame is the loading screen's: the time to prepare the world's draws.
+        warmUp.Run(shader, meshes, sky, skyTop, skyBottom, width, height);
         if (camera == null) return;
         var view = ViewSetup.From(camera, width, height);
         View = view;
@@ -115,7 +118,6 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.SetMatrixModelView(view.GlView);
         }
         Rlgl.EnableColorBlend();
-
         DrawSeeThrough(view);
         DrawParticles(view);
 
@@ -408,5 +410,6 @@ internal sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         shader.Dispose();
         sky.Dispose();
+        warmUp.Dispose();
     }
 }
