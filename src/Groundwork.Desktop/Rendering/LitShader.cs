@@ -90,6 +90,11 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.45f, 0.85f, -0.35f));
+    private static readonly Vector3 SunColor = new(0.50f, 0.47f, 0.40f);
+    private static readonly Vector3 SkyAmbient = new(0.68f, 0.72f, 0.80f);
+    private static readonly Vector3 GroundAmbient = new(0.46f, 0.42f, 0.40f);
+
     private readonly Program[] programs = new Program[3];
     private Program current;
 
@@ -100,11 +105,24 @@ internal sealed class LitShader : IDisposable
         for (int i = 0; i < programs.Length; i++)
         {
             var p = programs[i];
-            p.SetVec3(p.SunDir, Vector3.Normalize(new Vector3(0.45f, 0.85f, -0.35f)));
-            p.SetVec3(p.SunColor, new Vector3(0.50f, 0.47f, 0.40f));
-            p.SetVec3(p.SkyAmbient, new Vector3(0.68f, 0.72f, 0.80f));
-            p.SetVec3(p.GroundAmbient, new Vector3(0.46f, 0.42f, 0.40f));
+            p.SetVec3(p.SunDir, SunDirection);
+            p.SetVec3(p.SunColor, SunColor);
+            p.SetVec3(p.SkyAmbient, SkyAmbient);
+            p.SetVec3(p.GroundAmbient, GroundAmbient);
         }
+    }
+
+    /// <summary>
+    /// What the lit mode makes of <paramref name="color"/> on a face turned along the unit
+    /// <paramref name="normal"/> (before fog): a flat mesh shades in this one colour, so it can be drawn
+    /// unlit in it and spare the rasteriser the per-pixel normal.
+    /// </summary>
+    public static Vector4 Shade(Vector4 color, Vector3 normal)
+    {
+        float sun = MathF.Max(Vector3.Dot(normal, SunDirection), 0f);
+        var ambient = Vector3.Lerp(GroundAmbient, SkyAmbient, normal.Y * 0.5f + 0.5f);
+        var rgb = new Vector3(color.X, color.Y, color.Z) * (ambient + SunColor * sun);
+        return new Vector4(rgb, color.W);
     }
 
     /// <summary>The program of the current mode (for Raylib's own batches).</summary>

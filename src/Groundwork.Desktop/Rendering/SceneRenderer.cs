@@ -188,9 +188,22 @@ internal sealed class SceneRenderer : IDisposable
 
         var material = r.SharedMaterial;
         var color = material?.DrawColor ?? Engine.Rendering.Color.White;
-        shader.SetMode(flat != null || (material != null && material.Unlit) ? LitShader.ModeUnlit : LitShader.ModeLit);
-        shader.SetColor(flat ?? color.ToVector4());
         bool mirrored = Determinant3(model) < 0f;
+        bool unlit = flat != null || (material != null && material.Unlit);
+        var drawColor = flat ?? color.ToVector4();
+        if (!unlit && gpu.PlaneFacing != 0 && !mirrored)
+        {
+            // A flat mesh (a floor tile's top) has one normal: lit once here, drawn unlit.
+            var normal = Vector3.Cross(Vector3.TransformNormal(Vector3.UnitX, model), Vector3.TransformNormal(Vector3.UnitY, model)) * gpu.PlaneFacing;
+            float length = normal.Length();
+            if (length > 1e-12f)
+            {
+                drawColor = LitShader.Shade(drawColor, normal / length);
+                unlit = true;
+            }
+        }
+        shader.SetMode(unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
+        shader.SetColor(drawColor);
         if (mirrored) Gl2D.CullMirrored(true);
         Raylib.DrawMesh(gpu.Mesh, shader.Material, Matrix4x4.Transpose(model));
         DrawCallsLastFrame++;
