@@ -46,6 +46,7 @@ internal sealed class FrameStats
         gen0 = GC.CollectionCount(0);
         gen1 = GC.CollectionCount(1);
         gen2 = GC.CollectionCount(2);
+        Game.Voxel.CarveTimes.Start();
     }
 
     /// <summary>Milliseconds since the process started.</summary>
@@ -127,6 +128,7 @@ internal sealed class FrameStats
             WriteCounts(json, "renderersPerFrame", renderers);
             WriteCounts(json, "drawCallsPerFrame", drawCalls);
             json.WriteNumber("ticksOver4Ms", CountOver(tickMs, 4f));
+            WriteCarves(json);
             json.WriteStartObject("allocations");
             long total = 0, most = 0;
             for (int i = 0; i < recorded; i++)
@@ -165,6 +167,19 @@ internal sealed class FrameStats
         {
             Debug.LogError($"--stats: cannot write {path}: {e.Message}");
         }
+    }
+
+    // Every grid carve of the run (the shovel's and the drones'), in microseconds.
+    private static void WriteCarves(Utf8JsonWriter json)
+    {
+        json.WriteStartObject("carveUs");
+        json.WriteNumber("count", Game.Voxel.CarveTimes.Count);
+        json.WriteNumber("p50", Math.Round(Game.Voxel.CarveTimes.Percentile(0.5), 1));
+        json.WriteNumber("p95", Math.Round(Game.Voxel.CarveTimes.Percentile(0.95), 1));
+        json.WriteNumber("p99", Math.Round(Game.Voxel.CarveTimes.Percentile(0.99), 1));
+        json.WriteNumber("max", Math.Round(Game.Voxel.CarveTimes.MaxMicroseconds, 1));
+        json.WriteNumber("mean", Math.Round(Game.Voxel.CarveTimes.MeanMicroseconds, 2));
+        json.WriteEndObject();
     }
 
     private int FramesAllocating()

@@ -77,11 +77,11 @@ internal sealed class Contacts
     private void Gather(Scene.Scene s)
     {
         int ignore = LayerMask.NameToLayer("Ignore Raycast");
-        var colliders = s.Registry<Collider>();
-        for (int i = 0; i < colliders.Count; i++)
+        var live = LiveColliders.Of(s);
+        for (int i = 0; i < live.Count; i++)
         {
-            var c = colliders[i];
-            if (!c.IsLive || c.GameObject.Layer == ignore) continue;
+            if (live.LayerOf(i) == ignore) continue;
+            var c = live[i];
             c.GetCachedWorldBounds(out var min, out var max);
             entries.Add(new Entry { Collider = c, Body = c.AttachedRigidbody, Min = min, Max = max });
         }

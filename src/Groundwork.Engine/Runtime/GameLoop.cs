@@ -53,13 +53,7 @@ public static class GameLoop
             context.loopAccumulator -= Time.FixedDeltaTime;
             steps++;
             Physics.Physics.Step(Time.FixedDeltaTime);
-            var list = scene.Behaviours;
-            int count = list.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var b = list[i];
-                if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.RunFixedUpdate());
-            }
+            scene.FixedUpdaters.Run(scene);
         }
         if (steps == MaxFixedStepsPerFrame && context.loopAccumulator > Time.FixedDeltaTime) context.loopAccumulator = 0f;
         if (context.loopAccumulator < 0f) context.loopAccumulator = 0f;
@@ -78,25 +72,8 @@ public static class GameLoop
         else Joystick.DispatchAll();
         InputState.EndFrame();
 
-        {
-            var list = scene.Behaviours;
-            int count = list.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var b = list[i];
-                if (b.IsActiveAndEnabled && !b.started)
-                {
-                    b.started = true;
-                    scene.Guard(b, static x => x.RunStart());
-                }
-            }
-            count = list.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var b = list[i];
-                if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.RunUpdate());
-            }
-        }
+        scene.RunStarts();
+        scene.Updaters.Run(scene);
         scene.CompactBehaviours();
 
         if (!paused)
@@ -108,15 +85,7 @@ public static class GameLoop
         TrailRenderer.StepAll(Time.TimeSinceStart);
         AudioToolkit.Step(frameSeconds);
 
-        {
-            var list = scene.Behaviours;
-            int count = list.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var b = list[i];
-                if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.RunLateUpdate());
-            }
-        }
+        scene.LateUpdaters.Run(scene);
         scene.CompactBehaviours();
         UiFocus.Refresh();
     }

@@ -49,6 +49,8 @@ public sealed class InvariantChecker : Behaviour
     private readonly List<int> slabOwner = new();
     private readonly List<int> lyingCounts = new(64);
     private readonly Dictionary<int, int> crystalsPerFloor = new();
+    private CrystalScript? strayCrystal;
+    private readonly List<IslandBound> islandBounds = new(16);
     private WorldMgr? overlapWorld;
     private bool overlapFound;
     private string overlapText = "";
@@ -66,6 +68,7 @@ public sealed class InvariantChecker : Behaviour
         var gm = GameManager.Instance;
         if (gm == null || !gm.startGame || gm.worldMgr == null) return;
         var world = gm.worldMgr;
+        WalkCrystals(world);
         CheckPause(gm, world);
         CheckPanels();
         CheckOtherWorlds(world);
@@ -133,7 +136,7 @@ public sealed class InvariantChecker : Behaviour
     {
         var scene = Scene.Active;
         Behaviour? stray = StrayProp(scene.Registry<PropScript>(), world);
-        stray ??= StrayPickup(scene.Registry<CrystalScript>(), world);
+        stray ??= strayCrystal;
         stray ??= StrayPickup(scene.Registry<RollScript>(), world);
         Set(Kind.OtherWorld, stray != null, stray == null ? null : stray.GameObject.Name + " of another world is active in world " + world.worldID);
     }
@@ -153,12 +156,45 @@ public sealed class InvariantChecker : Behaviour
         for (int i = 0; i < pickups.Count; i++)
         {
             var b = pickups[i];
-            if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) continue;
-            var root = b.Transform;
-            while (root.Parent != null) root = root.Parent;
-            if (!ReferenceEquals(root, world.Transform) && root.GameObject.GetComponent<WorldMgr>() != null) return b;
+            if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy && InOtherWorld(b.Transform, world)) return b;
         }
         return null;
+    }
+
+    private static bool InOtherWorld(Transform t, WorldMgr world)
+    {
+        var root = t;
+        while (root.Parent != null) root = root.Parent;
+        return !ReferenceEquals(root, world.Transform) && root.GameObject.GetComponent<WorldMgr>() != null;
+    }
+
+    /// <summary>
+    /// One walk over the crystals for two checks: the first one active in another world, and how
+    /// many lie (still, and active themselves) on each island of this one.
+    /// </summary>
+    private void WalkCrystals(WorldMgr world)
+    {
+        strayCrystal = null;
+        var islands = world.platformList;
+        lyingCounts.Clear();
+        for (int i = 0; i < islands.Count; i++) lyingCounts.Add(0);
+        var crystals = Scene.Active.Registry<CrystalScript>();
+        for (int k = 0; k < crystals.Count; k++)
+        {
+            var crystal = crystals[k];
+            if (crystal.IsDestroyed) continue;
+            var go = crystal.GameObject;
+            if (strayCrystal == null && go.ActiveInHierarchy && InOtherWorld(crystal.Transform, world)) strayCrystal = crystal;
+            if (!go.ActiveSelf || crystal.InMove) continue;
+            var parent = crystal.Transform.Parent;
+            if (parent == null) continue;
+            for (int i = 0; i < islands.Count; i++)
+            {
+                if (!ReferenceEquals(islands[i].Transform, parent)) continue;
+                lyingCounts[i]++;
+                break;
+            }
+        }
     }
 
     private void CheckCounts()
@@ -197,33 +233,14 @@ public sealed class InvariantChecker : Behaviour
     /// <summary>Crystals lying on an island stay within a small multiple of what its tiles are given.</summary>
     private void CheckCrystals(WorldMgr world)
     {
-        // Counted from the crystals themselves: an island holds far more children (its tiles) than crystals.
+        // Counted from the crystals themselves (see WalkCrystals): an island holds far more children (its tiles) than crystals.
         var islands = world.platformList;
-        lyingCounts.Clear();
-        for (int i = 0; i < islands.Count; i++) lyingCounts.Add(0);
-        var crystals = Scene.Active.Registry<CrystalScript>();
-        for (int k = 0; k < crystals.Count; k++)
-        {
-            var crystal = crystals[k];
-            if (crystal.IsDestroyed || !crystal.GameObject.ActiveSelf || crystal.InMove) continue;
-            var parent = crystal.Transform.Parent;
-            if (parent == null) continue;
-            for (int i = 0; i < islands.Count; i++)
-            {
-                if (!ReferenceEquals(islands[i].Transform, parent)) continue;
-                lyingCounts[i]++;
-                break;
-            }
-        }
-        var table = FloorData.Instance;
         for (int i = 0; i < islands.Count; i++)
         {
             var p = islands[i];
             int lying = lyingCounts[i];
             if (lying == 0) continue;
-            int bound = 0;
-            for (int t = 0; t < p.floorList.Count; t++) bound += CrystalsGiven(table, p.floorList[t].id);
-            bound *= CrystalsPerTileFactor;
+            int bound = CrystalBound(i, p) * CrystalsPerTileFactor;
             if (lying > bound)
             {
                 Set(Kind.Crystals, true, "island " + p.GameObject.Name + " holds " + lying + " crystals, more than " + bound);
@@ -231,6 +248,28 @@ public sealed class InvariantChecker : Behaviour
             }
         }
         Set(Kind.Crystals, false);
+    }
+
+    private struct IslandBound
+    {
+        public PlatformMgr? Island;
+        public List<FloorMesh>? Floors;
+        public int FloorCount;
+        public int Given;
+    }
+
+    /// <summary>Crystals the table gives all tiles of the island at <paramref name="index"/>, summed again only when its tile list changed.</summary>
+    private int CrystalBound(int index, PlatformMgr island)
+    {
+        while (islandBounds.Count <= index) islandBounds.Add(default);
+        var cached = islandBounds[index];
+        var floors = island.floorList;
+        if (ReferenceEquals(cached.Island, island) && ReferenceEquals(cached.Floors, floors) && cached.FloorCount == floors.Count) return cached.Given;
+        var table = FloorData.Instance;
+        int given = 0;
+        for (int t = 0; t < floors.Count; t++) given += CrystalsGiven(table, floors[t].id);
+        islandBounds[index] = new IslandBound { Island = island, Floors = floors, FloorCount = floors.Count, Given = given };
+        return given;
     }
 
     /// <summary>Small and big crystals the table gives a tile, looked up once per tile kind (the table reads by name).</summary>

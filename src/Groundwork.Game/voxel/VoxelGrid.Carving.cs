@@ -1,18 +1,18 @@
-using System.Runtime.InteropServices;
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Groundwork.Game.Voxel;
 
 public sealed partial class VoxelGrid
 {
-    // The rows a carve may touch, as they were before it: what changed is found by comparing them.
-    [ThreadStatic]
-    private static Voxel[]? before;
-
-    // Sized when a grid is built (during loading), so the first carve in play allocates nothing.
-    private static void ReserveCarveSnapshot(int samples)
-    {
-        if (before == null || before.Length < samples) before = new Voxel[Math.Max(samples, 1024)];
-    }
+    // The mesh sections a carve must walk again, and the sample columns it changed, gathered while it
+    // writes samples and crossings.
+    private int dirtyFrom;
+    private int dirtyTo;
+    private int dirtyColumnFrom;
+    private int dirtyColumnTo;
+    private int firstStateRow;
 
     /// <summary>
     /// Carves the grid with <paramref name="stencil"/> (centre in grid space), updates the outline
@@ -21,6 +21,7 @@ public sealed partial class VoxelGrid
     /// </summary>
     public int Apply(VoxelStencil stencil)
     {
+        long started = CarveTimes.Recording ? Stopwatch.GetTimestamp() : 0;
         // A ray hit on the trigger box's very edge can put the centre a hair outside the square: the
         // index box is clamped to the samples that exist, and the exact inside test does the rest.
         int xStart = ClampIndex(stencil.XStart / voxelSize);
@@ -28,47 +29,68 @@ public sealed partial class VoxelGrid
         int yStart = ClampIndex(stencil.YStart / voxelSize);
         int yEnd = ClampIndex(stencil.YEnd / voxelSize);
 
-        // The crossing pass reaches one row below the box.
-        int firstRow = yStart > 0 ? yStart - 1 : 0;
-        var rows = voxels.AsSpan(firstRow * resolution, (yEnd - firstRow + 1) * resolution);
-        var saved = before;
-        if (saved == null || saved.Length < rows.Length) before = saved = new Voxel[Math.Max(rows.Length, 1024)];
-        rows.CopyTo(saved);
-
-        for (int y = yStart; y <= yEnd; y++)
-        {
-            int i = y * resolution + xStart;
-            for (int x = xStart; x <= xEnd; x++, i++)
-            {
-                stencil.Apply(ref voxels[i]);
-            }
-        }
-        // Only the rows under the stencil changed; the others keep their counts.
-        int count = CountRows(yStart, yEnd);
+        dirtyFrom = dirtyColumnFrom = int.MaxValue;
+        dirtyTo = dirtyColumnTo = -1;
+        firstStateRow = int.MaxValue;
+        ApplySamples(stencil, xStart, xEnd, yStart, yEnd);
         SetCrossings(stencil, xStart, xEnd, yStart, yEnd);
-        Remesh(ChangedRows(rows, saved, firstRow, out int lastChanged), lastChanged);
+        Remesh(dirtyTo >= 0 ? dirtyFrom : -1, dirtyTo, dirtyColumnFrom, dirtyColumnTo, firstStateRow);
 
+        int count = 0;
+        for (int y = 0; y < rowFilled.Length; y++) count += rowFilled[y];
         int removed = preVoxelCount - count;
         preVoxelCount = count;
+        if (started != 0) CarveTimes.Add(started);
         return removed;
     }
 
-    /// <summary>First and last row of <paramref name="rows"/> (starting at row <paramref name="firstRow"/>) that differ from <paramref name="saved"/>; -1 when none does.</summary>
-    private int ChangedRows(ReadOnlySpan<Voxel> rows, Voxel[] saved, int firstRow, out int last)
+    /// <summary>Writes the stencil into the samples of its box; each row keeps its filled count.</summary>
+    private void ApplySamples(VoxelStencil stencil, int xStart, int xEnd, int yStart, int yEnd)
     {
-        // Field writes leave a sample's padding alone, so equal bytes mean an unchanged sample.
-        var now = MemoryMarshal.AsBytes(rows);
-        var then = MemoryMarshal.AsBytes(saved.AsSpan(0, rows.Length));
-        int rowBytes = now.Length / (rows.Length / resolution);
-        int first = -1;
-        last = -1;
-        for (int offset = 0, y = firstRow; offset < now.Length; offset += rowBytes, y++)
+        for (int y = yStart; y <= yEnd; y++)
         {
-            if (now.Slice(offset, rowBytes).SequenceEqual(then.Slice(offset, rowBytes))) continue;
-            if (first < 0) first = y;
-            last = y;
+            int i = y * resolution + xStart;
+            int emptied = 0;
+            bool changed = false;
+            for (int x = xStart; x <= xEnd; x++, i++)
+            {
+                ref var v = ref voxels[i];
+                bool was = v.state;
+                stencil.Apply(ref v);
+                if (v.state == was) continue;
+                changed = true;
+                emptied += was ? 1 : -1;
+                DirtyColumn(x);
+            }
+            if (changed)
+            {
+                rowFilled[y] -= emptied;
+                if (y < firstStateRow) firstStateRow = y;
+                Dirty(y, true);
+            }
         }
-        return first;
+    }
+
+    /// <summary>
+    /// Notes that sample row <paramref name="row"/> changed: its states or horizontal crossings
+    /// (<paramref name="rowData"/>) feed the row's own section and the next; its vertical crossings
+    /// only the next, which holds the cells above the row.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Dirty(int row, bool rowData)
+    {
+        int from = rowData ? row : row + 1;
+        int to = row + 1 < resolution ? row + 1 : resolution - 1;
+        if (from > to) return;
+        if (from < dirtyFrom) dirtyFrom = from;
+        if (to > dirtyTo) dirtyTo = to;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void DirtyColumn(int x)
+    {
+        if (x < dirtyColumnFrom) dirtyColumnFrom = x;
+        if (x > dirtyColumnTo) dirtyColumnTo = x;
     }
 
     private int ClampIndex(float cells)
@@ -77,6 +99,32 @@ public sealed partial class VoxelGrid
         int index = (int)cells;
         if (index < 0) return 0;
         return index >= resolution ? resolution - 1 : index;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Same(Vector2 a, Vector2 b) => Same(a.X, b.X) & Same(a.Y, b.Y);
+
+    /// <summary>The crossing on the edge from <paramref name="a"/> to its right neighbour <paramref name="b"/>; true when it changed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool CrossX(VoxelStencil stencil, ref Voxel a, in Voxel b)
+    {
+        float edge = a.xEdge;
+        var normal = a.xNormal;
+        stencil.SetHorizontalCrossing(ref a, in b);
+        return !(Same(edge, a.xEdge) & Same(normal, a.xNormal));
+    }
+
+    /// <summary>The crossing on the edge from <paramref name="a"/> to its upper neighbour <paramref name="b"/>; true when it changed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool CrossY(VoxelStencil stencil, ref Voxel a, in Voxel b)
+    {
+        float edge = a.yEdge;
+        var normal = a.yNormal;
+        stencil.SetVerticalCrossing(ref a, in b);
+        return !(Same(edge, a.yEdge) & Same(normal, a.yNormal));
     }
 
     private void SetCrossings(VoxelStencil stencil, int xStart, int xEnd, int yStart, int yEnd)
@@ -101,47 +149,75 @@ public sealed partial class VoxelGrid
         for (int y = yStart; y <= yEnd; y++)
         {
             int i = y * resolution + xStart;
+            bool rowData = false, yData = false;
             ref var a = ref voxels[i];
-            for (int x = xStart; x <= xEnd; x++, i++)
+            int x = xStart;
+            for (; x <= xEnd; x++, i++)
             {
                 ref var b = ref voxels[i + 1];
-                stencil.SetHorizontalCrossing(ref a, in b);
-                stencil.SetVerticalCrossing(ref a, in voxels[i + resolution]);
+                bool horizontal = CrossX(stencil, ref a, in b);
+                bool vertical = CrossY(stencil, ref a, in voxels[i + resolution]);
+                if (horizontal | vertical)
+                {
+                    rowData |= horizontal;
+                    yData |= vertical;
+                    DirtyColumn(x);
+                }
                 a = ref b;
             }
-            stencil.SetVerticalCrossing(ref a, in voxels[i + resolution]);
+            bool last = CrossY(stencil, ref a, in voxels[i + resolution]);
             if (crossGapX)
             {
                 dummyX.BecomeXDummyOf(in xNeighbor!.voxels[y * resolution], gridSize);
-                stencil.SetHorizontalCrossing(ref a, in dummyX);
+                bool gap = CrossX(stencil, ref a, in dummyX);
+                rowData |= gap;
+                last |= gap;
             }
+            if (last)
+            {
+                yData = true;
+                DirtyColumn(x);
+            }
+            if (rowData | yData) Dirty(y, rowData);
         }
 
         if (lastRow)
         {
             int r = resolution - 1;
             int i = r * resolution + xStart;
+            bool changed = false;
             ref var a = ref voxels[i];
             for (int x = xStart; x <= xEnd; x++, i++)
             {
                 ref var b = ref voxels[i + 1];
-                stencil.SetHorizontalCrossing(ref a, in b);
+                bool crossed = CrossX(stencil, ref a, in b);
                 if (crossGapY)
                 {
                     dummyY.BecomeYDummyOf(in yNeighbor!.voxels[x], gridSize);
-                    stencil.SetVerticalCrossing(ref a, in dummyY);
+                    crossed |= CrossY(stencil, ref a, in dummyY);
+                }
+                if (crossed)
+                {
+                    changed = true;
+                    DirtyColumn(x);
                 }
                 a = ref b;
             }
             if (crossGapY)
             {
                 dummyY.BecomeYDummyOf(in yNeighbor!.voxels[xEnd + 1], gridSize);
-                stencil.SetVerticalCrossing(ref a, in dummyY);
+                changed |= CrossY(stencil, ref a, in dummyY);
             }
             if (crossGapX)
             {
                 dummyX.BecomeXDummyOf(in xNeighbor!.voxels[r * resolution], gridSize);
-                stencil.SetHorizontalCrossing(ref a, in dummyX);
+                changed |= CrossX(stencil, ref a, in dummyX);
+            }
+            if (changed)
+            {
+                // The grid's neighbours make it re-mesh whole; only the rows matter here.
+                if (crossGapX | crossGapY) DirtyColumn(xEnd + 1);
+                Dirty(r, true);
             }
         }
     }

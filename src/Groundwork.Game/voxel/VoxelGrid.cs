@@ -89,8 +89,9 @@ public sealed partial class VoxelGrid : Component
             sectionIndex = new int[resolution + 1];
             wallSectionVertex = new int[resolution + 1];
             wallSectionIndex = new int[resolution + 1];
+            cellStarts = new CellStart[resolution * resolution];
+            filledSection = new bool[resolution];
         }
-        ReserveCarveSnapshot(resolution * resolution);
         dummyX = default;
         dummyY = default;
         dummyT = default;
