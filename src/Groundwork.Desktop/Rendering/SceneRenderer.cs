@@ -32,6 +32,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<MeshRenderer> shadowCasters = new();
     private readonly List<MeshRenderer> seeThrough = new();
+    private readonly List<MeshRenderer> moving = new();
+    private Vector3[] worldCorners = new Vector3[512];
+
+    /// <summary>Largest mesh, in vertices, drawn with the moving parts' shared batch.</summary>
+    private const int MaxImmediateVertices = 512;
     private readonly EngineMesh disc = ShellMeshes.Disc(24);
     // The unit cube's triangle corners, turned by the particle tilt once: a particle only scales and moves them.
     private readonly Vector3[] tiltedCube = BuildTiltedCube();
@@ -106,10 +111,12 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             if (InBatch(r, material)) continue;
-            DrawRenderer(r, view);
+            if (Immediate(r, material)) moving.Add(r);
+            else DrawRenderer(r, view);
         }
         batch.EndFrame();
         DrawBatch(view);
+        DrawImmediate(moving, view, null);
         if (skyPending)
         {
             skyPending = false;
@@ -131,6 +138,70 @@ internal sealed class SceneRenderer : IDisposable
         transparent.Clear();
         shadowCasters.Clear();
         seeThrough.Clear();
+        moving.Clear();
+    }
+
+    /// <summary>
+    /// True for a small lit mesh the still-world batch does not hold (a moving part): such meshes go
+    /// out together, turned into world space here, in one draw call instead of one each.
+    /// </summary>
+    private static bool Immediate(MeshRenderer r, Engine.Rendering.Material? material)
+    {
+        var mesh = r.Filter?.Mesh;
+        return mesh != null && (material == null || !material.Unlit) && mesh.VertexCount <= MaxImmediateVertices && mesh.IndexCount >= 3;
+    }
+
+    /// <summary>
+    /// Draws the renderers as world-space triangles in one batch through the lit mode (or unlit in one
+    /// <paramref name="flat"/> colour), each in its material colour, skipping those out of view.
+    /// </summary>
+    private void DrawImmediate(List<MeshRenderer> list, in ViewSetup view, Vector4? flat)
+    {
+        if (list.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        shader.SetMode(flat != null ? LitShader.ModeUnlit : LitShader.ModeLit);
+        shader.SetColor(Vector4.One);
+        shader.SetWorldSpace();
+        Raylib.BeginShaderMode(shader.Shader);
+        Rlgl.Begin(DrawMode.Triangles);
+        bool any = false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mesh = (r.Filter ?? r.RefreshFilter())?.Mesh;
+            if (mesh == null || mesh.IndexCount < 3) continue;
+            var gpu = meshes.Get(mesh);
+            if (gpu == null) continue;
+            var model = r.Transform.LocalToWorldMatrix;
+            if (!view.SphereVisible(Vector3.Transform(gpu.BoundsCenter, model), gpu.BoundsRadius * MaxScale(model))) continue;
+            var v = mesh.VertexSpan;
+            var t = mesh.TriangleSpan;
+            if (worldCorners.Length < v.Length) worldCorners = new Vector3[Math.Max(v.Length, worldCorners.Length * 2)];
+            for (int k = 0; k < v.Length; k++) worldCorners[k] = Vector3.Transform(v[k], model);
+            var c = flat ?? (r.SharedMaterial?.DrawColor ?? Engine.Rendering.Color.White).ToVector4();
+            Rlgl.CheckRenderBatchLimit(t.Length);
+            Rlgl.Color4ub(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));
+            // A mirroring transform turns the winding over; swapping two corners turns it back.
+            bool mirrored = Determinant3(model) < 0f;
+            int last = v.Length - 1;
+            for (int k = 0; k + 2 < t.Length; k += 3)
+            {
+                int a = t[k], b = mirrored ? t[k + 2] : t[k + 1], d = mirrored ? t[k + 1] : t[k + 2];
+                if ((uint)a > (uint)last || (uint)b > (uint)last || (uint)d > (uint)last) continue;
+                var pa = worldCorners[a];
+                var pb = worldCorners[b];
+                var pd = worldCorners[d];
+                Rlgl.Vertex3f(pa.X, pa.Y, pa.Z);
+                Rlgl.Vertex3f(pb.X, pb.Y, pb.Z);
+                Rlgl.Vertex3f(pd.X, pd.Y, pd.Z);
+            }
+            any = true;
+            DrawnLastFrame++;
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        if (any) DrawCallsLastFrame++;
     }
 
     /// <summary>True when the still-world batch draws this opaque renderer.</summary>
@@ -170,10 +241,28 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
+        SplitImmediate(seeThrough);
+        DrawImmediate(moving, view, Silhouette);
         for (int i = 0; i < seeThrough.Count; i++) DrawRenderer(seeThrough[i], view, Silhouette);
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
+        DrawImmediate(moving, view, null);
         for (int i = 0; i < seeThrough.Count; i++) DrawRenderer(seeThrough[i], view);
+        moving.Clear();
+    }
+
+    /// <summary>Moves the renderers the shared batch can draw from <paramref name="list"/> to <see cref="moving"/>.</summary>
+    private void SplitImmediate(List<MeshRenderer> list)
+    {
+        moving.Clear();
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (Immediate(r, r.SharedMaterial)) moving.Add(r);
+            else list[kept++] = r;
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     private void DrawRenderer(MeshRenderer r, in ViewSetup view, Vector4? flat = null)
