@@ -7,7 +7,7 @@ namespace Groundwork.Desktop.Rendering;
 /// The scene shader in three programs, one per mode, so each carries only the inputs it reads: lit
 /// (flat shading from the screen-space derivatives of the world position, since terrain meshes carry no
 /// normals, under a directional sun over a sky/ground ambient), unlit, and the soft disc of blob
-/// shadows (from the mesh's local xz radius). Lit and unlit fade towards the horizon colour by a fog
+/// shadows (from the point on the unit disc each vertex carries as its texture coordinate). Lit and unlit fade towards the horizon colour by a fog
 /// term worked out per vertex. The colour is the uniform times the vertex colour (white for meshes
 /// without colours), so batches of differently coloured shapes in world space go out in one draw call.
 /// </summary>
@@ -22,6 +22,7 @@ internal sealed class LitShader : IDisposable
     // the fog distance is taken per vertex instead of a square root per pixel.
     private const string VertexSource = """
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -44,7 +45,7 @@ internal sealed class LitShader : IDisposable
             fragWorld = world;
         #endif
         #if MODE == 2
-            fragLocal = vertexPosition.xz;
+            fragLocal = vertexTexCoord;
         #else
             fragFog = (distance(world, uViewPos) - uFogRange.x) / max(uFogRange.y - uFogRange.x, 0.001);
         #endif

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Groundwork.Engine.Physics;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
 using Raylib_cs;
 using EngineMesh = Groundwork.Engine.Rendering.Mesh;
-using Transform = Groundwork.Engine.Scene.Transform;
 
 namespace Groundwork.Desktop.Rendering;
 
@@ -15,9 +13,6 @@ namespace Groundwork.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private const float ShadowLift = 0.03f;
-    private const float ShadowMaxHeight = 8f;
-
     /// <summary>Colour of the hidden parts of a see-through object.</summary>
     private static readonly Vector4 Silhouette = new(0.25f, 0.45f, 0.95f, 0.55f);
 
@@ -37,7 +32,7 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Largest mesh, in vertices, drawn with the moving parts' shared batch.</summary>
     private const int MaxImmediateVertices = 512;
-    private readonly EngineMesh disc = ShellMeshes.Disc(24);
+    private readonly BlobShadows shadows = new();
     // The unit cube's triangle corners, turned by the particle tilt once: a particle only scales and moves them.
     private readonly Vector3[] tiltedCube = BuildTiltedCube();
 
@@ -130,8 +125,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        shader.SetMode(LitShader.ModeSoftDisc);
-        for (int i = 0; i < shadowCasters.Count; i++) DrawBlobShadow(shadowCasters[i], view);
+        if (shadows.Draw(shadowCasters, meshes, shader, view)) DrawCallsLastFrame++;
         for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i], view);
         DrawTrails(view);
         Gl2D.End3D();
@@ -422,78 +416,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    /// <summary>A soft dark disc on whatever lies below the renderer, fading as it rises.</summary>
-    private void DrawBlobShadow(MeshRenderer r, in ViewSetup view)
-    {
-        var mesh = (r.Filter ?? r.RefreshFilter())?.Mesh;
-        if (mesh == null) return;
-        var gpu = meshes.Get(mesh);
-        if (gpu == null) return;
-        var model = r.Transform.LocalToWorldMatrix;
-        var bottom = Vector3.Transform(gpu.BoundsCenter - new Vector3(0, gpu.BoundsHalfSize.Y, 0), model);
-        if (!FindGround(r.Transform, bottom + new Vector3(0, 0.05f, 0), out var ground)) return;
-        float height = bottom.Y - ground.Y;
-        if (height > ShadowMaxHeight) return;
-        float scale = MaxScale(model);
-        float radius = MathF.Max(gpu.BoundsHalfSize.X, gpu.BoundsHalfSize.Z) * scale * 1.5f;
-        if (radius < 0.02f) return;
-        float fade = Math.Clamp(1f - MathF.Max(height, 0f) / ShadowMaxHeight, 0f, 1f);
-        var discGpu = meshes.Get(disc);
-        if (discGpu == null) return;
-        var where = new Vector3(bottom.X, ground.Y + ShadowLift, bottom.Z);
-        if (!view.SphereVisible(where, radius)) return;
-        var m = Matrix4x4.CreateScale(radius * (0.8f + 0.2f * fade), 1f, radius * (0.8f + 0.2f * fade)) * Matrix4x4.CreateTranslation(where);
-        // Dark enough to read on the brightest floor; a high flyer keeps half of it.
-        shader.SetColor(new Vector4(0.04f, 0.06f, 0.12f, 0.62f * MathF.Max(fade, 0.5f)));
-        Raylib.DrawMesh(discGpu.Mesh, shader.Material, Matrix4x4.Transpose(m));
-        DrawCallsLastFrame++;
-    }
-
-    /// <summary>
-    /// The nearest surface straight below <paramref name="from"/>, ignoring the caster's own colliders
-    /// (a mover's trigger sphere would otherwise catch its own shadow).
-    /// </summary>
-    private static bool FindGround(Transform caster, Vector3 from, out Vector3 point)
-    {
-        var root = OwnBody(caster);
-        var colliders = Scene.Active.Registry<Collider>();
-        float best = float.MaxValue;
-        point = default;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (!c.IsLive || IsUnder(c.Transform, root)) continue;
-            if (c.Raycast(from, -Vector3.UnitY, ShadowMaxHeight + 2f, out var hit) && hit.Distance < best)
-            {
-                best = hit.Distance;
-                point = hit.Point;
-            }
-        }
-        return best < float.MaxValue;
-    }
-
-    /// <summary>
-    /// The object a caster moves with: its nearest ancestor with a body, else with a collider, else
-    /// itself; its colliders are the caster's own (not the ground). Stopping there, and not at the
-    /// scene root, lets a world's flyers (the drone) find the world's ground under them.
-    /// </summary>
-    private static Transform OwnBody(Transform caster)
-    {
-        for (var t = caster; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<Rigidbody>() != null) return t;
-        for (var t = caster; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<Collider>() != null) return t;
-        return caster;
-    }
-
-    private static bool IsUnder(Transform t, Transform root)
-    {
-        for (var x = t; x != null; x = x.Parent)
-            if (ReferenceEquals(x, root)) return true;
-        return false;
-    }
-
-    private static float MaxScale(in Matrix4x4 m)
+    internal static float MaxScale(in Matrix4x4 m)
     {
         float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
         float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();

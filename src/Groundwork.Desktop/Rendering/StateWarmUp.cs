@@ -53,6 +53,7 @@ internal sealed class StateWarmUp : IDisposable
         }
         shader.SetMode(LitShader.ModeLit);
         if (coloured.IsDrawable) Raylib.DrawMesh(coloured.Mesh, shader.Material, Matrix4x4.Identity);
+        Immediate(shader, LitShader.ModeLit);
         sky.DrawBehind(skyTop, skyBottom);
         Rlgl.SetMatrixProjection(view.GlProjection);
         Rlgl.SetMatrixModelView(view.GlView);
@@ -64,6 +65,7 @@ internal sealed class StateWarmUp : IDisposable
         Rlgl.DisableDepthMask();
         shader.SetMode(LitShader.ModeUnlit);
         Raylib.DrawMesh(gpu.Mesh, shader.Material, Matrix4x4.Identity);
+        Immediate(shader, LitShader.ModeUnlit);
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
 
@@ -75,26 +77,31 @@ internal sealed class StateWarmUp : IDisposable
             {
                 shader.SetMode(mode);
                 Raylib.DrawMesh(gpu.Mesh, shader.Material, Matrix4x4.Identity);
+                Immediate(shader, mode);
             }
-            shader.SetMode(LitShader.ModeLit);
-            shader.SetWorldSpace();
-            Raylib.BeginShaderMode(shader.Shader);
-            Immediate();
-            Raylib.EndShaderMode();
         }
         Rlgl.DisableBackfaceCulling();
-        Immediate();
+        Immediate(null, 0);
         Rlgl.EnableBackfaceCulling();
         Gl2D.End3D();
     }
 
-    private static void Immediate()
+    /// <summary>The triangle through Raylib's own vertex batch (world-space batches), in a mode of the scene shader or, without one, Raylib's default shader (trails).</summary>
+    private static void Immediate(LitShader? shader, int mode)
     {
+        Rlgl.DrawRenderBatchActive();
+        if (shader != null)
+        {
+            shader.SetMode(mode);
+            shader.SetWorldSpace();
+            Raylib.BeginShaderMode(shader.Shader);
+        }
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(255, 255, 255, 255);
         for (int i = 0; i < behind.Length; i++) Rlgl.Vertex3f(behind[i].X, behind[i].Y, behind[i].Z);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        if (shader != null) Raylib.EndShaderMode();
     }
 
     /// <summary>A flat n × n lattice of quads, big enough to go through the merge.</summary>
