@@ -26,11 +26,12 @@ internal sealed class Contacts
         public bool Trigger;
     }
 
-    private readonly List<Entry> entries = new();
-    private Dictionary<long, Pair> current = new();
-    private Dictionary<long, Pair> previous = new();
-    private readonly List<Pair> entered = new();
-    private readonly List<Pair> exited = new();
+    // Sized for a busy scene up front: growing mid-play would allocate in a frame.
+    private readonly List<Entry> entries = new(1024);
+    private Dictionary<long, Pair> current = new(256);
+    private Dictionary<long, Pair> previous = new(256);
+    private readonly List<Pair> entered = new(64);
+    private readonly List<Pair> exited = new(64);
     private Scene.Scene? scene;
 
     /// <summary>Pairs touching after the last step.</summary>

@@ -34,6 +34,7 @@ public sealed class EngineContext
     private object?[] slots = new object?[Math.Max(MinSlots, 2 * Volatile.Read(ref slotCount))];
 
     internal readonly Debug.State log = new();
+    internal readonly FrameProbe.State probe = new();
     internal readonly Engine.Scene.Scene scene = new();
     internal bool rethrowCallbackErrors;
     internal readonly Time.State time = new();

@@ -26,12 +26,17 @@ internal sealed class CallbackList
     internal void Run(Scene scene)
     {
         int count = items.Count;
+        // With the frame probe on, each call is measured so the statistics can name a costly behaviour.
+        var probe = Runtime.EngineContext.Current.probe;
+        bool measure = probe.Enabled;
         for (int i = 0; i < count; i++)
         {
             var b = items[i];
             // enabledCalled follows active-and-enabled on every change and sits on the behaviour itself,
             // so the many switched-off (pooled) behaviours are passed over without touching their objects.
             if (!b.enabledCalled || !b.started || !b.IsActiveAndEnabled) continue;
+            long bytes = measure ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            long start = measure ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             try
             {
                 if (emptyFlag == Behaviour.EmptyFixedUpdate) b.RunFixedUpdate();
@@ -43,6 +48,7 @@ internal sealed class CallbackList
                 scene.Report(b, e);
                 if (Scene.RethrowCallbackErrors) throw;
             }
+            if (measure) Diagnostics.FrameProbe.Measured(probe, b, GC.GetAllocatedBytesForCurrentThread() - bytes, System.Diagnostics.Stopwatch.GetTimestamp() - start);
             if ((b.emptyCallbacks & emptyFlag) != 0) stale = true;
         }
     }

@@ -165,6 +165,20 @@ public sealed class Scene
     /// <summary>Runs one callback; a throw is logged with its stack and the frame goes on.</summary>
     public void Guard<T>(T target, Action<T> call)
     {
+        var probe = EngineContext.Current.probe;
+        if (probe.Enabled && !typeof(T).IsValueType && target is object measured)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            Run(target, call);
+            FrameProbe.Measured(probe, measured, GC.GetAllocatedBytesForCurrentThread() - bytes, System.Diagnostics.Stopwatch.GetTimestamp() - start);
+            return;
+        }
+        Run(target, call);
+    }
+
+    private void Run<T>(T target, Action<T> call)
+    {
         try
         {
             call(target);

@@ -1,3 +1,4 @@
+using Groundwork.Engine.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Groundwork.Engine.Pooling;
@@ -130,6 +131,7 @@ public sealed class WorldMgr : Behaviour
     public void UnlockNextState(int id)
     {
         if (worldStateIndex >= id) return;
+        FrameProbe.Note("unlock");
         worldStateIndex = id;
         var data = PlayerData.Instance;
         CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.Map1Time,
@@ -209,6 +211,7 @@ public sealed class WorldMgr : Behaviour
 
     private void CreateProp()
     {
+        FrameProbe.Note("prop");
         int kind = Rand.Range(1, 4);
         string name = kind == 3 ? "PelleProp" : kind == 2 ? "RollGroupProp" : "CrystalGroupProp";
         var prop = itemPool.Spawn(name);

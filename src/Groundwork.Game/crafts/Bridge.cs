@@ -1,3 +1,4 @@
+using Groundwork.Engine.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Groundwork.Engine.Scene;
@@ -103,6 +104,7 @@ public sealed class Bridge : Behaviour
     /// <summary>Opens the bridge and starts the platform it carries, which the world steps from now on.</summary>
     public void SetUnlock()
     {
+        FrameProbe.Note("bridge");
         completeObj.SetActive(true);
         barrieres.SetActive(false);
         unlock = true;
