@@ -125,8 +125,15 @@ internal sealed class FrameStats
         var (slowest, slowestMs) = FrameProbe.Slowest;
         spikes[k] = new Spike
         {
-            Frame = frames, TickMs = (float)tick, Bytes = bytes, TickBytes = tickBytes, Collections = collections,
-            MostAllocating = allocating, MostAllocated = allocated, Slowest = slowest, SlowestMs = (float)slowestMs,
+            Frame = frames,
+            TickMs = (float)tick,
+            Bytes = bytes,
+            TickBytes = tickBytes,
+            Collections = collections,
+            MostAllocating = allocating,
+            MostAllocated = allocated,
+            Slowest = slowest,
+            SlowestMs = (float)slowestMs,
             Notes = notes.Length,
         };
     }

@@ -45,16 +45,18 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>
-    /// Builds the selected world and the one after it ahead, idle in the pool with their floor tiles,
-    /// while the loading screen is up: the first frame of play and the first change of world then
-    /// only take them out and refill the tiles.
+    /// Builds the selected world ahead, idle in the pool with its floor tiles, while the loading screen
+    /// is up, and the one after it when the rocket already opened it: the first frame of play and a
+    /// change to that world then only take them out and refill the tiles. A world not open yet is
+    /// built while the world selection offers it (it costs memory only once it can be played).
     /// </summary>
     public void PrebuildWorld()
     {
         GameTables.LoadAll();
-        int selected = PlayerData.Instance.SelectWorld;
+        var data = PlayerData.Instance;
+        int selected = data.SelectWorld;
         prebuild.BuildNow(selected);
-        prebuild.BuildNow(NextWorld(selected));
+        if (data.UnlockWorld > selected) prebuild.BuildNow(NextWorld(selected));
         WorldPrebuild.ReserveEffects();
     }
 

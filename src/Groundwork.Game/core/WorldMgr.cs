@@ -1,6 +1,6 @@
-using Groundwork.Engine.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Pooling;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;

@@ -15,8 +15,11 @@ public sealed class WorldPrebuild
     /// <summary>Idle crystals made at most in one step.</summary>
     public const int CrystalsPerStep = 8;
 
-    /// <summary>Spare idle crystals kept beyond a world's own: a regrowth can lay new ones while taken ones still fly.</summary>
-    public const int SpareCrystals = 12;
+    /// <summary>
+    /// Spare idle crystals kept beyond a world's own: a regrowth can lay new ones while taken ones still
+    /// fly, and a big crystal's burst and a milling machine's payout each throw a handful at once.
+    /// </summary>
+    public const int SpareCrystals = 2 * Player.CrystalScript.BurstCount;
 
     private const string CrystalProp = "CrystalProp";
 
@@ -70,6 +73,7 @@ public sealed class WorldPrebuild
     /// <summary>One bounded piece of the building: a world's tree, one tile, the drone floor or a few crystals.</summary>
     public void Step()
     {
+        Engine.Diagnostics.FrameProbe.Note("prebuild");
         if (current == 0)
         {
             int next = NextQueued();

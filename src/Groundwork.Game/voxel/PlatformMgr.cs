@@ -1,5 +1,5 @@
-using Groundwork.Engine.Diagnostics;
 using System.Numerics;
+using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Pooling;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;

@@ -4,8 +4,8 @@ using Groundwork.Engine.Host;
 using Groundwork.Engine.Testing;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Crafts;
-using Groundwork.Game.UI;
 using Groundwork.Game.Data;
+using Groundwork.Game.UI;
 using Groundwork.Tests.Crafts;
 using Groundwork.Tests.Harness;
 
@@ -127,7 +127,7 @@ public sealed class SpikeAllocationTests
         using var game = new GameHarness().StartPlaying();
         AudioToolkit.Output = new NullAudioOutput();
         FrameProbe.Enabled = true;
-        // Warm-up: there and back once; the loading screen built world 2 ahead.
+        // Warm-up: there and back once (world 2, not open on a new save, is built on the way there).
         game.Game.GoWorld(2);
         game.RunSeconds(1f);
         game.Game.GoWorld(1);
@@ -149,10 +149,13 @@ public sealed class SpikeAllocationTests
         using var game = new GameHarness().StartPlaying();
         AudioToolkit.Output = new NullAudioOutput();
         var pool = Groundwork.Engine.Pooling.Pools.Get("ItemPool");
-        Assert.Equal(0, pool.CountIdle("World3"));
-        PlayerData.Instance.UnlockWorld = 3;
+        // A new save: world 2 is not open, so the loading screen did not build it.
+        Assert.Equal(0, pool.CountIdle("World2"));
 
-        game.Game.PrebuildSelectableWorlds();
+        // Walking into the rocket opens world 2 and the world selection.
+        game.World.craftList.OfType<Craft_Rocket>().Single().OpenInfoPanel();
+        Assert.IsType<SelectWorldPanel>(UIManager.Instance.TopPanel);
+        Assert.Equal(2, PlayerData.Instance.UnlockWorld);
         int frames = 0;
         while (game.Game.PrebuildingWorlds && frames < 600)
         {
@@ -162,13 +165,13 @@ public sealed class SpikeAllocationTests
 
         Assert.False(game.Game.PrebuildingWorlds, "the worlds on offer were not built in 10 s");
         Assert.True(frames > 2, "the worlds were built in one frame instead of a piece a frame");
-        Assert.Equal(1, pool.CountIdle("World3"));
+        Assert.Equal(1, pool.CountIdle("World2"));
         long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Game.GoWorld(3);
+        game.Game.GoWorld(2);
         long built = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(3, game.World.worldID);
-        // Building world 3 there and then cost about 1.4 MB; what is left is its first visit's books.
-        Assert.True(built < 16 * 1024, $"changing to world 3 allocated {built} bytes");
+        Assert.Equal(2, game.World.worldID);
+        // Building world 2 there and then cost about 1.4 MB; what is left is its first visit's books.
+        Assert.True(built < 16 * 1024, $"changing to world 2 allocated {built} bytes");
     }
 
     [Theory]
