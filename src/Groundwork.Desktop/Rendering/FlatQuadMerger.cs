@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Groundwork.Desktop.Rendering;
 
@@ -10,7 +11,9 @@ namespace Groundwork.Desktop.Rendering;
 /// the fan, so the merged mesh has no T-junctions (no cracks) and covers exactly what the input did.
 /// A software rasteriser pays for each triangle it sets up and for every pixel block a triangle edge
 /// cuts, so a full 32 × 32 surface drops from 1,922 triangles to 124. Reuses its buffers: no
-/// allocation once they have grown.
+/// allocation once they have grown. Its loops are compiled fully optimised from the first call: a
+/// tile re-merges on every carve, too rarely for tiered compilation to promote them before play
+/// feels the slow first versions and the on-stack replacement compiles.
 /// </summary>
 internal sealed class FlatQuadMerger
 {
@@ -43,6 +46,7 @@ internal sealed class FlatQuadMerger
     /// Merges what it can; false (and nothing to read) when no rectangle would save triangles, so the
     /// caller keeps the input as it is. Indices out of range are left to the caller's own checks.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Merge(ReadOnlySpan<Vector3> sourceVertices, ReadOnlySpan<int> sourceTriangles)
     {
         vertices.Clear();
@@ -83,6 +87,7 @@ internal sealed class FlatQuadMerger
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool FindQuads(ReadOnlySpan<Vector3> v, ReadOnlySpan<int> tri, int triCount)
     {
         quadCount = 0;
@@ -98,6 +103,9 @@ internal sealed class FlatQuadMerger
             if ((uint)a >= (uint)v.Length || (uint)b >= (uint)v.Length || (uint)c >= (uint)v.Length) continue;
             if (!RightCorner(v, a, b, c, out int corner, out int h0, out int h1)) continue;
             long key = h0 < h1 ? ((long)h0 << 32) | (uint)h1 : ((long)h1 << 32) | (uint)h0;
+            // A long hashes as its two halves xor-ed, and neighbouring diagonals would all collide:
+            // an odd multiplier keeps keys distinct and spreads them.
+            key = unchecked(key * -7046029254386353131L);
             if (!openHypotenuses.Remove(key, out int other))
             {
                 openHypotenuses[key] = t;
@@ -109,6 +117,7 @@ internal sealed class FlatQuadMerger
     }
 
     /// <summary>True when the triangle lies in a plane of constant z with its legs along x and y.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool RightCorner(ReadOnlySpan<Vector3> v, int a, int b, int c, out int corner, out int h0, out int h1)
     {
         corner = h0 = h1 = -1;
@@ -128,6 +137,7 @@ internal sealed class FlatQuadMerger
         || (p.X == corner.X && q.Y == corner.Y && p.Y != corner.Y && q.X != corner.X);
 
     /// <summary>Two right triangles on one hypotenuse with the same winding and opposite corners make a quad.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool TryPair(ReadOnlySpan<Vector3> v, ReadOnlySpan<int> tri, int first, int second, int secondCorner)
     {
         int a = tri[first * 3], b = tri[first * 3 + 1], c = tri[first * 3 + 2];
@@ -173,6 +183,7 @@ internal sealed class FlatQuadMerger
     }
 
     /// <summary>Quads bottom row first, left to right, so blocks grow right and up from their corner.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SortQuads(ReadOnlySpan<Vector3> v)
     {
         if (sortKeys.Length < quadCount)
@@ -202,6 +213,7 @@ internal sealed class FlatQuadMerger
     }
 
     /// <summary>The widest run of free quads right of <paramref name="start"/>, then as many full rows of it upwards as there are; marks them used.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void GrowBlock(int start, out int width, out int height)
     {
         block.Clear();
@@ -239,6 +251,7 @@ internal sealed class FlatQuadMerger
     }
 
     /// <summary>The block as a fan around its centre over every quad corner on its border, wound as the input was.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void EmitFan(ReadOnlySpan<Vector3> v, ReadOnlySpan<int> tri, int width, int height)
     {
         border.Clear();

@@ -7,7 +7,7 @@ namespace Groundwork.Desktop.Rendering;
 /// The scene shader in three programs, one per mode, so each carries only the inputs it reads: lit
 /// (flat shading from the screen-space derivatives of the world position, since terrain meshes carry no
 /// normals, under a directional sun over a sky/ground ambient), unlit, and the soft disc of blob
-/// shadows (from the mesh's local xz radius). Lit and unlit fade towards the horizon colour by a fog
+/// shadows (from the point on the unit disc each vertex carries as its texture coordinate). Lit and unlit fade towards the horizon colour by a fog
 /// term worked out per vertex. The colour is the uniform times the vertex colour (white for meshes
 /// without colours), so batches of differently coloured shapes in world space go out in one draw call.
 /// </summary>
@@ -22,6 +22,7 @@ internal sealed class LitShader : IDisposable
     // the fog distance is taken per vertex instead of a square root per pixel.
     private const string VertexSource = """
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -44,7 +45,7 @@ internal sealed class LitShader : IDisposable
             fragWorld = world;
         #endif
         #if MODE == 2
-            fragLocal = vertexPosition.xz;
+            fragLocal = vertexTexCoord;
         #else
             fragFog = (distance(world, uViewPos) - uFogRange.x) / max(uFogRange.y - uFogRange.x, 0.001);
         #endif
@@ -90,6 +91,11 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.45f, 0.85f, -0.35f));
+    private static readonly Vector3 SunColor = new(0.50f, 0.47f, 0.40f);
+    private static readonly Vector3 SkyAmbient = new(0.68f, 0.72f, 0.80f);
+    private static readonly Vector3 GroundAmbient = new(0.46f, 0.42f, 0.40f);
+
     private readonly Program[] programs = new Program[3];
     private Program current;
 
@@ -100,11 +106,24 @@ internal sealed class LitShader : IDisposable
         for (int i = 0; i < programs.Length; i++)
         {
             var p = programs[i];
-            p.SetVec3(p.SunDir, Vector3.Normalize(new Vector3(0.45f, 0.85f, -0.35f)));
-            p.SetVec3(p.SunColor, new Vector3(0.50f, 0.47f, 0.40f));
-            p.SetVec3(p.SkyAmbient, new Vector3(0.68f, 0.72f, 0.80f));
-            p.SetVec3(p.GroundAmbient, new Vector3(0.46f, 0.42f, 0.40f));
+            p.SetVec3(p.SunDir, SunDirection);
+            p.SetVec3(p.SunColor, SunColor);
+            p.SetVec3(p.SkyAmbient, SkyAmbient);
+            p.SetVec3(p.GroundAmbient, GroundAmbient);
         }
+    }
+
+    /// <summary>
+    /// What the lit mode makes of <paramref name="color"/> on a face turned along the unit
+    /// <paramref name="normal"/> (before fog): a flat mesh shades in this one colour, so it can be drawn
+    /// unlit in it and spare the rasteriser the per-pixel normal.
+    /// </summary>
+    public static Vector4 Shade(Vector4 color, Vector3 normal)
+    {
+        float sun = MathF.Max(Vector3.Dot(normal, SunDirection), 0f);
+        var ambient = Vector3.Lerp(GroundAmbient, SkyAmbient, normal.Y * 0.5f + 0.5f);
+        var rgb = new Vector3(color.X, color.Y, color.Z) * (ambient + SunColor * sun);
+        return new Vector4(rgb, color.W);
     }
 
     /// <summary>The program of the current mode (for Raylib's own batches).</summary>

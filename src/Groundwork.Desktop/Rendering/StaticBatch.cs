@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Groundwork.Engine.Rendering;
 using EngineMesh = Groundwork.Engine.Rendering.Mesh;
 
@@ -128,6 +129,9 @@ internal sealed class StaticBatch : IDisposable
         if (frame % PurgeInterval == 0) Purge();
     }
 
+    // Runs rarely but over every vertex: compiled fully optimised at once, so no slow first version or
+    // on-stack-replacement compile lands in a frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Rebuild()
     {
         lastRebuild = frame;

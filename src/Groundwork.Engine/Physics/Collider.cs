@@ -79,6 +79,9 @@ public abstract class Collider : Component
         return null;
     }
 
+    /// <summary>Changes whenever a body was added or destroyed somewhere.</summary>
+    internal static int BodyEpoch => Volatile.Read(ref bodyEpoch);
+
     /// <summary>A body was added or destroyed somewhere.</summary>
     internal static void BodiesChanged() => Interlocked.Increment(ref bodyEpoch);
 

@@ -84,7 +84,7 @@ internal sealed class Contacts
             if (live.LayerOf(i) == ignore) continue;
             var c = live[i];
             c.GetCachedWorldBounds(out var min, out var max);
-            entries.Add(new Entry { Collider = c, Body = c.AttachedRigidbody, Min = min, Max = max });
+            entries.Add(new Entry { Collider = c, Body = live.BodyOf(i), Min = min, Max = max });
         }
     }
 

@@ -32,7 +32,9 @@ internal sealed class CallbackList
         for (int i = 0; i < count; i++)
         {
             var b = items[i];
-            if (!b.IsActiveAndEnabled || !b.started) continue;
+            // enabledCalled follows active-and-enabled on every change and sits on the behaviour itself,
+            // so the many switched-off (pooled) behaviours are passed over without touching their objects.
+            if (!b.enabledCalled || !b.started || !b.IsActiveAndEnabled) continue;
             long bytes = measure ? GC.GetAllocatedBytesForCurrentThread() : 0;
             long start = measure ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             try

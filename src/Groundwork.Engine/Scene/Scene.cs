@@ -19,8 +19,8 @@ public sealed class Scene
     private int behaviourRemovals;
 
     /// <summary>
-    /// Changes whenever an object's active-in-hierarchy state or layer, a collider's enabled flag, or
-    /// the set of colliders changes, so lists of live colliders know when to gather again.
+    /// Changes whenever an object's active-in-hierarchy state, layer or parent, a collider's enabled
+    /// flag, or the set of colliders changes, so lists of live colliders know when to gather again.
     /// </summary>
     internal int LivenessVersion { get; private set; }
 

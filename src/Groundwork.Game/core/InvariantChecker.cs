@@ -50,6 +50,9 @@ public sealed class InvariantChecker : Behaviour
     private readonly List<int> lyingCounts = new(64);
     private readonly Dictionary<int, int> crystalsPerFloor = new();
     private CrystalScript? strayCrystal;
+    private readonly List<SeenIsland> seenIslands = new(16);
+    private readonly List<CrystalScript> islandCrystals = new(512);
+    private bool foreignWorld;
     private readonly List<IslandBound> islandBounds = new(16);
     private WorldMgr? overlapWorld;
     private bool overlapFound;
@@ -137,7 +140,7 @@ public sealed class InvariantChecker : Behaviour
         var scene = Scene.Active;
         Behaviour? stray = StrayProp(scene.Registry<PropScript>(), world);
         stray ??= strayCrystal;
-        stray ??= StrayPickup(scene.Registry<RollScript>(), world);
+        if (stray == null && foreignWorld) stray = StrayPickup(scene.Registry<RollScript>(), world);
         Set(Kind.OtherWorld, stray != null, stray == null ? null : stray.GameObject.Name + " of another world is active in world " + world.worldID);
     }
 
@@ -161,6 +164,22 @@ public sealed class InvariantChecker : Behaviour
         return null;
     }
 
+    /// <summary>
+    /// Whether an active root object other than the world in play carries a world manager: only then
+    /// can a pickup be active in another world, so the walks up from each pickup are needed only then.
+    /// </summary>
+    private static bool ForeignWorldActive(WorldMgr world)
+    {
+        var worlds = Scene.Active.Registry<WorldMgr>();
+        for (int i = 0; i < worlds.Count; i++)
+        {
+            var w = worlds[i];
+            var t = w.Transform;
+            if (t.Parent == null && !ReferenceEquals(t, world.Transform) && w.GameObject.ActiveSelf) return true;
+        }
+        return false;
+    }
+
     private static bool InOtherWorld(Transform t, WorldMgr world)
     {
         var root = t;
@@ -169,31 +188,68 @@ public sealed class InvariantChecker : Behaviour
     }
 
     /// <summary>
-    /// One walk over the crystals for two checks: the first one active in another world, and how
-    /// many lie (still, and active themselves) on each island of this one.
+    /// The crystals for two checks: the first one active in another world (walked only while another
+    /// world is active), and how many lie (still, and active themselves) on each island of this one.
     /// </summary>
     private void WalkCrystals(WorldMgr world)
     {
         strayCrystal = null;
-        var islands = world.platformList;
-        lyingCounts.Clear();
-        for (int i = 0; i < islands.Count; i++) lyingCounts.Add(0);
-        var crystals = Scene.Active.Registry<CrystalScript>();
-        for (int k = 0; k < crystals.Count; k++)
+        foreignWorld = ForeignWorldActive(world);
+        if (foreignWorld)
         {
-            var crystal = crystals[k];
-            if (crystal.IsDestroyed) continue;
-            var go = crystal.GameObject;
-            if (strayCrystal == null && go.ActiveInHierarchy && InOtherWorld(crystal.Transform, world)) strayCrystal = crystal;
-            if (!go.ActiveSelf || crystal.InMove) continue;
-            var parent = crystal.Transform.Parent;
-            if (parent == null) continue;
-            for (int i = 0; i < islands.Count; i++)
+            var crystals = Scene.Active.Registry<CrystalScript>();
+            for (int k = 0; k < crystals.Count && strayCrystal == null; k++)
             {
-                if (!ReferenceEquals(islands[i].Transform, parent)) continue;
-                lyingCounts[i]++;
-                break;
+                var crystal = crystals[k];
+                if (!crystal.IsDestroyed && crystal.GameObject.ActiveInHierarchy && InOtherWorld(crystal.Transform, world)) strayCrystal = crystal;
             }
+        }
+        var islands = world.platformList;
+        RefreshIslandCrystals(islands);
+        lyingCounts.Clear();
+        for (int i = 0; i < islands.Count; i++)
+        {
+            int lying = 0;
+            var seen = seenIslands[i];
+            for (int k = seen.First; k < seen.First + seen.Count; k++)
+            {
+                var crystal = islandCrystals[k];
+                if (!crystal.IsDestroyed && crystal.GameObject.ActiveSelf && !crystal.InMove) lying++;
+            }
+            lyingCounts.Add(lying);
+        }
+    }
+
+    private struct SeenIsland
+    {
+        public Transform? Island;
+        public int ChildrenVersion;
+        public int First;
+        public int Count;
+    }
+
+    /// <summary>Lists the crystals among each island's children again when an island or its children changed.</summary>
+    private void RefreshIslandCrystals(List<PlatformMgr> islands)
+    {
+        bool same = seenIslands.Count == islands.Count;
+        for (int i = 0; same && i < islands.Count; i++)
+        {
+            var t = islands[i].Transform;
+            same = ReferenceEquals(seenIslands[i].Island, t) && seenIslands[i].ChildrenVersion == t.ChildrenVersion;
+        }
+        if (same) return;
+        seenIslands.Clear();
+        islandCrystals.Clear();
+        for (int i = 0; i < islands.Count; i++)
+        {
+            var t = islands[i].Transform;
+            int first = islandCrystals.Count;
+            for (int c = 0; c < t.ChildCount; c++)
+            {
+                var crystal = t.GetChild(c).GameObject.GetComponent<CrystalScript>();
+                if (crystal != null) islandCrystals.Add(crystal);
+            }
+            seenIslands.Add(new SeenIsland { Island = t, ChildrenVersion = t.ChildrenVersion, First = first, Count = islandCrystals.Count - first });
         }
     }
 
@@ -233,7 +289,7 @@ public sealed class InvariantChecker : Behaviour
     /// <summary>Crystals lying on an island stay within a small multiple of what its tiles are given.</summary>
     private void CheckCrystals(WorldMgr world)
     {
-        // Counted from the crystals themselves (see WalkCrystals): an island holds far more children (its tiles) than crystals.
+        // Counted in WalkCrystals from each island's crystal children, listed again only when its children change.
         var islands = world.platformList;
         for (int i = 0; i < islands.Count; i++)
         {

@@ -47,6 +47,13 @@ public sealed class WorldMgr : Behaviour
     }
     private static readonly Func<int> currentWorld = static () => Instance?.worldID ?? 1;
 
+    /// <summary>Joins the scene's registry of worlds, so checks can find every world without walking the scene.</summary>
+    protected override void OnAttached()
+    {
+        base.OnAttached();
+        Engine.Scene.Scene.Active.Register(this);
+    }
+
     public float ShowUpgradeAdCD => showUpgradeAdCD;
     public float RefreshPropTimer => refreshPropTimer;
 

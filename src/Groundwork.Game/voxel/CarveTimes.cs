@@ -58,7 +58,7 @@ public static class CarveTimes
         if (us > maxMicroseconds) maxMicroseconds = us;
     }
 
-    /// <summary>The nearest-rank percentile <paramref name="q"/> (0..1) of the carves timed, in microseconds (the upper edge of its bin).</summary>
+    /// <summary>The nearest-rank percentile <paramref name="q"/> (0..1) of the carves timed, in microseconds (the upper edge of its bin, at most the slowest carve).</summary>
     public static double Percentile(double q)
     {
         if (count == 0) return 0;
@@ -67,7 +67,7 @@ public static class CarveTimes
         for (int i = 0; i < bins.Length; i++)
         {
             seen += bins[i];
-            if (seen >= rank) return i == Bins - 1 ? maxMicroseconds : (i + 1) * BinMicroseconds;
+            if (seen >= rank) return i == Bins - 1 ? maxMicroseconds : Math.Min((i + 1) * BinMicroseconds, maxMicroseconds);
         }
         return maxMicroseconds;
     }

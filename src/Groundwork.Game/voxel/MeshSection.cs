@@ -24,10 +24,16 @@ internal static class MeshSection
     /// Copies a row's vertex indices, stored counted from <paramref name="baseVertex"/>, and tells
     /// whether any that the row's samples make real (<paramref name="corners"/>: a corner per filled
     /// sample; otherwise a crossing per edge whose samples differ) is not what it replaced. Entries
-    /// the walk left stale are copied but not compared.
+    /// the walk left stale are copied but not compared; with no samples nothing is compared.
     /// </summary>
     public static bool Save(ReadOnlySpan<int> from, Span<int> into, int baseVertex, ReadOnlySpan<Voxel> samples, bool corners)
     {
+        if (samples.IsEmpty)
+        {
+            // Nothing to compare with (a full walk): just keep them.
+            for (int i = 0; i < from.Length; i++) into[i] = from[i] - baseVertex;
+            return false;
+        }
         bool differ = false;
         for (int i = 0; i < from.Length; i++)
         {

@@ -6,13 +6,13 @@ namespace Groundwork.Game.Voxel;
 
 public sealed partial class VoxelGrid
 {
-    // The mesh sections a carve must walk again, and the sample columns it changed, gathered while it
-    // writes samples and crossings.
+    // The mesh sections a carve must walk again and, for each, the sample columns whose changes it
+    // reads, gathered while the carve writes samples and crossings.
     private int dirtyFrom;
     private int dirtyTo;
-    private int dirtyColumnFrom;
-    private int dirtyColumnTo;
     private int firstStateRow;
+    private int[] dirtyColumnFrom = Array.Empty<int>();
+    private int[] dirtyColumnTo = Array.Empty<int>();
 
     /// <summary>
     /// Carves the grid with <paramref name="stencil"/> (centre in grid space), updates the outline
@@ -29,15 +29,20 @@ public sealed partial class VoxelGrid
         int yStart = ClampIndex(stencil.YStart / voxelSize);
         int yEnd = ClampIndex(stencil.YEnd / voxelSize);
 
-        dirtyFrom = dirtyColumnFrom = int.MaxValue;
-        dirtyTo = dirtyColumnTo = -1;
+        dirtyFrom = int.MaxValue;
+        dirtyTo = -1;
         firstStateRow = int.MaxValue;
+        // The carve changes rows yStart − 1 to yEnd, which feed sections yStart − 1 to yEnd + 1.
+        for (int k = Math.Max(0, yStart - 1), last = Math.Min(resolution - 1, yEnd + 1); k <= last; k++)
+        {
+            dirtyColumnFrom[k] = int.MaxValue;
+            dirtyColumnTo[k] = -1;
+        }
         ApplySamples(stencil, xStart, xEnd, yStart, yEnd);
         SetCrossings(stencil, xStart, xEnd, yStart, yEnd);
-        Remesh(dirtyTo >= 0 ? dirtyFrom : -1, dirtyTo, dirtyColumnFrom, dirtyColumnTo, firstStateRow);
+        Remesh(dirtyTo >= 0 ? dirtyFrom : -1, dirtyTo, firstStateRow);
 
-        int count = 0;
-        for (int y = 0; y < rowFilled.Length; y++) count += rowFilled[y];
+        int count = filled;
         int removed = preVoxelCount - count;
         preVoxelCount = count;
         if (started != 0) CarveTimes.Add(started);
@@ -50,47 +55,44 @@ public sealed partial class VoxelGrid
         for (int y = yStart; y <= yEnd; y++)
         {
             int i = y * resolution + xStart;
-            int emptied = 0;
-            bool changed = false;
+            int emptied = 0, from = int.MaxValue, to = -1;
             for (int x = xStart; x <= xEnd; x++, i++)
             {
                 ref var v = ref voxels[i];
                 bool was = v.state;
                 stencil.Apply(ref v);
                 if (v.state == was) continue;
-                changed = true;
                 emptied += was ? 1 : -1;
-                DirtyColumn(x);
+                if (from > x) from = x;
+                to = x;
             }
-            if (changed)
+            if (to >= 0)
             {
                 rowFilled[y] -= emptied;
+                filled -= emptied;
                 if (y < firstStateRow) firstStateRow = y;
-                Dirty(y, true);
+                Dirty(y, from, to, true);
             }
         }
     }
 
     /// <summary>
-    /// Notes that sample row <paramref name="row"/> changed: its states or horizontal crossings
-    /// (<paramref name="rowData"/>) feed the row's own section and the next; its vertical crossings
-    /// only the next, which holds the cells above the row.
+    /// Notes that sample row <paramref name="row"/> changed in columns <paramref name="from"/> to
+    /// <paramref name="to"/>: its states or horizontal crossings (<paramref name="rowData"/>) feed the
+    /// row's own section and the next; its vertical crossings only the next, which holds the cells above the row.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Dirty(int row, bool rowData)
+    private void Dirty(int row, int from, int to, bool rowData)
     {
-        int from = rowData ? row : row + 1;
-        int to = row + 1 < resolution ? row + 1 : resolution - 1;
-        if (from > to) return;
-        if (from < dirtyFrom) dirtyFrom = from;
-        if (to > dirtyTo) dirtyTo = to;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void DirtyColumn(int x)
-    {
-        if (x < dirtyColumnFrom) dirtyColumnFrom = x;
-        if (x > dirtyColumnTo) dirtyColumnTo = x;
+        int first = rowData ? row : row + 1;
+        int last = row + 1 < resolution ? row + 1 : resolution - 1;
+        if (first > last) return;
+        for (int k = first; k <= last; k++)
+        {
+            if (from < dirtyColumnFrom[k]) dirtyColumnFrom[k] = from;
+            if (to > dirtyColumnTo[k]) dirtyColumnTo[k] = to;
+        }
+        if (first < dirtyFrom) dirtyFrom = first;
+        if (last > dirtyTo) dirtyTo = last;
     }
 
     private int ClampIndex(float cells)
@@ -149,43 +151,48 @@ public sealed partial class VoxelGrid
         for (int y = yStart; y <= yEnd; y++)
         {
             int i = y * resolution + xStart;
-            bool rowData = false, yData = false;
+            // Columns whose horizontal (row) and vertical (y) crossings changed.
+            int rowFrom = int.MaxValue, rowTo = -1, yFrom = int.MaxValue, yTo = -1;
             ref var a = ref voxels[i];
             int x = xStart;
             for (; x <= xEnd; x++, i++)
             {
                 ref var b = ref voxels[i + 1];
-                bool horizontal = CrossX(stencil, ref a, in b);
-                bool vertical = CrossY(stencil, ref a, in voxels[i + resolution]);
-                if (horizontal | vertical)
+                if (CrossX(stencil, ref a, in b))
                 {
-                    rowData |= horizontal;
-                    yData |= vertical;
-                    DirtyColumn(x);
+                    if (rowFrom > x) rowFrom = x;
+                    rowTo = x;
+                }
+                if (CrossY(stencil, ref a, in voxels[i + resolution]))
+                {
+                    if (yFrom > x) yFrom = x;
+                    yTo = x;
                 }
                 a = ref b;
             }
-            bool last = CrossY(stencil, ref a, in voxels[i + resolution]);
+            if (CrossY(stencil, ref a, in voxels[i + resolution]))
+            {
+                if (yFrom > x) yFrom = x;
+                yTo = x;
+            }
             if (crossGapX)
             {
                 dummyX.BecomeXDummyOf(in xNeighbor!.voxels[y * resolution], gridSize);
-                bool gap = CrossX(stencil, ref a, in dummyX);
-                rowData |= gap;
-                last |= gap;
+                if (CrossX(stencil, ref a, in dummyX))
+                {
+                    if (rowFrom > x) rowFrom = x;
+                    rowTo = x;
+                }
             }
-            if (last)
-            {
-                yData = true;
-                DirtyColumn(x);
-            }
-            if (rowData | yData) Dirty(y, rowData);
+            if (rowTo >= 0) Dirty(y, rowFrom, rowTo, true);
+            if (yTo >= 0) Dirty(y, yFrom, yTo, false);
         }
 
         if (lastRow)
         {
             int r = resolution - 1;
             int i = r * resolution + xStart;
-            bool changed = false;
+            int from = int.MaxValue, to = -1;
             ref var a = ref voxels[i];
             for (int x = xStart; x <= xEnd; x++, i++)
             {
@@ -198,27 +205,24 @@ public sealed partial class VoxelGrid
                 }
                 if (crossed)
                 {
-                    changed = true;
-                    DirtyColumn(x);
+                    if (from > x) from = x;
+                    to = x;
                 }
                 a = ref b;
             }
+            bool gap = false;
             if (crossGapY)
             {
                 dummyY.BecomeYDummyOf(in yNeighbor!.voxels[xEnd + 1], gridSize);
-                changed |= CrossY(stencil, ref a, in dummyY);
+                gap |= CrossY(stencil, ref a, in dummyY);
             }
             if (crossGapX)
             {
                 dummyX.BecomeXDummyOf(in xNeighbor!.voxels[r * resolution], gridSize);
-                changed |= CrossX(stencil, ref a, in dummyX);
+                gap |= CrossX(stencil, ref a, in dummyX);
             }
-            if (changed)
-            {
-                // The grid's neighbours make it re-mesh whole; only the rows matter here.
-                if (crossGapX | crossGapY) DirtyColumn(xEnd + 1);
-                Dirty(r, true);
-            }
+            if (gap) to = xEnd + 1;
+            if (to >= 0) Dirty(r, Math.Min(from, to), to, true);
         }
     }
 }

@@ -40,7 +40,7 @@ public sealed partial class VoxelGrid
         }
         else
         {
-            for (int k = 0; k < resolution; k++) WalkSection(k);
+            for (int k = 0; k < resolution; k++) WalkSection(k, false);
             MarkSection(resolution);
         }
         s.Apply();
@@ -49,11 +49,10 @@ public sealed partial class VoxelGrid
 
     /// <summary>
     /// Re-meshes after a carve that changed the inputs of sections <paramref name="firstSection"/> to
-    /// <paramref name="lastSection"/> (none when <paramref name="firstSection"/> is negative) in sample
-    /// columns <paramref name="firstColumn"/> to <paramref name="lastColumn"/>, samples changing state
-    /// from section <paramref name="firstStateSection"/> on. The result is the same as a full walk.
+    /// <paramref name="lastSection"/> (none when <paramref name="firstSection"/> is negative), samples
+    /// changing state from section <paramref name="firstStateSection"/> on. The result is the same as a full walk.
     /// </summary>
-    private void Remesh(int firstSection, int lastSection, int firstColumn, int lastColumn, int firstStateSection)
+    private void Remesh(int firstSection, int lastSection, int firstStateSection)
     {
         if (Linked)
         {
@@ -64,19 +63,25 @@ public sealed partial class VoxelGrid
         if (firstSection < 0) return;
         var s = surface!;
         var w = wall!;
-        // A cell reads the samples of its own column and the next: the cells around the changed columns.
-        int firstCell = firstColumn - 1, lastCell = Math.Min(lastColumn, resolution - 2);
-        if (firstSection > 0 && lastCell - firstCell < resolution / 2)
+        // Sections whose samples changed state gain or lose vertices: those are walked whole. In the
+        // others, a cell reads the samples of its own column and the next: the cells around the changed
+        // columns are rebuilt in place, while that keeps every vertex other cells refer to.
+        int inPlaceTo = resolution <= CellStart.MaxResolution ? Math.Min(lastSection, firstStateSection - 1) : -1;
+        while (firstSection > 0 && firstSection <= inPlaceTo)
         {
-            // Sections whose samples changed state gain or lose vertices: those are walked whole.
-            int inPlaceTo = Math.Min(lastSection, firstStateSection - 1);
-            while (firstSection <= inPlaceTo && TryWalkCells(firstSection, firstCell, lastCell)) firstSection++;
-            if (firstSection > lastSection)
+            // A section between changed ones may have nothing to rebuild.
+            if (dirtyColumnTo[firstSection] >= 0)
             {
-                s.Apply();
-                w.Apply();
-                return;
+                int firstCell = dirtyColumnFrom[firstSection] - 1, lastCell = Math.Min(dirtyColumnTo[firstSection], resolution - 2);
+                if (lastCell - firstCell >= resolution / 2 || !TryWalkCells(firstSection, firstCell, lastCell)) break;
             }
+            firstSection++;
+        }
+        if (firstSection > lastSection)
+        {
+            s.Apply();
+            w.Apply();
+            return;
         }
         s.OpenSection(sectionVertex[firstSection], sectionIndex[firstSection]);
         w.OpenSection(wallSectionVertex[firstSection], wallSectionIndex[firstSection]);
@@ -88,7 +93,7 @@ public sealed partial class VoxelGrid
         // The section after the changed ones reads only the last one's row vertices: while those come
         // out where they were, it stands as it is (merely moved); otherwise it is walked again too.
         int k = firstSection;
-        while ((WalkSection(k) | k < lastSection) && k < resolution - 1) k++;
+        while ((WalkSection(k, true) | k < lastSection) && k < resolution - 1) k++;
         int end = k + 1;
         s.CloseSection(sectionVertex[end], sectionIndex[end], out int dv, out int dt);
         w.CloseSection(wallSectionVertex[end], wallSectionIndex[end], out int wdv, out int wdt);
@@ -110,9 +115,10 @@ public sealed partial class VoxelGrid
     /// <summary>
     /// Walks section <paramref name="k"/> of a grid without neighbours (section 0: the first sample row
     /// and the front wall; section k: row k and the cells below it), appending to both meshes, and
-    /// keeps its row caches. True when the row's vertices did not come out as the last walk left them.
+    /// keeps its row caches. With <paramref name="compare"/>, true when the row's vertices did not come
+    /// out as the last walk left them.
     /// </summary>
-    private bool WalkSection(int k)
+    private bool WalkSection(int k, bool compare)
     {
         var s = surface!;
         var w = wall!;
@@ -129,7 +135,7 @@ public sealed partial class VoxelGrid
             TriangulateCellRow(k - 1);
         }
         bool moved = s.VertexCount - sectionVertex[k] != oldVertices || w.VertexCount - wallSectionVertex[k] != oldWallVertices;
-        var row = voxels.AsSpan(k * resolution, resolution);
+        var row = compare ? voxels.AsSpan(k * resolution, resolution) : default;
         moved |= s.SaveRow(k, sectionVertex[k], row);
         moved |= w.SaveRow(k, wallSectionVertex[k], row);
         return moved;
@@ -227,12 +233,13 @@ public sealed partial class VoxelGrid
         for (int x = from; x <= to; x++, i++, mark++)
         {
             ref var start = ref cellStarts[mark];
-            start.Vertex = s.VertexCount - sv;
-            start.Index = s.IndexCount - st;
-            start.YEdge = s.YEdge - sv;
-            start.WallVertex = w.VertexCount - wv;
-            start.WallIndex = w.IndexCount - wt;
-            start.WallYEdge = w.YEdge - wv;
+            start.Vertex = (short)(s.VertexCount - sv);
+            start.Index = (short)(s.IndexCount - st);
+            // A crossing not made in this row is never read, so a stale one may wrap.
+            start.YEdge = (short)(s.YEdge - sv);
+            start.WallVertex = (short)(w.VertexCount - wv);
+            start.WallIndex = (short)(w.IndexCount - wt);
+            start.WallYEdge = (short)(w.YEdge - wv);
             ref readonly var a = ref voxels[i];
             ref readonly var b = ref voxels[i + 1];
             ref readonly var c = ref voxels[i + resolution];

@@ -36,19 +36,60 @@ public sealed class FlatQuadMergerTests
     public void MergedFloorCoversTheSameGroundFacingTheSameWay(string floor, int resolution, float[] carves)
     {
         var grid = Carved(resolution, carves);
+        var merger = new FlatQuadMerger();
+        Assert.True(merger.Merge(grid.Surface!.Vertices, grid.Surface.Triangles), floor);
+        Assert.True(merger.Triangles.Length < grid.Surface.Triangles.Length / 2, $"{floor}: {merger.Triangles.Length / 3} triangles from {grid.Surface.Triangles.Length / 3}");
+        AssertSameGround(grid, merger, floor);
+    }
+
+    [Theory]
+    [MemberData(nameof(Floors))]
+    public void NoVertexLiesInsideAnotherTrianglesEdge(string floor, int resolution, float[] carves)
+    {
+        var grid = Carved(resolution, carves);
+        var merger = new FlatQuadMerger();
+        Assert.True(merger.Merge(grid.Surface!.Vertices, grid.Surface.Triangles), floor);
+        AssertNoTJunctions(grid, merger, floor);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void RandomDigsAndFillsMergeIntoTheSameCrackFreeGround(int seed)
+    {
+        var random = new Random(seed);
+        var grid = NewGrid(32, 1f);
+        var merger = new FlatQuadMerger();
+        float s = grid.VoxelSize;
+        for (int step = 1; step <= 24; step++)
+        {
+            bool fill = random.Next(5) == 0;
+            grid.Apply(Circle(Next(random, -0.05f, 1.05f), Next(random, -0.05f, 1.05f), Next(random, 0.5f * s, 5f * s), fill));
+            if (step % 12 != 0) continue;
+            string label = $"seed {seed}, step {step}";
+            // Nothing left worth merging is a fine answer; a merge must be exact.
+            if (!merger.Merge(grid.Surface!.Vertices, grid.Surface.Triangles)) continue;
+            AssertSameGround(grid, merger, label);
+            AssertNoTJunctions(grid, merger, label);
+        }
+    }
+
+    private static float Next(Random random, float min, float max) => min + (max - min) * (float)random.NextDouble();
+
+    /// <summary>Same area, every triangle facing −z as the input's do, and the same points covered.</summary>
+    private static void AssertSameGround(VoxelGrid grid, FlatQuadMerger merger, string label)
+    {
         var v = grid.Surface!.Vertices.ToArray();
         var t = grid.Surface.Triangles.ToArray();
-        var merger = new FlatQuadMerger();
-        Assert.True(merger.Merge(v, t), floor);
         var mv = merger.Vertices.ToArray();
         var mt = merger.Triangles.ToArray();
-
-        Assert.True(mt.Length < t.Length / 2, $"{floor}: {mt.Length / 3} triangles from {t.Length / 3}");
         Assert.Equal(MeshProbe.SurfaceArea(v, t), MeshProbe.SurfaceArea(mv, mt), 4);
         for (int i = 0; i < mt.Length; i += 3)
         {
             Assert.InRange(mt[i], 0, mv.Length - 1);
-            Assert.True(MeshProbe.Face(mv, mt, i).Z < 0f, $"{floor}: triangle {i / 3} faces away or is flat");
+            Assert.True(MeshProbe.Face(mv, mt, i).Z < 0f, $"{label}: triangle {i / 3} faces away or is flat");
             Assert.Equal(0f, mv[mt[i]].Z);
         }
         float side = grid.GridSize;
@@ -57,19 +98,16 @@ public sealed class FlatQuadMergerTests
         {
             // Off the sample lattice, so no probe sits on a shared edge.
             var p = new Vector2((x + 0.37f) / 60f * side, (y + 0.61f) / 60f * side);
-            Assert.True(MeshProbe.Covers(v, t, p) == MeshProbe.Covers(mv, mt, p), $"{floor}: ground differs at {p}");
+            Assert.True(MeshProbe.Covers(v, t, p) == MeshProbe.Covers(mv, mt, p), $"{label}: ground differs at {p}");
         }
     }
 
-    [Theory]
-    [MemberData(nameof(Floors))]
-    public void NoVertexLiesInsideAnotherTrianglesEdge(string floor, int resolution, float[] carves)
+    /// <summary>
+    /// A vertex on the middle of a neighbour's edge (a T-junction) opens pixel cracks once the
+    /// rasteriser rounds the corners to its sub-pixel grid.
+    /// </summary>
+    private static void AssertNoTJunctions(VoxelGrid grid, FlatQuadMerger merger, string label)
     {
-        // A vertex on the middle of a neighbour's edge (a T-junction) opens pixel cracks once the
-        // rasteriser rounds the corners to its sub-pixel grid.
-        var grid = Carved(resolution, carves);
-        var merger = new FlatQuadMerger();
-        Assert.True(merger.Merge(grid.Surface!.Vertices, grid.Surface.Triangles), floor);
         var mv = merger.Vertices.ToArray();
         var mt = merger.Triangles.ToArray();
         var used = mt.Distinct().ToArray();
@@ -86,7 +124,7 @@ public sealed class FlatQuadMergerTests
                 float along = Vector3.Dot(p - a, b - a) / (b - a).LengthSquared();
                 if (along <= 0f || along >= 1f) continue;
                 float off = Vector3.Distance(p, a + (b - a) * along);
-                Assert.True(off > eps, $"{floor}: vertex {p} lies on the edge {a}–{b}");
+                Assert.True(off > eps, $"{label}: vertex {p} lies on the edge {a}–{b}");
             }
         }
     }
