@@ -58,6 +58,8 @@ public static class Program
             autoFinish = replay.Header.AutoFinishAdverts;
         }
         if (!options.Headless && !options.DemoScene) StartSoundSynthesis();
+        var warmUp = options.DemoScene ? null
+            : WarmUpRun.Start(dataFolder, Path.Combine(AppContext.BaseDirectory, "assets"), options.Width, options.Height);
         using var signals = new QuitSignals();
         var session = new GameSession(options, dataFolder, autoFinishAdverts: autoFinish)
         {
@@ -67,7 +69,7 @@ public static class Program
         try
         {
             return options.Headless
-                ? new HeadlessShell(options, session, signals, replay).Run()
+                ? new HeadlessShell(options, session, signals, replay, warmUp).Run()
                 : new WindowShell(options, session, signals, replay).Run();
         }
         catch (Exception e)

@@ -32,16 +32,41 @@ internal sealed class FontCache : IDisposable
     /// <summary>The font to draw text of <paramref name="pixelSize"/> with.</summary>
     public Font Get(float pixelSize, bool isBold)
     {
-        int i = 0;
-        while (i < sizes.Length - 1 && sizes[i] < pixelSize) i++;
+        int i = SizeIndex(pixelSize);
         var fonts = isBold ? bold : regular;
         var loaded = isBold ? boldLoaded : regularLoaded;
         if (!loaded[i])
         {
             loaded[i] = true;
-            fonts[i] = Load(isBold ? boldPath : regularPath, sizes[i]);
+            fonts[i] = Load(isBold ? boldPath : regularPath, sizes[i], codepoints);
         }
         return fonts[i];
+    }
+
+    /// <summary>
+    /// A font of just the characters of <paramref name="text"/>, rasterised at the size <see cref="Get"/>
+    /// would pick, so it draws that text exactly as the full font does: the splash needs a few glyphs
+    /// at once, not the whole atlas. The caller unloads it with <see cref="Unload"/>.
+    /// </summary>
+    public Font LoadFor(string text, float pixelSize, bool isBold)
+    {
+        var subset = new List<int>();
+        foreach (var rune in text.EnumerateRunes())
+            if (!subset.Contains(rune.Value)) subset.Add(rune.Value);
+        return Load(isBold ? boldPath : regularPath, sizes[SizeIndex(pixelSize)], subset.ToArray());
+    }
+
+    /// <summary>Frees a font from <see cref="LoadFor"/>.</summary>
+    public static void Unload(Font font)
+    {
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+    }
+
+    private static int SizeIndex(float pixelSize)
+    {
+        int i = 0;
+        while (i < sizes.Length - 1 && sizes[i] < pixelSize) i++;
+        return i;
     }
 
     /// <summary>
@@ -76,7 +101,7 @@ internal sealed class FontCache : IDisposable
     /// <summary>The shader outlines are drawn with (compiled on first use).</summary>
     public OutlineShader OutlineShader => outlineShader ??= new OutlineShader();
 
-    private unsafe Font Load(string? path, int size)
+    private static unsafe Font Load(string? path, int size, int[] codepoints)
     {
         if (path == null) return Raylib.GetFontDefault();
         long length = File.Exists(path) ? new FileInfo(path).Length : 0;
