@@ -87,6 +87,11 @@ public sealed class WarmUpRun
         finally
         {
             context?.Close();
+            context = null;
+            // The rehearsal's world is garbage now; collected while the loading screen shows, its
+            // memory goes back before play builds the real one.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            NativeMemoryTrim.Run();
             try
             {
                 Directory.Delete(folder, recursive: true);

@@ -101,35 +101,23 @@ internal sealed class FontCache : IDisposable
     /// <summary>The shader outlines are drawn with (compiled on first use).</summary>
     public OutlineShader OutlineShader => outlineShader ??= new OutlineShader();
 
-    private static unsafe Font Load(string? path, int size, int[] codepoints)
+    private static Font Load(string? path, int size, int[] codepoints)
     {
         if (path == null) return Raylib.GetFontDefault();
         long length = File.Exists(path) ? new FileInfo(path).Length : 0;
         if (length > Engine.Assets.Assets.MaxBytes)
         {
-            // Raylib would read the whole file into memory first.
+            // The whole file is read into memory to rasterise it.
             Debug.LogWarning($"font {path} is {length} bytes, more than the {Engine.Assets.Assets.MaxBytes} allowed; text uses Raylib's built-in font");
             return Raylib.GetFontDefault();
         }
-        Font font;
-        fixed (int* cps = codepoints)
-        {
-            using var name = new Utf8Z(path);
-            font = Raylib.LoadFontEx(name.Pointer, size, cps, codepoints.Length);
-        }
+        var font = FontAtlas.Load(path, size, codepoints);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Debug.LogWarning($"font {path} could not be loaded; text uses Raylib's built-in font");
             return Raylib.GetFontDefault();
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        // Raylib keeps a CPU copy of every glyph next to the atlas texture; text is drawn from the
-        // texture alone, so the copies are only memory.
-        for (int g = 0; g < font.GlyphCount; g++)
-        {
-            Raylib.UnloadImage(font.Glyphs[g].Image);
-            font.Glyphs[g].Image = default;
-        }
         return font;
     }
 
