@@ -10,14 +10,14 @@ using Groundwork.Tests.Harness;
 namespace Groundwork.Tests.UI;
 
 /// <summary>
-/// Every panel, opened as the game opens it and left to finish its animation, at five window sizes
-/// from 800×600 to 4K and 4:3 to 21:9: each button and label lies inside the window, no two buttons
+/// Every panel, opened as the game opens it and left to finish its animation, at six window sizes
+/// from 800×600 to 4K, 4:3 to 21:9 and a tall 700×1200: each button and label lies inside the window, no two buttons
 /// overlap, and no label's text is wider than its box.
 /// </summary>
 [LongRunning]
 public sealed class PanelLayoutTests
 {
-    private static readonly (int W, int H)[] Sizes = { (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160) };
+    private static readonly (int W, int H)[] Sizes = { (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160), (700, 1200) };
 
     private static readonly string[] Panels =
     {

@@ -87,17 +87,18 @@ public static class GuideTemplate
             Colour = UiStyle.ShovelGold,
             Icon = UiIcons.GoldenShovel,
         }.AddTo(hint.Transform);
-        new UiLabel
+        var hintText = new UiLabel
         {
             Name = "Text",
             Anchor = UiAnchor.Left,
-            Position = new Vector2(116f, 0f),
-            Size = new Vector2(HudLayout.HintSize.X - 150f, HudLayout.HintSize.Y),
+            Position = new Vector2(HudLayout.HintTextLeft, 0f),
+            Size = new Vector2(HudLayout.HintSize.X - HudLayout.HintTextLeft - HudLayout.HintTextRight, HudLayout.HintSize.Y),
             Text = GoalGuide.HintText,
-            FontSize = 42f,
+            FontSize = HudLayout.HintFontSize,
         }.AddTo(hint.Transform);
         guide.hint = hint.GameObject;
         layout.hint = hint;
+        layout.hintText = hintText;
 
         var bannerHolder = new UiBox
         {
@@ -108,13 +109,13 @@ public static class GuideTemplate
             Size = HudLayout.BannerSize,
         }.AddTo(holder.Transform);
         var body = new UiBox { Name = "Body", Stretch = true, Colour = UiStyle.WindowHeader, Round = true }.AddTo(bannerHolder.Transform);
-        new UiBox
+        layout.bannerShine = new UiBox
         {
             Name = "Shine",
             Anchor = UiAnchor.Top,
             Pivot = UiAnchor.Center,
             Position = new Vector2(0f, 24f),
-            Size = new Vector2(HudLayout.BannerSize.X - 140f, 22f),
+            Size = new Vector2(HudLayout.BannerSize.X - HudLayout.BannerShineInset, 22f),
             Colour = UiStyle.ButtonShine,
             Round = true,
         }.AddTo(body.Transform);

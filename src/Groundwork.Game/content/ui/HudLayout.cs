@@ -33,16 +33,22 @@ public sealed class HudLayout : Behaviour
 
     public static readonly Vector2 HintSize = new(1000f, 96f);
     public const float HintBottom = 230f;
+    public const float HintTextLeft = 116f;
+    public const float HintTextRight = 34f;
+    public const float HintFontSize = 42f;
 
     public static readonly Vector2 BannerSize = new(980f, 120f);
     public const float BannerTop = 210f;
+    public const float BannerShineInset = 140f;
 
     public UiNode? goldCounter;
     public UiNode? floorCounter;
     public UiNode? levelBar;
     public UiNode? moreGameBtn;
     public UiNode? hint;
+    public Text? hintText;
     public UiNode? banner;
+    public UiNode? bannerShine;
 
     private Vector4 laidOutFor = new(-1f);
 
@@ -102,6 +108,14 @@ public sealed class HudLayout : Behaviour
     /// <summary>Anchored position (bottom-centre anchor) of the guidance hint.</summary>
     public static Vector2 HintAt => new(0f, -SafeArea.Bottom - HintBottom);
 
+    /// <summary>
+    /// Width of the guidance hint and the prize banner on a canvas <paramref name="canvasWidth"/> units
+    /// wide: their full width, or the window less its margins on narrow (portrait) windows, where their
+    /// text then shrinks to fit.
+    /// </summary>
+    public static float FitWidth(float fullWidth, float canvasWidth) =>
+        MathF.Max(MathF.Min(fullWidth, canvasWidth - SafeArea.Left - SafeArea.Right - 2f * Margin), 200f);
+
     /// <summary>Anchored position (top-centre anchor) of the prize banner.</summary>
     public static Vector2 BannerAt => new(0f, SafeArea.Top + BannerTop);
 
@@ -126,7 +140,25 @@ public sealed class HudLayout : Behaviour
             levelBar.SizeDelta = new Vector2(BarWidth(width), BarSize.Y);
         }
         if (moreGameBtn != null) moreGameBtn.AnchoredPosition = MoreGamesAt(width);
-        if (hint != null) hint.AnchoredPosition = HintAt;
-        if (banner != null) banner.AnchoredPosition = BannerAt;
+        if (hint != null)
+        {
+            hint.AnchoredPosition = HintAt;
+            float hintWidth = FitWidth(HintSize.X, width);
+            hint.SizeDelta = new Vector2(hintWidth, HintSize.Y);
+            if (hintText != null)
+            {
+                // The text keeps its proportions: a narrower box gets a smaller font, never clipped words.
+                float full = HintSize.X - HintTextLeft - HintTextRight, box = hintWidth - HintTextLeft - HintTextRight;
+                hintText.GetComponent<UiNode>()!.SizeDelta = new Vector2(box, HintSize.Y);
+                hintText.FontSize = HintFontSize * box / full;
+            }
+        }
+        if (banner != null)
+        {
+            banner.AnchoredPosition = BannerAt;
+            float bannerWidth = FitWidth(BannerSize.X, width);
+            banner.SizeDelta = new Vector2(bannerWidth, BannerSize.Y);
+            if (bannerShine != null) bannerShine.SizeDelta = new Vector2(bannerWidth - BannerShineInset, 22f);
+        }
     }
 }
