@@ -89,8 +89,8 @@ public sealed class WarmUpRun
             context?.Close();
             context = null;
             // The rehearsal's world is garbage now; collected while the loading screen shows, its
-            // memory goes back before play builds the real one.
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            // memory (and the heap room it grew) goes back before play builds the real one.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             NativeMemoryTrim.Run();
             try
             {

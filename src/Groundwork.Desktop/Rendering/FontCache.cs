@@ -17,7 +17,14 @@ internal sealed class FontCache : IDisposable
     private readonly Font[] bold = new Font[sizes.Length];
     private readonly bool[] regularLoaded = new bool[sizes.Length];
     private readonly bool[] boldLoaded = new bool[sizes.Length];
-    private readonly int[] codepoints = BuildCodepoints();
+    private readonly int[] codepoints = BuildCodepoints(latinLetters: true);
+
+    // The large sizes set titles, counters and banners: the characters the game's own texts use, not
+    // every accented letter, which at these sizes would take most of the texture memory of all fonts.
+    private readonly int[] largeCodepoints = BuildCodepoints(latinLetters: false);
+
+    /// <summary>Pixel sizes from which a font carries <see cref="largeCodepoints"/> only.</summary>
+    public const int LargeSize = 56;
     private readonly OutlineGlyphs?[] outlines = new OutlineGlyphs?[2 * sizes.Length];
     private Dictionary<int, int>? codepointIndex;
     private OutlineShader? outlineShader;
@@ -38,7 +45,7 @@ internal sealed class FontCache : IDisposable
         if (!loaded[i])
         {
             loaded[i] = true;
-            fonts[i] = Load(isBold ? boldPath : regularPath, sizes[i], codepoints);
+            fonts[i] = Load(isBold ? boldPath : regularPath, sizes[i], CodepointsFor(sizes[i]));
         }
         return fonts[i];
     }
@@ -123,12 +130,18 @@ internal sealed class FontCache : IDisposable
 
     private static string? Existing(string path) => File.Exists(path) ? path : null;
 
-    /// <summary>Printable ASCII, Latin-1 and the punctuation and symbols labels use.</summary>
-    private static int[] BuildCodepoints()
+    /// <summary>The characters a font of <paramref name="pixelSize"/> carries.</summary>
+    public int[] CodepointsFor(int pixelSize) => pixelSize >= LargeSize ? largeCodepoints : codepoints;
+
+    /// <summary>
+    /// Printable ASCII, Latin-1's symbols, the punctuation and symbols labels use and, with
+    /// <paramref name="latinLetters"/>, the accented letters of Latin-1 and Latin Extended-A.
+    /// </summary>
+    private static int[] BuildCodepoints(bool latinLetters)
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
+        for (int c = 160; c < (latinLetters ? 384 : 192); c++) list.Add(c);
         int[] extra = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7, 0xFFFD };
         foreach (int c in extra)
             if (!list.Contains(c)) list.Add(c);
