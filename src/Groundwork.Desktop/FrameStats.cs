@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Groundwork.Engine.Diagnostics;
 using Debug = Groundwork.Engine.Diagnostics.Debug;
 
 namespace Groundwork.Desktop;
@@ -20,6 +21,15 @@ internal sealed class FrameStats
 
     private const int SlowestKept = 8;
 
+    /// <summary>Frames over the budget or allocating whose notes are kept for the file.</summary>
+    private const int SpikesKept = 2000;
+
+    /// <summary>Environment variable that, set to 1 with <c>--stats</c>, measures every callback to name the costly ones.</summary>
+    public const string ProbeVariable = "GROUNDWORK_FRAME_PROBE";
+
+    /// <summary>A frame's tick over this many milliseconds is a spike.</summary>
+    public const float TickBudgetMs = 4f;
+
     private readonly string? path;
     private readonly float[] frameMs, tickMs, drawMs, presentMs;
     private readonly int[] renderers, drawCalls;
@@ -27,6 +37,10 @@ internal sealed class FrameStats
     private readonly int[] slowest = new int[SlowestKept];
     private int frames;
     private int recorded;
+    private readonly Spike[] spikes = new Spike[SpikesKept];
+    private readonly string?[] spikeNotes = new string?[SpikesKept * FrameProbe.MaxNotes];
+    private int spikeCount, spikesSeen;
+    private int lastGen0 = GC.CollectionCount(0);
     private readonly int gen0, gen1, gen2;
     private double firstFrameMs = -1, playMs = -1;
 
@@ -46,6 +60,7 @@ internal sealed class FrameStats
         gen0 = GC.CollectionCount(0);
         gen1 = GC.CollectionCount(1);
         gen2 = GC.CollectionCount(2);
+        Game.Voxel.CarveTimes.Start();
     }
 
     /// <summary>Milliseconds since the process started.</summary>
@@ -67,9 +82,13 @@ internal sealed class FrameStats
         if (playMs < 0) playMs = SinceProcessStart();
     }
 
-    public void Add(double frame, double tick, double draw, double present, int drawn, int calls, long allocatedBytes)
+    public void Add(double frame, double tick, double draw, double present, int drawn, int calls, long allocatedBytes, long tickBytes = -1)
     {
+        int gen0Now = GC.CollectionCount(0);
+        int collections = gen0Now - lastGen0;
+        lastGen0 = gen0Now;
         if (++frames <= WarmupFrames || recorded >= frameMs.Length) return;
+        if (tick > TickBudgetMs || allocatedBytes > 0 || collections > 0) KeepSpike(tick, allocatedBytes, tickBytes < 0 ? allocatedBytes : tickBytes, collections);
         int i = recorded++;
         frameMs[i] = (float)frame;
         tickMs[i] = (float)tick;
@@ -79,6 +98,77 @@ internal sealed class FrameStats
         drawCalls[i] = calls;
         allocated[i] = allocatedBytes;
         KeepIfSlow(i);
+    }
+
+    // What the file says of a frame over the budget or allocating: the probe's notes and the callbacks
+    // that allocated most and took longest. Kept in arrays made up front, so noting allocates nothing.
+    private struct Spike
+    {
+        public int Frame;
+        public float TickMs;
+        public long Bytes, TickBytes;
+        public int Collections;
+        public object? MostAllocating, Slowest;
+        public long MostAllocated;
+        public float SlowestMs;
+        public int Notes;
+    }
+
+    private void KeepSpike(double tick, long bytes, long tickBytes, int collections)
+    {
+        spikesSeen++;
+        if (spikeCount >= SpikesKept) return;
+        int k = spikeCount++;
+        var notes = FrameProbe.Notes;
+        for (int n = 0; n < notes.Length; n++) spikeNotes[k * FrameProbe.MaxNotes + n] = notes[n];
+        var (allocating, allocated) = FrameProbe.MostAllocating;
+        var (slowest, slowestMs) = FrameProbe.Slowest;
+        spikes[k] = new Spike
+        {
+            Frame = frames,
+            TickMs = (float)tick,
+            Bytes = bytes,
+            TickBytes = tickBytes,
+            Collections = collections,
+            MostAllocating = allocating,
+            MostAllocated = allocated,
+            Slowest = slowest,
+            SlowestMs = (float)slowestMs,
+            Notes = notes.Length,
+        };
+    }
+
+    private static string Describe(object target) => target switch
+    {
+        string phase => phase,
+        Engine.Scene.Component c => c.GetType().Name + " on " + c.GameObject.Name,
+        _ => target.GetType().Name,
+    };
+
+    private void WriteSpikes(Utf8JsonWriter json)
+    {
+        json.WriteNumber("spikeFrames", spikesSeen);
+        json.WriteStartArray("spikes");
+        for (int k = 0; k < spikeCount; k++)
+        {
+            ref var s = ref spikes[k];
+            json.WriteStartObject();
+            json.WriteNumber("frame", s.Frame);
+            json.WriteNumber("tickMs", Math.Round(s.TickMs, 3));
+            json.WriteNumber("allocatedBytes", s.Bytes);
+            if (s.TickBytes != s.Bytes) json.WriteNumber("tickAllocatedBytes", s.TickBytes);
+            if (s.Collections > 0) json.WriteNumber("gen0Collections", s.Collections);
+            if (s.Notes > 0)
+            {
+                json.WriteStartArray("notes");
+                for (int n = 0; n < s.Notes; n++) json.WriteStringValue(spikeNotes[k * FrameProbe.MaxNotes + n]);
+                json.WriteEndArray();
+            }
+            if (s.MostAllocating != null) json.WriteString("mostAllocating", $"{Describe(s.MostAllocating)}: {s.MostAllocated} B");
+            if (s.Slowest != null) json.WriteString("slowest", $"{Describe(s.Slowest)}: {s.SlowestMs:0.000} ms");
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
     }
 
     // The slowest ticks, by sample index, largest first: where the spikes are.
@@ -127,6 +217,7 @@ internal sealed class FrameStats
             WriteCounts(json, "renderersPerFrame", renderers);
             WriteCounts(json, "drawCallsPerFrame", drawCalls);
             json.WriteNumber("ticksOver4Ms", CountOver(tickMs, 4f));
+            WriteCarves(json);
             json.WriteStartObject("allocations");
             long total = 0, most = 0;
             for (int i = 0; i < recorded; i++)
@@ -158,6 +249,7 @@ internal sealed class FrameStats
                 json.WriteEndObject();
             }
             json.WriteEndArray();
+            WriteSpikes(json);
             json.WriteEndObject();
             Debug.Log($"frame statistics written to {path}");
         }
@@ -165,6 +257,19 @@ internal sealed class FrameStats
         {
             Debug.LogError($"--stats: cannot write {path}: {e.Message}");
         }
+    }
+
+    // Every grid carve of the run (the shovel's and the drones'), in microseconds.
+    private static void WriteCarves(Utf8JsonWriter json)
+    {
+        json.WriteStartObject("carveUs");
+        json.WriteNumber("count", Game.Voxel.CarveTimes.Count);
+        json.WriteNumber("p50", Math.Round(Game.Voxel.CarveTimes.Percentile(0.5), 1));
+        json.WriteNumber("p95", Math.Round(Game.Voxel.CarveTimes.Percentile(0.95), 1));
+        json.WriteNumber("p99", Math.Round(Game.Voxel.CarveTimes.Percentile(0.99), 1));
+        json.WriteNumber("max", Math.Round(Game.Voxel.CarveTimes.MaxMicroseconds, 1));
+        json.WriteNumber("mean", Math.Round(Game.Voxel.CarveTimes.MeanMicroseconds, 2));
+        json.WriteEndObject();
     }
 
     private int FramesAllocating()

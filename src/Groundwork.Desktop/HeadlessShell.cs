@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Groundwork.Desktop.Input;
 using Groundwork.Desktop.Replay;
+using Groundwork.Engine.Diagnostics;
 using Debug = Groundwork.Engine.Diagnostics.Debug;
 
 namespace Groundwork.Desktop;
@@ -35,6 +36,7 @@ public sealed class HeadlessShell
         if (options.Frames == null) Debug.Log("headless without --frames: runs until a signal or the game quits");
         if (options.Screenshot != null) Debug.LogWarning("--screenshot needs a window; ignored with --headless");
         var stats = new FrameStats(options.Stats, options.Frames);
+        FrameProbe.Enabled = options.Stats != null && Environment.GetEnvironmentVariable(FrameStats.ProbeVariable) == "1";
         bool playing = false;
         var clock = Stopwatch.StartNew();
         while (!session.QuitRequested)
@@ -63,6 +65,7 @@ public sealed class HeadlessShell
             if (!playing && warmUp != null && Game.UI.UIManager.HasInstance &&
                 Game.UI.UIManager.Instance.LoadTimer + (frame.FrameSeconds ?? 0f) >= Game.UI.UIManager.MinLoadingSeconds)
                 warmUp.Wait();
+            FrameProbe.Clear();
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             session.Feed(frame);

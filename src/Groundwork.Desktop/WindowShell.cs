@@ -95,6 +95,7 @@ public sealed class WindowShell
         {
             session.Start(() => audio = RaylibAudioOutput.Open());
             windowSettings.Update(session.Host.Messages);
+            Engine.Diagnostics.FrameProbe.Enabled = options.Stats != null && Environment.GetEnvironmentVariable(FrameStats.ProbeVariable) == "1";
             scene = new SceneRenderer();
             if (!scene.ShaderIsValid) Debug.LogError("the scene shader did not compile; meshes draw with the default shader");
             var ui = new UiRenderer(fonts);
@@ -154,6 +155,7 @@ public sealed class WindowShell
             long now = Stopwatch.GetTimestamp();
             double frameMs = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
             frameStart = now;
+            Engine.Diagnostics.FrameProbe.Clear();
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             if (replay == null)
@@ -209,6 +211,7 @@ public sealed class WindowShell
             session.Feed(game);
             windowSettings.Update(session.Host.Messages);
             double tickMs = clock.Elapsed.TotalMilliseconds;
+            long tickBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             if (minimized)
             {
                 Raylib.BeginDrawing();
@@ -233,7 +236,7 @@ public sealed class WindowShell
                 stats.MarkPlay();
             }
             stats.Add(frameMs, tickMs, drawMs, presentMs, scene.DrawnLastFrame, scene.DrawCallsLastFrame,
-                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, tickBytes);
         }
     }
 
@@ -274,6 +277,16 @@ public sealed class WindowShell
         stats.MarkFirstFrame();
     }
 
+    // With the frame probe on, each drawing pass counts like a callback of the frame.
+    private static void Measured(string pass, ref long bytes, ref long mark)
+    {
+        long nowBytes = GC.GetAllocatedBytesForCurrentThread();
+        long now = Stopwatch.GetTimestamp();
+        Engine.Diagnostics.FrameProbe.Measured(pass, nowBytes - bytes, now - mark);
+        bytes = nowBytes;
+        mark = now;
+    }
+
     /// <summary>Sky, world, UI and shell overlays; the screenshot is read before the buffers swap.</summary>
     private static void DrawFrame(SceneRenderer scene, UiRenderer ui, FocusRingPainter focus, HostOverlay overlay, string? capture, float dt, out double drawMs, out double presentMs)
     {
@@ -283,14 +296,19 @@ public sealed class WindowShell
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var camera = Engine.Rendering.Camera.Main;
+        bool probe = Engine.Diagnostics.FrameProbe.Enabled;
+        long bytes = probe ? GC.GetAllocatedBytesForCurrentThread() : 0, mark = start;
         Gl2D.BeginPixels(width, height);
         scene.DrawSky(camera, width, height);
         scene.DrawWorld(camera, width, height);
+        if (probe) Measured("draw world", ref bytes, ref mark);
         Gl2D.BeginPixels(width, height);
         ui.Draw();
+        if (probe) Measured("draw UI", ref bytes, ref mark);
         focus.Draw(width, height, UserSettings.Instance.ShowFrameTime, Raylib.GetFrameTime(), Raylib.GetTime());
         overlay.Draw(width, height, Raylib.GetTime());
         Rlgl.DrawRenderBatchActive();
+        if (probe) Measured("draw overlays", ref bytes, ref mark);
         drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (capture != null) ScreenCapture.SavePng(capture, width, height);
         long presentStart = Stopwatch.GetTimestamp();

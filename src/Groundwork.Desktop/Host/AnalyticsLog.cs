@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Groundwork.Engine.Diagnostics;
 
@@ -24,13 +25,17 @@ public sealed class AnalyticsLog : IDisposable
 
     public void Write(string eventName, string parameters, int frame, DateTime utcNow)
     {
-        var line = Format(eventName, parameters, frame, utcNow);
         if (failed) return;
+        // One buffer and one writer for every line: an event in play allocates nothing here.
+        line.ResetWrittenCount();
+        if (json == null) json = new Utf8JsonWriter(line);
+        else json.Reset(line);
+        WriteEvent(json, eventName, parameters, frame, utcNow);
         try
         {
             // Unbuffered: a full disk leaves no bytes for a finaliser to flush (and throw) later.
             stream ??= new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 1);
-            stream.Write(line);
+            stream.Write(line.WrittenSpan);
             stream.WriteByte((byte)'\n');
             stream.Flush();
             Count++;
@@ -45,33 +50,44 @@ public sealed class AnalyticsLog : IDisposable
     /// <summary>The JSON of one event (no line break).</summary>
     public static byte[] Format(string eventName, string parameters, int frame, DateTime utcNow)
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer)) WriteEvent(json, eventName, parameters, frame, utcNow);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    private readonly ArrayBufferWriter<byte> line = new(512);
+    private Utf8JsonWriter? json;
+
+    private static void WriteEvent(Utf8JsonWriter json, string eventName, string parameters, int frame, DateTime utcNow)
+    {
+        json.WriteStartObject();
+        Span<char> time = stackalloc char[32];
+        utcNow.ToUniversalTime().TryFormat(time, out int timeLength, "yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);
+        json.WriteString("time", time[..timeLength]);
+        json.WriteNumber("frame", frame);
+        json.WriteString("event", eventName);
+        json.WriteString("params", parameters);
+        json.WriteStartObject("values");
+        var rest = parameters.AsSpan();
+        while (rest.Length > 0)
         {
-            json.WriteStartObject();
-            json.WriteString("time", utcNow.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
-            json.WriteNumber("frame", frame);
-            json.WriteString("event", eventName);
-            json.WriteString("params", parameters);
-            json.WriteStartObject("values");
-            if (parameters.Length > 0)
-            {
-                foreach (var pair in parameters.Split('|'))
-                {
-                    int cut = pair.IndexOf('-');
-                    if (cut <= 0) continue;
-                    json.WriteString(pair[..cut], pair[(cut + 1)..]);
-                }
-            }
-            json.WriteEndObject();
-            json.WriteEndObject();
+            int bar = rest.IndexOf('|');
+            var pair = bar < 0 ? rest : rest[..bar];
+            rest = bar < 0 ? ReadOnlySpan<char>.Empty : rest[(bar + 1)..];
+            int cut = pair.IndexOf('-');
+            if (cut <= 0) continue;
+            json.WriteString(pair[..cut], pair[(cut + 1)..]);
         }
-        return buffer.ToArray();
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.Flush();
     }
 
     /// <summary>Closes the file; an I/O error there (a full disk) is logged, never thrown.</summary>
     public void Dispose()
     {
+        json?.Dispose();
+        json = null;
         var closing = stream;
         stream = null;
         try

@@ -122,13 +122,27 @@ public sealed class DesktopHost : IHostPlatform
 
     private float sinceLastAdvert = float.PositiveInfinity;
 
+    // The advert lines of the log, each made the first time: showing the same advert again logs without formatting.
+    private readonly Dictionary<(string, string, string, string), string> advertLines = new();
+
+    private void LogAdvert(string pattern, string kind, string spot, string result = "")
+    {
+        var key = (pattern, kind, spot, result);
+        if (!advertLines.TryGetValue(key, out var line))
+        {
+            line = string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, kind, spot, result);
+            if (advertLines.Count < 64) advertLines.Add(key, line);
+        }
+        Debug.Log(line);
+    }
+
     private void ShowAdvert(string kind, string spot)
     {
         var offer = OfferOf(spot);
         // Never two overlays back to back: an advert that gives nothing waits its turn or is dropped.
         if (offer == null && (Advert != null || sinceLastAdvert < QuietSecondsAfterAdvert))
         {
-            Debug.Log($"advert {kind} at {spot} skipped: another advert was just on show");
+            LogAdvert("advert {0} at {1} skipped: another advert was just on show", kind, spot);
             return;
         }
         // A request while one shows replaces it without an answer: the game keeps one pending reward,
@@ -136,7 +150,7 @@ public sealed class DesktopHost : IHostPlatform
         if (Advert != null) Debug.Log($"advert {Advert.Kind}/{Advert.Spot} replaced by {kind}/{spot}");
         else HostMessages.Post(AdvertReceiver, "AdGamePause", "");
         Advert = new AdvertSession(kind, spot, offer, autoFinishAdverts);
-        Debug.Log($"advert shown: {kind} at {spot}");
+        LogAdvert("advert shown: {0} at {1}", kind, spot);
     }
 
     /// <summary>The player watched it to the end: the reward is granted.</summary>
@@ -157,7 +171,7 @@ public sealed class DesktopHost : IHostPlatform
 
     private void EndAdvert(string result)
     {
-        Debug.Log($"advert {Advert!.Kind}/{Advert.Spot}: {result}");
+        LogAdvert("advert {0}/{1}: {2}", Advert!.Kind, Advert.Spot, result);
         Advert = null;
         sinceLastAdvert = 0f;
         HostMessages.Post(AdvertReceiver, result, "");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Groundwork.Desktop.Rendering;
@@ -22,6 +23,9 @@ internal sealed unsafe class BatchMesh
     public bool IsDrawable => uploaded && mesh.TriangleCount > 0;
 
     /// <summary>Copies the geometry in and uploads it.</summary>
+    // Runs rarely but over every vertex: compiled fully optimised at once, so no slow first version or
+    // on-stack-replacement compile lands in a frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Set(ReadOnlySpan<Vector3> positions, ReadOnlySpan<uint> colors, ReadOnlySpan<int> indices)
     {
         int vCount = positions.Length, iCount = indices.Length;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using EngineMesh = Groundwork.Engine.Rendering.Mesh;
 
@@ -34,17 +35,40 @@ internal sealed unsafe class GpuMesh
 
     public bool IsDrawable => uploaded && mesh.TriangleCount > 0;
 
+    /// <summary>
+    /// For a mesh lying in one plane of constant z with every triangle wound the same way: the z of
+    /// the normal its triangles face along (+1 or −1); 0 for any other mesh. Such a mesh shades in one
+    /// colour, which the renderer can work out once instead of per pixel.
+    /// </summary>
+    public int PlaneFacing { get; private set; }
+
     public Raylib_cs.Mesh Mesh => mesh;
 
-    /// <summary>Copies the engine mesh when its version moved; returns false when there is nothing to draw.</summary>
-    public bool Sync(EngineMesh source)
+    /// <summary>Fewest triangles a mesh needs before its flat quads are worth merging.</summary>
+    public const int MinMergeTriangles = 128;
+
+    /// <summary>
+    /// Copies the engine mesh when its version moved; returns false when there is nothing to draw. With
+    /// a <paramref name="merger"/>, big flat grids go up with their quads merged into fewer triangles.
+    /// </summary>
+    public bool Sync(EngineMesh source, FlatQuadMerger? merger = null)
     {
         if (source.Version == Version && uploaded) return IsDrawable;
         Version = source.Version;
         var vertices = source.VertexSpan;
         var triangles = source.TriangleSpan;
-        int triCount = triangles.Length / 3;
         ComputeBounds(vertices);
+        PlaneFacing = FacingOfPlane(vertices, triangles);
+        // Room for the unmerged mesh: a tile being carved merges into ever more triangles, and must not
+        // outgrow its buffers on every carve.
+        int vertexRoom = vertices.Length, indexRoom = triangles.Length / 3 * 3;
+        if (merger != null && triangles.Length >= MinMergeTriangles * 3 && merger.Merge(vertices, triangles))
+        {
+            vertices = merger.Vertices;
+            triangles = merger.Triangles;
+            vertexRoom = Math.Max(vertexRoom, vertices.Length);
+        }
+        int triCount = triangles.Length / 3;
         if (vertices.Length == 0 || triCount == 0)
         {
             if (uploaded) mesh.TriangleCount = 0;
@@ -57,7 +81,7 @@ internal sealed unsafe class GpuMesh
         if (!uploaded || wantIndexed != indexed || vCount > vertexCapacity || iCount > indexCapacity)
         {
             Release();
-            Allocate(wantIndexed, vCount, iCount);
+            Allocate(wantIndexed, wantIndexed ? Math.Min(vertexRoom, MaxIndexedVertices) : vCount, wantIndexed ? Math.Max(iCount, indexRoom) : 0);
             Fill(vertices, triangles, triCount);
             mesh.VertexCount = vertexCapacity;
             mesh.TriangleCount = indexed ? indexCapacity / 3 : vertexCapacity / 3;
@@ -87,6 +111,9 @@ internal sealed unsafe class GpuMesh
         if (indexed) mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indexCapacity * sizeof(ushort)));
     }
 
+    // Runs rarely but over every vertex: compiled fully optimised at once, so no slow first version or
+    // on-stack-replacement compile lands in a frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Fill(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, int triCount)
     {
         float* v = mesh.Vertices;
@@ -120,6 +147,33 @@ internal sealed unsafe class GpuMesh
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int FacingOfPlane(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
+    {
+        if (vertices.Length < 3 || triangles.Length < 3) return 0;
+        float z = vertices[0].Z;
+        for (int i = 1; i < vertices.Length; i++)
+            if (vertices[i].Z != z) return 0;
+        int facing = 0;
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length) return 0;
+            var p = vertices[a];
+            var q = vertices[b];
+            var r = vertices[c];
+            float cross = (q.X - p.X) * (r.Y - p.Y) - (q.Y - p.Y) * (r.X - p.X);
+            if (cross == 0f) continue;
+            int side = cross > 0f ? 1 : -1;
+            if (facing != 0 && side != facing) return 0;
+            facing = side;
+        }
+        return facing;
+    }
+
+    // Runs rarely but over every vertex: compiled fully optimised at once, so no slow first version or
+    // on-stack-replacement compile lands in a frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ComputeBounds(ReadOnlySpan<Vector3> vertices)
     {
         if (vertices.Length == 0)

@@ -11,8 +11,10 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>Frames a copy may go undrawn before it is freed (about ten seconds at 60 Hz).</summary>
     public const int StaleFrames = 600;
 
-    private readonly Dictionary<EngineMesh, GpuMesh> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> stale = new();
+    // Room for every mesh a long session shows: growing the books mid-play would allocate in a frame.
+    private readonly Dictionary<EngineMesh, GpuMesh> entries = new(1024, ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> stale = new(64);
+    private readonly FlatQuadMerger merger = new();
     private int frame;
 
     public int Count => entries.Count;
@@ -44,7 +46,7 @@ internal sealed class GpuMeshCache : IDisposable
             entries.Add(mesh, gpu);
         }
         gpu.LastUsedFrame = frame;
-        return gpu.Sync(mesh) ? gpu : null;
+        return gpu.Sync(mesh, merger) ? gpu : null;
     }
 
     public void Dispose()

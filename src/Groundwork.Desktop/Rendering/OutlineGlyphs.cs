@@ -29,7 +29,14 @@ internal sealed class OutlineGlyphs
         wanted = new bool[codepoints.Length];
         built = new bool[codepoints.Length];
         pendingSet = new bool[codepoints.Length];
+        // Counts change all through play: their characters are in the first atlas, so a new digit on a
+        // counter never starts a rebuild (and its allocations) mid-play.
+        foreach (char c in CountCharacters)
+            if (indexOf.TryGetValue(c, out int index)) wanted[index] = true;
     }
+
+    /// <summary>The characters counts are written with: digits, signs and the thousands suffixes.</summary>
+    public const string CountCharacters = "0123456789+-/.,:% kmbta";
 
     /// <summary>The outline font when it holds every character of <paramref name="utf8z"/>.</summary>
     public bool TryGet(ReadOnlySpan<byte> utf8z, out Font outline)

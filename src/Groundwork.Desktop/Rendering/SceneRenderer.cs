@@ -1,33 +1,38 @@
 using System.Numerics;
-using Groundwork.Engine.Physics;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
 using Raylib_cs;
 using EngineMesh = Groundwork.Engine.Rendering.Mesh;
-using Transform = Groundwork.Engine.Scene.Transform;
 
 namespace Groundwork.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene: sky gradient, every visible mesh renderer through the lit shader (opaque first,
-/// the still ones in a few batched draw calls, then blob shadows, then see-through surfaces), without
-/// allocating once the meshes are uploaded.
+/// Draws the 3D scene: every visible mesh renderer through the lit shader (opaque first, the still
+/// ones in a few batched draw calls, then the sky gradient wherever they left the background bare, then
+/// blob shadows, then see-through surfaces), without allocating once the meshes are uploaded.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private const float ShadowLift = 0.03f;
-    private const float ShadowMaxHeight = 8f;
-
     /// <summary>Colour of the hidden parts of a see-through object.</summary>
     private static readonly Vector4 Silhouette = new(0.25f, 0.45f, 0.95f, 0.55f);
 
     private readonly LitShader shader = new();
+    private readonly SkyPainter sky = new();
+    private readonly StateWarmUp warmUp = new();
+    // The frame's sky colours, and whether the world still has to draw the sky behind its opaque meshes.
+    private Raylib_cs.Color skyTop, skyBottom;
+    private bool skyPending;
     private readonly GpuMeshCache meshes = new();
     private readonly StaticBatch batch = new();
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<MeshRenderer> shadowCasters = new();
     private readonly List<MeshRenderer> seeThrough = new();
-    private readonly EngineMesh disc = ShellMeshes.Disc(24);
+    private readonly List<MeshRenderer> moving = new();
+    private Vector3[] worldCorners = new Vector3[512];
+
+    /// <summary>Largest mesh, in vertices, drawn with the moving parts' shared batch.</summary>
+    private const int MaxImmediateVertices = 512;
+    private readonly BlobShadows shadows = new();
     // The unit cube's triangle corners, turned by the particle tilt once: a particle only scales and moves them.
     private readonly Vector3[] tiltedCube = BuildTiltedCube();
 
@@ -47,15 +52,17 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Whether a camera was found for the last frame.</summary>
     public bool HasView { get; private set; }
 
+    /// <summary>The sky gradient: now, over the whole frame, when there is no camera; otherwise by <see cref="DrawWorld"/>, behind the opaque world.</summary>
     public void DrawSky(Engine.Rendering.Camera? camera, int width, int height)
     {
-        var top = camera?.SkyTop ?? Engine.Rendering.Color.FromHex("#5AA9E6");
-        var bottom = camera?.SkyBottom ?? Engine.Rendering.Color.FromHex("#CDEBFF");
-        // The sky covers the whole frame and is opaque: drawn without blending, a software rasteriser
-        // skips reading the framebuffer back for every pixel.
+        skyTop = ColorMath.ToRaylib(camera?.SkyTop ?? Engine.Rendering.Color.FromHex("#5AA9E6"));
+        skyBottom = ColorMath.ToRaylib(camera?.SkyBottom ?? Engine.Rendering.Color.FromHex("#CDEBFF"));
+        // With a camera the world draws the sky behind its opaque meshes, where nothing covers it.
+        skyPending = camera != null;
+        if (skyPending) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ColorMath.ToRaylib(top), ColorMath.ToRaylib(bottom));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, skyTop, skyBottom);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -67,6 +74,8 @@ internal sealed class SceneRenderer : IDisposable
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
         HasView = camera != null;
+        // The first frame is the loading screen's: the time to prepare the world's draws.
+        warmUp.Run(shader, meshes, sky, skyTop, skyBottom, width, height);
         if (camera == null) return;
         var view = ViewSetup.From(camera, width, height);
         View = view;
@@ -97,25 +106,96 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             if (InBatch(r, material)) continue;
-            DrawRenderer(r, view);
+            if (Immediate(r, material)) moving.Add(r);
+            else DrawRenderer(r, view);
         }
         batch.EndFrame();
         DrawBatch(view);
+        DrawImmediate(moving, view, null);
+        if (skyPending)
+        {
+            skyPending = false;
+            sky.DrawBehind(skyTop, skyBottom);
+            Rlgl.SetMatrixProjection(view.GlProjection);
+            Rlgl.SetMatrixModelView(view.GlView);
+        }
         Rlgl.EnableColorBlend();
-
         DrawSeeThrough(view);
         DrawParticles(view);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        shader.SetMode(LitShader.ModeSoftDisc);
-        for (int i = 0; i < shadowCasters.Count; i++) DrawBlobShadow(shadowCasters[i], view);
+        if (shadows.Draw(shadowCasters, meshes, shader, view)) DrawCallsLastFrame++;
         for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i], view);
         DrawTrails(view);
         Gl2D.End3D();
         transparent.Clear();
         shadowCasters.Clear();
         seeThrough.Clear();
+        moving.Clear();
+    }
+
+    /// <summary>
+    /// True for a small lit mesh the still-world batch does not hold (a moving part): such meshes go
+    /// out together, turned into world space here, in one draw call instead of one each.
+    /// </summary>
+    private static bool Immediate(MeshRenderer r, Engine.Rendering.Material? material)
+    {
+        var mesh = r.Filter?.Mesh;
+        return mesh != null && (material == null || !material.Unlit) && mesh.VertexCount <= MaxImmediateVertices && mesh.IndexCount >= 3;
+    }
+
+    /// <summary>
+    /// Draws the renderers as world-space triangles in one batch through the lit mode (or unlit in one
+    /// <paramref name="flat"/> colour), each in its material colour, skipping those out of view.
+    /// </summary>
+    private void DrawImmediate(List<MeshRenderer> list, in ViewSetup view, Vector4? flat)
+    {
+        if (list.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        shader.SetMode(flat != null ? LitShader.ModeUnlit : LitShader.ModeLit);
+        shader.SetColor(Vector4.One);
+        shader.SetWorldSpace();
+        Raylib.BeginShaderMode(shader.Shader);
+        Rlgl.Begin(DrawMode.Triangles);
+        bool any = false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mesh = (r.Filter ?? r.RefreshFilter())?.Mesh;
+            if (mesh == null || mesh.IndexCount < 3) continue;
+            var gpu = meshes.Get(mesh);
+            if (gpu == null) continue;
+            var model = r.Transform.LocalToWorldMatrix;
+            if (!view.SphereVisible(Vector3.Transform(gpu.BoundsCenter, model), gpu.BoundsRadius * MaxScale(model))) continue;
+            var v = mesh.VertexSpan;
+            var t = mesh.TriangleSpan;
+            if (worldCorners.Length < v.Length) worldCorners = new Vector3[Math.Max(v.Length, worldCorners.Length * 2)];
+            for (int k = 0; k < v.Length; k++) worldCorners[k] = Vector3.Transform(v[k], model);
+            var c = flat ?? (r.SharedMaterial?.DrawColor ?? Engine.Rendering.Color.White).ToVector4();
+            Rlgl.CheckRenderBatchLimit(t.Length);
+            Rlgl.Color4ub(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));
+            // A mirroring transform turns the winding over; swapping two corners turns it back.
+            bool mirrored = Determinant3(model) < 0f;
+            int last = v.Length - 1;
+            for (int k = 0; k + 2 < t.Length; k += 3)
+            {
+                int a = t[k], b = mirrored ? t[k + 2] : t[k + 1], d = mirrored ? t[k + 1] : t[k + 2];
+                if ((uint)a > (uint)last || (uint)b > (uint)last || (uint)d > (uint)last) continue;
+                var pa = worldCorners[a];
+                var pb = worldCorners[b];
+                var pd = worldCorners[d];
+                Rlgl.Vertex3f(pa.X, pa.Y, pa.Z);
+                Rlgl.Vertex3f(pb.X, pb.Y, pb.Z);
+                Rlgl.Vertex3f(pd.X, pd.Y, pd.Z);
+            }
+            any = true;
+            DrawnLastFrame++;
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        if (any) DrawCallsLastFrame++;
     }
 
     /// <summary>True when the still-world batch draws this opaque renderer.</summary>
@@ -155,10 +235,28 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
+        SplitImmediate(seeThrough);
+        DrawImmediate(moving, view, Silhouette);
         for (int i = 0; i < seeThrough.Count; i++) DrawRenderer(seeThrough[i], view, Silhouette);
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
+        DrawImmediate(moving, view, null);
         for (int i = 0; i < seeThrough.Count; i++) DrawRenderer(seeThrough[i], view);
+        moving.Clear();
+    }
+
+    /// <summary>Moves the renderers the shared batch can draw from <paramref name="list"/> to <see cref="moving"/>.</summary>
+    private void SplitImmediate(List<MeshRenderer> list)
+    {
+        moving.Clear();
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (Immediate(r, r.SharedMaterial)) moving.Add(r);
+            else list[kept++] = r;
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     private void DrawRenderer(MeshRenderer r, in ViewSetup view, Vector4? flat = null)
@@ -173,9 +271,22 @@ internal sealed class SceneRenderer : IDisposable
 
         var material = r.SharedMaterial;
         var color = material?.DrawColor ?? Engine.Rendering.Color.White;
-        shader.SetMode(flat != null || (material != null && material.Unlit) ? LitShader.ModeUnlit : LitShader.ModeLit);
-        shader.SetColor(flat ?? color.ToVector4());
         bool mirrored = Determinant3(model) < 0f;
+        bool unlit = flat != null || (material != null && material.Unlit);
+        var drawColor = flat ?? color.ToVector4();
+        if (!unlit && gpu.PlaneFacing != 0 && !mirrored)
+        {
+            // A flat mesh (a floor tile's top) has one normal: lit once here, drawn unlit.
+            var normal = Vector3.Cross(Vector3.TransformNormal(Vector3.UnitX, model), Vector3.TransformNormal(Vector3.UnitY, model)) * gpu.PlaneFacing;
+            float length = normal.Length();
+            if (length > 1e-12f)
+            {
+                drawColor = LitShader.Shade(drawColor, normal / length);
+                unlit = true;
+            }
+        }
+        shader.SetMode(unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
+        shader.SetColor(drawColor);
         if (mirrored) Gl2D.CullMirrored(true);
         Raylib.DrawMesh(gpu.Mesh, shader.Material, Matrix4x4.Transpose(model));
         DrawCallsLastFrame++;
@@ -305,78 +416,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    /// <summary>A soft dark disc on whatever lies below the renderer, fading as it rises.</summary>
-    private void DrawBlobShadow(MeshRenderer r, in ViewSetup view)
-    {
-        var mesh = (r.Filter ?? r.RefreshFilter())?.Mesh;
-        if (mesh == null) return;
-        var gpu = meshes.Get(mesh);
-        if (gpu == null) return;
-        var model = r.Transform.LocalToWorldMatrix;
-        var bottom = Vector3.Transform(gpu.BoundsCenter - new Vector3(0, gpu.BoundsHalfSize.Y, 0), model);
-        if (!FindGround(r.Transform, bottom + new Vector3(0, 0.05f, 0), out var ground)) return;
-        float height = bottom.Y - ground.Y;
-        if (height > ShadowMaxHeight) return;
-        float scale = MaxScale(model);
-        float radius = MathF.Max(gpu.BoundsHalfSize.X, gpu.BoundsHalfSize.Z) * scale * 1.5f;
-        if (radius < 0.02f) return;
-        float fade = Math.Clamp(1f - MathF.Max(height, 0f) / ShadowMaxHeight, 0f, 1f);
-        var discGpu = meshes.Get(disc);
-        if (discGpu == null) return;
-        var where = new Vector3(bottom.X, ground.Y + ShadowLift, bottom.Z);
-        if (!view.SphereVisible(where, radius)) return;
-        var m = Matrix4x4.CreateScale(radius * (0.8f + 0.2f * fade), 1f, radius * (0.8f + 0.2f * fade)) * Matrix4x4.CreateTranslation(where);
-        // Dark enough to read on the brightest floor; a high flyer keeps half of it.
-        shader.SetColor(new Vector4(0.04f, 0.06f, 0.12f, 0.62f * MathF.Max(fade, 0.5f)));
-        Raylib.DrawMesh(discGpu.Mesh, shader.Material, Matrix4x4.Transpose(m));
-        DrawCallsLastFrame++;
-    }
-
-    /// <summary>
-    /// The nearest surface straight below <paramref name="from"/>, ignoring the caster's own colliders
-    /// (a mover's trigger sphere would otherwise catch its own shadow).
-    /// </summary>
-    private static bool FindGround(Transform caster, Vector3 from, out Vector3 point)
-    {
-        var root = OwnBody(caster);
-        var colliders = Scene.Active.Registry<Collider>();
-        float best = float.MaxValue;
-        point = default;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (!c.IsLive || IsUnder(c.Transform, root)) continue;
-            if (c.Raycast(from, -Vector3.UnitY, ShadowMaxHeight + 2f, out var hit) && hit.Distance < best)
-            {
-                best = hit.Distance;
-                point = hit.Point;
-            }
-        }
-        return best < float.MaxValue;
-    }
-
-    /// <summary>
-    /// The object a caster moves with: its nearest ancestor with a body, else with a collider, else
-    /// itself; its colliders are the caster's own (not the ground). Stopping there, and not at the
-    /// scene root, lets a world's flyers (the drone) find the world's ground under them.
-    /// </summary>
-    private static Transform OwnBody(Transform caster)
-    {
-        for (var t = caster; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<Rigidbody>() != null) return t;
-        for (var t = caster; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<Collider>() != null) return t;
-        return caster;
-    }
-
-    private static bool IsUnder(Transform t, Transform root)
-    {
-        for (var x = t; x != null; x = x.Parent)
-            if (ReferenceEquals(x, root)) return true;
-        return false;
-    }
-
-    private static float MaxScale(in Matrix4x4 m)
+    internal static float MaxScale(in Matrix4x4 m)
     {
         float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
         float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
@@ -394,5 +434,7 @@ internal sealed class SceneRenderer : IDisposable
         batch.Dispose();
         meshes.Dispose();
         shader.Dispose();
+        sky.Dispose();
+        warmUp.Dispose();
     }
 }

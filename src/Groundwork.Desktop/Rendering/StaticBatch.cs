@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Groundwork.Engine.Rendering;
 using EngineMesh = Groundwork.Engine.Rendering.Mesh;
 
@@ -41,15 +42,18 @@ internal sealed class StaticBatch : IDisposable
         public bool InBatch;
     }
 
-    private readonly Dictionary<MeshRenderer, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> stale = new();
-    private readonly List<(long Cell, MeshRenderer Renderer)> order = new();
-    private readonly List<BatchMesh> meshes = new();
-    private readonly List<(Vector3 Center, float Radius)> bounds = new();
+    // Sized for a busy world from the start: a rebuild that outgrew them would allocate in its frame.
+    private const int VertexRoom = 8192;
+    private const int MemberRoom = 1024;
+    private readonly Dictionary<MeshRenderer, Entry> entries = new(MemberRoom, ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> stale = new(64);
+    private readonly List<(long Cell, MeshRenderer Renderer)> order = new(MemberRoom);
+    private readonly List<BatchMesh> meshes = new(64);
+    private readonly List<(Vector3 Center, float Radius)> bounds = new(64);
     private Vector3 boundsMin, boundsMax;
-    private readonly List<Vector3> positions = new();
-    private readonly List<uint> colors = new();
-    private readonly List<int> indices = new();
+    private readonly List<Vector3> positions = new(VertexRoom);
+    private readonly List<uint> colors = new(VertexRoom);
+    private readonly List<int> indices = new(2 * VertexRoom);
     private int frame;
     private int lastRebuild = int.MinValue / 2;
     private int members;
@@ -125,6 +129,9 @@ internal sealed class StaticBatch : IDisposable
         if (frame % PurgeInterval == 0) Purge();
     }
 
+    // Runs rarely but over every vertex: compiled fully optimised at once, so no slow first version or
+    // on-stack-replacement compile lands in a frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Rebuild()
     {
         lastRebuild = frame;

@@ -13,7 +13,7 @@ public sealed class ReplayWriter : IDisposable
     public const string Magic = "groundwork-replay 1";
 
     private readonly StreamWriter writer;
-    private readonly StringBuilder line = new();
+    private readonly StringBuilder line = new(256);
 
     public ReplayWriter(string path, ReplayHeader header)
     {
@@ -39,7 +39,8 @@ public sealed class ReplayWriter : IDisposable
         line.Clear();
         if (frame.FrameSeconds is float dt)
         {
-            line.Append("F ").Append(BitConverter.SingleToInt32Bits(dt).ToString("x8", CultureInfo.InvariantCulture));
+            line.Append("F ");
+            Append(BitConverter.SingleToInt32Bits(dt), "x8");
             Frames++;
         }
         else
@@ -51,10 +52,35 @@ public sealed class ReplayWriter : IDisposable
         {
             var e = events[i];
             line.Append(' ').Append(ReplayCodes.Code(e.Kind));
-            if (ReplayCodes.HasPosition(e.Kind)) line.Append(' ').Append(Float(e.X)).Append(' ').Append(Float(e.Y));
-            if (ReplayCodes.HasCode(e.Kind)) line.Append(' ').Append(Int(e.Code));
+            if (ReplayCodes.HasPosition(e.Kind))
+            {
+                line.Append(' ');
+                Append(e.X);
+                line.Append(' ');
+                Append(e.Y);
+            }
+            if (ReplayCodes.HasCode(e.Kind))
+            {
+                line.Append(' ');
+                Append(e.Code, null);
+            }
         }
         writer.WriteLine(line);
+    }
+
+    // Numbers are formatted into a stack buffer and appended as characters: a frame's line allocates nothing.
+    private void Append(int value, string? format)
+    {
+        Span<char> text = stackalloc char[16];
+        value.TryFormat(text, out int n, format, CultureInfo.InvariantCulture);
+        line.Append(text[..n]);
+    }
+
+    private void Append(float value)
+    {
+        Span<char> text = stackalloc char[32];
+        value.TryFormat(text, out int n, "R", CultureInfo.InvariantCulture);
+        line.Append(text[..n]);
     }
 
     public void Dispose()
@@ -65,8 +91,6 @@ public sealed class ReplayWriter : IDisposable
     }
 
     private static string Int(int v) => v.ToString(CultureInfo.InvariantCulture);
-
-    private static string Float(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 
     private static string B64(byte[] bytes) => bytes.Length == 0 ? "-" : Convert.ToBase64String(bytes);
 }

@@ -62,6 +62,21 @@ public static class Debug
             }
         }
 
+        // The prefix and the message go out one after the other (under the log's lock), so a line
+        // costs no joined copy of itself.
+        private static void TryConsole(string prefix, string message, bool info)
+        {
+            try
+            {
+                var console = info ? Console.Out : Console.Error;
+                console.Write(prefix);
+                console.WriteLine(message);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
         internal void Write(LogLevel level, string message)
         {
             string prefix = level switch { LogLevel.Error => "[error] ", LogLevel.Warning => "[warn] ", _ => "[info] " };
@@ -69,11 +84,19 @@ public static class Debug
             {
                 if (level == LogLevel.Error) ErrorCount++;
                 else if (level == LogLevel.Warning) WarningCount++;
-                if (ToConsole) TryConsole(prefix + message, level == LogLevel.Info);
-                try { file?.WriteLine(prefix + message); }
+                if (ToConsole) TryConsole(prefix, message, level == LogLevel.Info);
+                try
+                {
+                    if (file != null)
+                    {
+                        file.Write(prefix);
+                        file.WriteLine(message);
+                    }
+                }
                 catch (IOException) { }
             }
             Sink?.Invoke(level, message);
+            FrameProbe.Note("log");
         }
     }
 

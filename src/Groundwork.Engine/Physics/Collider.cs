@@ -20,7 +20,19 @@ public abstract class Collider : Component
     private int bodyEpochSeen = -1;
     private Rigidbody? body;
 
-    public bool Enabled { get; set; } = true;
+    private bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (IsAttached) GameObject.Scene.LivenessChanged();
+        }
+    }
+
 
     /// <summary>Triggers raise enter/exit contacts and never block bodies.</summary>
     public bool IsTrigger { get; set; }
@@ -36,7 +48,7 @@ public abstract class Collider : Component
         }
     }
 
-    public bool IsLive => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsLive => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     /// <summary>Stable number of this collider for contact pair keys.</summary>
     internal int ContactId { get; private set; }
@@ -67,6 +79,9 @@ public abstract class Collider : Component
         return null;
     }
 
+    /// <summary>Changes whenever a body was added or destroyed somewhere.</summary>
+    internal static int BodyEpoch => Volatile.Read(ref bodyEpoch);
+
     /// <summary>A body was added or destroyed somewhere.</summary>
     internal static void BodiesChanged() => Interlocked.Increment(ref bodyEpoch);
 
@@ -95,6 +110,7 @@ public abstract class Collider : Component
     {
         ContactId = Interlocked.Increment(ref nextContactId);
         GameObject.Scene.Register<Collider>(this);
+        GameObject.Scene.LivenessChanged();
     }
 
     /// <summary>Casts a world ray at this shape; distance along the normalised direction.</summary>

@@ -26,11 +26,12 @@ internal sealed class Contacts
         public bool Trigger;
     }
 
-    private readonly List<Entry> entries = new();
-    private Dictionary<long, Pair> current = new();
-    private Dictionary<long, Pair> previous = new();
-    private readonly List<Pair> entered = new();
-    private readonly List<Pair> exited = new();
+    // Sized for a busy scene up front: growing mid-play would allocate in a frame.
+    private readonly List<Entry> entries = new(1024);
+    private Dictionary<long, Pair> current = new(256);
+    private Dictionary<long, Pair> previous = new(256);
+    private readonly List<Pair> entered = new(64);
+    private readonly List<Pair> exited = new(64);
     private Scene.Scene? scene;
 
     /// <summary>Pairs touching after the last step.</summary>
@@ -77,13 +78,13 @@ internal sealed class Contacts
     private void Gather(Scene.Scene s)
     {
         int ignore = LayerMask.NameToLayer("Ignore Raycast");
-        var colliders = s.Registry<Collider>();
-        for (int i = 0; i < colliders.Count; i++)
+        var live = LiveColliders.Of(s);
+        for (int i = 0; i < live.Count; i++)
         {
-            var c = colliders[i];
-            if (!c.IsLive || c.GameObject.Layer == ignore) continue;
+            if (live.LayerOf(i) == ignore) continue;
+            var c = live[i];
             c.GetCachedWorldBounds(out var min, out var max);
-            entries.Add(new Entry { Collider = c, Body = c.AttachedRigidbody, Min = min, Max = max });
+            entries.Add(new Entry { Collider = c, Body = live.BodyOf(i), Min = min, Max = max });
         }
     }
 

@@ -1,3 +1,4 @@
+using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Scene;
 
 namespace Groundwork.Engine.Pooling;
@@ -10,7 +11,9 @@ public sealed class ObjectPool
 {
     private readonly Dictionary<string, Func<GameObject>> templates = new();
     private readonly Dictionary<string, Stack<GameObject>> idle = new();
-    private readonly Dictionary<GameObject, string> spawnedFrom = new();
+    // Room for many out at once and many idle: a pool that grows its books mid-play allocates in a frame.
+    private const int Headroom = 64;
+    private readonly Dictionary<GameObject, string> spawnedFrom = new(512);
 
     internal ObjectPool(string name)
     {
@@ -58,6 +61,7 @@ public sealed class ObjectPool
             obj.Transform.SetParent(Root.Transform, false);
             stack.Push(obj);
         }
+        stack.EnsureCapacity(stack.Count + Headroom);
     }
 
     /// <summary>
@@ -71,7 +75,7 @@ public sealed class ObjectPool
         GameObject obj;
         do
         {
-            obj = stack.Count > 0 ? stack.Pop() : build();
+            obj = stack.Count > 0 ? stack.Pop() : Build(name, build);
         } while (obj.IsDestroyed);
         obj.Name = name;
         spawnedFrom[obj] = name;
@@ -98,11 +102,19 @@ public sealed class ObjectPool
 
     public bool IsSpawned(Transform instance) => spawnedFrom.ContainsKey(instance.GameObject);
 
+    // A spawn that finds no idle instance builds one: the frame notes it (and the template).
+    private static GameObject Build(string name, Func<GameObject> build)
+    {
+        FrameProbe.Note("pool build");
+        FrameProbe.Note(name);
+        return build();
+    }
+
     private Stack<GameObject> IdleStack(string name)
     {
         if (!idle.TryGetValue(name, out var s))
         {
-            s = new Stack<GameObject>();
+            s = new Stack<GameObject>(Headroom);
             idle[name] = s;
         }
         return s;

@@ -88,6 +88,9 @@ public sealed class Mesh
         triangles.Reserve(indexCount);
     }
 
+    /// <summary>Makes room for this many texture coordinates, for meshes that set them on every rebuild.</summary>
+    public void ReserveUVs(int count) => uv.Reserve(count);
+
     public void SetVertices(List<Vector3> source) => SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(source));
 
     public void SetVertices(ReadOnlySpan<Vector3> source)

@@ -24,11 +24,12 @@ public sealed class MeshBuffer<T> : IReadOnlyList<T> where T : struct
     private T[] items;
     private int count;
     private int limit;
-    // While a section is open: the real array, its count, where the section starts and where the old one ended.
+    // While a section is open: the real array, its count and where the section starts.
     private T[]? main;
     private int mainCount;
     private int sectionStart;
-    private int sectionEnd;
+    // While a window is open: where it ends (-1 otherwise).
+    private int windowEnd = -1;
 
     public MeshBuffer(int capacity)
     {
@@ -51,7 +52,7 @@ public sealed class MeshBuffer<T> : IReadOnlyList<T> where T : struct
 
     public void Clear()
     {
-        if (main != null) CloseGap();
+        if (main != null) CloseGap(mainCount);
         count = 0;
     }
 
@@ -82,39 +83,42 @@ public sealed class MeshBuffer<T> : IReadOnlyList<T> where T : struct
     }
 
     /// <summary>
-    /// Starts rebuilding the section [<paramref name="start"/>, <paramref name="end"/>): appends from now
-    /// on make up its new contents, numbered from <paramref name="start"/>.
+    /// Starts rebuilding a section that begins at <paramref name="start"/>: appends from now on make up
+    /// its new contents, numbered from <paramref name="start"/>. Where the old section ended is told
+    /// when it is closed, so a builder may decide to rebuild further while it goes.
     /// </summary>
-    public void OpenGap(int start, int end)
+    public void OpenGap(int start)
     {
         main = items;
         mainCount = count;
         sectionStart = start;
-        sectionEnd = end;
         // As long as the whole buffer: a section never outgrows it, so building one allocates nothing.
         items = TakeScratch(main.Length);
         count = 0;
         limit = items.Length;
     }
 
-    /// <summary>Puts the rebuilt section in place of the old one, the items after it moved along; returns where they now start.</summary>
-    public int CloseGap()
+    /// <summary>
+    /// Puts the rebuilt section in place of the old one, [start, <paramref name="end"/>), the items
+    /// after it moved along; returns where they now start. A section rebuilt at its old length moves nothing.
+    /// </summary>
+    public int CloseGap(int end)
     {
         var target = main!;
         int length = count;
         int start = sectionStart;
-        int tail = mainCount - sectionEnd;
+        int tail = mainCount - end;
         int needed = start + length + tail;
         if (target.Length < needed)
         {
             var grown = new T[Math.Max(needed, target.Length * 2)];
             target.AsSpan(0, start).CopyTo(grown);
-            target.AsSpan(sectionEnd, tail).CopyTo(grown.AsSpan(start + length));
+            target.AsSpan(end, tail).CopyTo(grown.AsSpan(start + length));
             target = grown;
         }
-        else
+        else if (start + length != end)
         {
-            target.AsSpan(sectionEnd, tail).CopyTo(target.AsSpan(start + length));
+            target.AsSpan(end, tail).CopyTo(target.AsSpan(start + length));
         }
         items.AsSpan(0, length).CopyTo(target.AsSpan(start));
         GiveScratch(items);
@@ -124,6 +128,35 @@ public sealed class MeshBuffer<T> : IReadOnlyList<T> where T : struct
         count = needed;
         limit = items.Length;
         return start + length;
+    }
+
+    /// <summary>
+    /// Starts rewriting items [<paramref name="start"/>, <paramref name="end"/>) in place: appends from
+    /// now on overwrite them. Appends past the end go to a scratch array instead, so what follows the
+    /// window is never touched.
+    /// </summary>
+    public void OpenWindow(int start, int end)
+    {
+        mainCount = count;
+        count = start;
+        limit = end;
+        windowEnd = end;
+    }
+
+    /// <summary>Ends the window; true when the appends filled it exactly (otherwise its items are left part-written).</summary>
+    public bool CloseWindow()
+    {
+        bool exact = main == null && count == windowEnd;
+        if (main != null)
+        {
+            GiveScratch(items);
+            items = main;
+            main = null;
+        }
+        count = mainCount;
+        limit = items.Length;
+        windowEnd = -1;
+        return exact;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -201,6 +234,14 @@ public sealed class MeshBuffer<T> : IReadOnlyList<T> where T : struct
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Grow(int needed)
     {
+        if (windowEnd >= 0 && main == null)
+        {
+            // Past the end of an open window: go on counting, but into scratch.
+            main = items;
+            items = TakeScratch(Math.Max(needed, main.Length));
+            limit = items.Length;
+            return;
+        }
         Array.Resize(ref items, Math.Max(needed, items.Length * 2));
         limit = items.Length;
     }

@@ -246,6 +246,9 @@ public sealed class ParticleSystem : Component
         };
     }
 
+    /// <summary>Makes the room for <see cref="MaxParticles"/> now, so the first emission of a system built ahead allocates nothing.</summary>
+    public void Reserve() => EnsureCapacity();
+
     private void EnsureCapacity()
     {
         int max = Math.Max(1, MaxParticles);

@@ -19,7 +19,13 @@ namespace Groundwork.Engine.Runtime;
 /// </summary>
 public sealed class EngineContext
 {
-    private static readonly AsyncLocal<EngineContext?> current = new();
+    // The flow's context, mirrored into a thread static whenever it changes on a thread (set here, or
+    // the thread switching to work of another flow): the static fronts read it thousands of times a
+    // frame, and a thread static is far cheaper to read than the flow's value.
+    private static readonly AsyncLocal<EngineContext?> current = new(static change => onThread = change.CurrentValue);
+
+    [ThreadStatic]
+    private static EngineContext? onThread;
     private const int MinSlots = 256;
     private static int slotCount;
 
@@ -28,6 +34,7 @@ public sealed class EngineContext
     private object?[] slots = new object?[Math.Max(MinSlots, 2 * Volatile.Read(ref slotCount))];
 
     internal readonly Debug.State log = new();
+    internal readonly FrameProbe.State probe = new();
     internal readonly Engine.Scene.Scene scene = new();
     internal bool rethrowCallbackErrors;
     internal readonly Time.State time = new();
@@ -41,6 +48,7 @@ public sealed class EngineContext
     internal readonly Keyboard.State keyboard = new();
     internal readonly UiInput.State uiInput = new();
     internal readonly Contacts contacts = new();
+    internal readonly LiveColliders liveColliders = new();
     internal readonly string?[] layerNames = LayerMask.DefaultNames();
     internal readonly Dictionary<string, ObjectPool> pools = new();
     internal readonly AudioToolkit.State audio = new();
@@ -59,7 +67,7 @@ public sealed class EngineContext
     }
 
     /// <summary>The context of this thread or async flow; one with default settings is made on first use.</summary>
-    public static EngineContext Current => current.Value ?? Begin(new EngineSetup());
+    public static EngineContext Current => onThread ?? Begin(new EngineSetup());
 
     /// <summary>Creates a fresh context from <paramref name="setup"/> and makes it current here and for the work started from here.</summary>
     public static EngineContext Begin(EngineSetup setup)

@@ -1,4 +1,5 @@
 using Groundwork.Engine.Audio;
+using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Host;
 using Groundwork.Engine.Input;
 using Groundwork.Engine.Rendering;
@@ -42,7 +43,11 @@ public static class GameLoop
         Time.FrameDeltaTime = frameSeconds;
         Time.TimeSinceStart += playSeconds;
 
+        var probe = context.probe;
+        long phaseBytes = 0, phaseStart = 0;
+        if (probe.Enabled) PhaseStart(out phaseBytes, out phaseStart);
         HostMessages.Deliver();
+        if (probe.Enabled) PhaseEnd(probe, "host messages", ref phaseBytes, ref phaseStart);
 
         context.loopAccumulator += playSeconds;
         int steps = 0;
@@ -52,14 +57,10 @@ public static class GameLoop
         {
             context.loopAccumulator -= Time.FixedDeltaTime;
             steps++;
+            if (probe.Enabled) PhaseStart(out phaseBytes, out phaseStart);
             Physics.Physics.Step(Time.FixedDeltaTime);
-            var list = scene.Behaviours;
-            int count = list.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var b = list[i];
-                if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.RunFixedUpdate());
-            }
+            if (probe.Enabled) PhaseEnd(probe, "physics", ref phaseBytes, ref phaseStart);
+            scene.FixedUpdaters.Run(scene);
         }
         if (steps == MaxFixedStepsPerFrame && context.loopAccumulator > Time.FixedDeltaTime) context.loopAccumulator = 0f;
         if (context.loopAccumulator < 0f) context.loopAccumulator = 0f;
@@ -68,6 +69,7 @@ public static class GameLoop
         Time.DeltaTime = playSeconds;
         scene.CompactBehaviours();
 
+        if (probe.Enabled) PhaseStart(out phaseBytes, out phaseStart);
         InputState.BeginFrame();
         Keyboard.EndDispatch();
         Gamepad.EndDispatch();
@@ -77,48 +79,45 @@ public static class GameLoop
         if (paused) Joystick.ReleaseAll();
         else Joystick.DispatchAll();
         InputState.EndFrame();
+        if (probe.Enabled) PhaseEnd(probe, "input", ref phaseBytes, ref phaseStart);
 
-        {
-            var list = scene.Behaviours;
-            int count = list.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var b = list[i];
-                if (b.IsActiveAndEnabled && !b.started)
-                {
-                    b.started = true;
-                    scene.Guard(b, static x => x.RunStart());
-                }
-            }
-            count = list.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var b = list[i];
-                if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.RunUpdate());
-            }
-        }
+        scene.RunStarts();
+        scene.Updaters.Run(scene);
         scene.CompactBehaviours();
 
+        if (probe.Enabled) PhaseStart(out phaseBytes, out phaseStart);
         if (!paused)
         {
             Tweens.Step(frameSeconds);
+            if (probe.Enabled) PhaseEnd(probe, "tweens", ref phaseBytes, ref phaseStart);
             Invoker.Step(frameSeconds);
+            if (probe.Enabled) PhaseEnd(probe, "delayed calls", ref phaseBytes, ref phaseStart);
             ParticleSystem.StepAll(frameSeconds);
         }
         TrailRenderer.StepAll(Time.TimeSinceStart);
         AudioToolkit.Step(frameSeconds);
+        if (probe.Enabled) PhaseEnd(probe, "particles, trails, audio", ref phaseBytes, ref phaseStart);
 
-        {
-            var list = scene.Behaviours;
-            int count = list.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var b = list[i];
-                if (b.IsActiveAndEnabled && b.started) scene.Guard(b, static x => x.RunLateUpdate());
-            }
-        }
+        scene.LateUpdaters.Run(scene);
         scene.CompactBehaviours();
         UiFocus.Refresh();
+    }
+
+    // With the frame probe on, the loop's own phases are measured like callbacks (a tween's or a
+    // delayed call's callback counts in its phase).
+    private static void PhaseStart(out long bytes, out long start)
+    {
+        bytes = GC.GetAllocatedBytesForCurrentThread();
+        start = System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
+    private static void PhaseEnd(FrameProbe.State probe, string phase, ref long bytes, ref long start)
+    {
+        long nowBytes = GC.GetAllocatedBytesForCurrentThread();
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        FrameProbe.Measured(probe, phase, nowBytes - bytes, now - start);
+        bytes = nowBytes;
+        start = now;
     }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>

@@ -8,10 +8,23 @@ namespace Groundwork.Engine.Scene;
 /// </summary>
 public abstract class Behaviour : Component
 {
+    // Which of the loop's callbacks this behaviour's type leaves empty, learnt on the first call.
+    internal const int EmptyFixedUpdate = 1;
+    internal const int EmptyUpdate = 2;
+    internal const int EmptyLateUpdate = 4;
+
     private bool enabled = true;
     internal bool awoken;
     internal bool started;
     internal bool enabledCalled;
+    internal bool waitingForStart;
+    internal int emptyCallbacks;
+
+    /// <summary>Place in the scene's making order; the loop calls behaviours in this order.</summary>
+    internal int order;
+
+    /// <summary>The scene this behaviour was registered in.</summary>
+    internal Engine.Scene.Scene? home;
 
     /// <summary>Whether the loop calls this behaviour. Toggling raises OnEnable/OnDisable.</summary>
     public bool Enabled
@@ -63,6 +76,11 @@ public abstract class Behaviour : Component
         bool shouldBeEnabled = IsActiveAndEnabled && awoken;
         if (shouldBeEnabled == enabledCalled) return;
         enabledCalled = shouldBeEnabled;
+        if (shouldBeEnabled && !started && !waitingForStart && home != null)
+        {
+            waitingForStart = true;
+            home.WaitForStart(this);
+        }
         if (shouldBeEnabled) Engine.Scene.Scene.Active.Guard(this, static b => b.OnEnable());
         else Engine.Scene.Scene.Active.Guard(this, static b => b.OnDisable());
     }
@@ -86,9 +104,12 @@ public abstract class Behaviour : Component
     protected virtual void OnDisable() { }
     /// <summary>Once, before the first Update while active.</summary>
     protected virtual void Start() { }
-    protected virtual void Update() { }
-    protected virtual void FixedUpdate() { }
-    protected virtual void LateUpdate() { }
+
+    // The loop skips a behaviour for good once one of these empty callbacks has run, so an override
+    // must not call them (there is nothing in them to call).
+    protected virtual void Update() => emptyCallbacks |= EmptyUpdate;
+    protected virtual void FixedUpdate() => emptyCallbacks |= EmptyFixedUpdate;
+    protected virtual void LateUpdate() => emptyCallbacks |= EmptyLateUpdate;
     protected virtual void OnDestroy() { }
     protected virtual void OnTriggerEnter(Collider other) { }
     protected virtual void OnTriggerExit(Collider other) { }

@@ -6,7 +6,11 @@ public abstract class Component
     private GameObject? gameObject;
 
     /// <summary>The object this component is attached to.</summary>
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public GameObject GameObject => gameObject ?? NotAttached();
+
+    // Kept out of line so the getter above stays small enough to be inlined into every caller.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached.");
 
     /// <summary>The transform of the owning object.</summary>
     public Transform Transform => GameObject.Transform;
@@ -15,6 +19,8 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
 
     internal void Attach(GameObject owner) => gameObject = owner;
+
+    internal bool IsAttached => gameObject != null;
 
     /// <summary>The scene registry this component was put in (most are in none), so removal goes straight to it.</summary>
     internal System.Collections.IList? Registry { get; set; }

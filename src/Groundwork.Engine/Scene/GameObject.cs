@@ -6,6 +6,7 @@ public sealed class GameObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
     private bool activeInHierarchy;
+    private int layer;
 
     /// <summary>Creates an active object at the scene root (or under <paramref name="parent"/>).</summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
@@ -21,7 +22,16 @@ public sealed class GameObject
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     /// <summary>Physics layer index, 0..31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            Scene.LivenessChanged();
+        }
+    }
     public Transform Transform { get; }
     public Scene Scene { get; }
     public bool IsDestroyed { get; private set; }
@@ -47,6 +57,7 @@ public sealed class GameObject
         bool now = activeSelf && !IsDestroyed && (parent == null || parent.GameObject.ActiveInHierarchy);
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
+        Scene.LivenessChanged();
         for (int i = 0; i < components.Count; i++) components[i].RunActiveChanged(now);
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.RefreshActiveInHierarchy();
     }
@@ -109,6 +120,7 @@ public sealed class GameObject
         bool wasActive = activeInHierarchy;
         IsDestroyed = true;
         activeInHierarchy = false;
+        Scene.LivenessChanged();
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];

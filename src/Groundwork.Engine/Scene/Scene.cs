@@ -11,8 +11,20 @@ public sealed class Scene
 {
     private readonly List<Transform> roots = new();
     private readonly List<Behaviour> behaviours = new();
-    private readonly Dictionary<Type, object> registries = new();
+    private readonly List<Behaviour> waitingForStart = new();
+    private int nextOrder;
+    // Registries by a number each component type gets on first use: a plain array read per lookup.
+    private static int registryTypes;
+    private object?[] registries = new object?[16];
     private int behaviourRemovals;
+
+    /// <summary>
+    /// Changes whenever an object's active-in-hierarchy state, layer or parent, a collider's enabled
+    /// flag, or the set of colliders changes, so lists of live colliders know when to gather again.
+    /// </summary>
+    internal int LivenessVersion { get; private set; }
+
+    internal void LivenessChanged() => LivenessVersion++;
 
     /// <summary>The scene of the current engine context.</summary>
     public static Scene Active => EngineContext.Current.scene;
@@ -38,17 +50,84 @@ public sealed class Scene
 
     internal void RemoveRoot(Transform t) => roots.Remove(t);
 
-    internal void RegisterBehaviour(Behaviour b) => behaviours.Add(b);
+    internal CallbackList FixedUpdaters { get; } = new(Behaviour.EmptyFixedUpdate);
+    internal CallbackList Updaters { get; } = new(Behaviour.EmptyUpdate);
+    internal CallbackList LateUpdaters { get; } = new(Behaviour.EmptyLateUpdate);
+
+    internal void RegisterBehaviour(Behaviour b)
+    {
+        b.order = nextOrder++;
+        b.home = this;
+        behaviours.Add(b);
+        FixedUpdaters.Add(b);
+        Updaters.Add(b);
+        LateUpdaters.Add(b);
+    }
+
+    /// <summary>A behaviour that has not started became active and enabled: it starts at the next Start pass.</summary>
+    internal void WaitForStart(Behaviour b) => waitingForStart.Add(b);
+
+    /// <summary>
+    /// Starts, in making order, every behaviour made before this pass that is active and enabled and
+    /// has not started, as one walk over all behaviours would: one enabled during the pass by a Start
+    /// further up the order starts in this pass, one further down waits for the next.
+    /// </summary>
+    internal void RunStarts()
+    {
+        int limit = nextOrder;
+        int last = -1;
+        while (true)
+        {
+            int pick = -1, pickOrder = int.MaxValue;
+            for (int i = 0; i < waitingForStart.Count; i++)
+            {
+                int o = waitingForStart[i].order;
+                if (o > last && o < limit && o < pickOrder)
+                {
+                    pick = i;
+                    pickOrder = o;
+                }
+            }
+            if (pick < 0) return;
+            var b = waitingForStart[pick];
+            waitingForStart.RemoveAt(pick);
+            b.waitingForStart = false;
+            last = pickOrder;
+            // One that went inactive meanwhile waits again from its next enable.
+            if (b.started || !b.IsActiveAndEnabled) continue;
+            b.started = true;
+            try
+            {
+                b.RunStart();
+            }
+            catch (Exception e)
+            {
+                Report(b, e);
+                if (RethrowCallbackErrors) throw;
+            }
+        }
+    }
 
     /// <summary>Registry of live components of type T (colliders, renderers, cameras...), in creation order.</summary>
     public List<T> Registry<T>() where T : Component
     {
-        if (!registries.TryGetValue(typeof(T), out var list))
-        {
-            list = new List<T>();
-            registries[typeof(T)] = list;
-        }
-        return (List<T>)list;
+        int id = RegistryId<T>.Value;
+        var list = id < registries.Length ? registries[id] : null;
+        // Only a List<T> is ever stored under T's number.
+        return list != null ? System.Runtime.CompilerServices.Unsafe.As<List<T>>(list) : NewRegistry<T>(id);
+    }
+
+    private List<T> NewRegistry<T>(int id) where T : Component
+    {
+        if (id >= registries.Length) Array.Resize(ref registries, Math.Max(id + 1, registries.Length * 2));
+        var list = new List<T>();
+        registries[id] = list;
+        return list;
+    }
+
+    private static class RegistryId<T>
+    {
+        internal static readonly int Value = Interlocked.Increment(ref registryTypes) - 1;
     }
 
     /// <summary>Adds a live component to the registry of type T; it leaves it when destroyed.</summary>
@@ -74,7 +153,11 @@ public sealed class Scene
     /// <summary>Drops destroyed behaviours from the call list (done between loop phases).</summary>
     internal void CompactBehaviours()
     {
-        if (behaviourRemovals == 0) return;
+        bool removals = behaviourRemovals != 0;
+        FixedUpdaters.Compact(removals);
+        Updaters.Compact(removals);
+        LateUpdaters.Compact(removals);
+        if (!removals) return;
         behaviourRemovals = 0;
         behaviours.RemoveAll(static b => b.IsDestroyed);
     }
@@ -82,16 +165,36 @@ public sealed class Scene
     /// <summary>Runs one callback; a throw is logged with its stack and the frame goes on.</summary>
     public void Guard<T>(T target, Action<T> call)
     {
+        var probe = EngineContext.Current.probe;
+        if (probe.Enabled && !typeof(T).IsValueType && target is object measured)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            Run(target, call);
+            FrameProbe.Measured(probe, measured, GC.GetAllocatedBytesForCurrentThread() - bytes, System.Diagnostics.Stopwatch.GetTimestamp() - start);
+            return;
+        }
+        Run(target, call);
+    }
+
+    private void Run<T>(T target, Action<T> call)
+    {
         try
         {
             call(target);
         }
         catch (Exception e)
         {
-            CallbackErrors++;
-            Debug.LogError($"{target}: {e}");
+            Report(target, e);
             if (RethrowCallbackErrors) throw;
         }
+    }
+
+    /// <summary>Counts and logs a callback that threw.</summary>
+    internal void Report(object? target, Exception e)
+    {
+        CallbackErrors++;
+        Debug.LogError($"{target}: {e}");
     }
 
     /// <summary>First live component of type T on an active object, searching roots depth first.</summary>

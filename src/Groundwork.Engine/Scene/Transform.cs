@@ -26,6 +26,9 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Incremented whenever a child joins, leaves or moves among the children; lets caches of the children skip work.</summary>
+    public int ChildrenVersion { get; private set; }
+
     /// <summary>Incremented whenever this transform or an ancestor changes; lets caches skip work.</summary>
     public int Version { get; private set; }
 
@@ -130,10 +133,18 @@ public sealed class Transform
             rot = Rotation;
             scale = LossyScale;
         }
-        if (Parent != null) Parent.children.Remove(this);
+        if (Parent != null)
+        {
+            Parent.children.Remove(this);
+            Parent.ChildrenVersion++;
+        }
         else GameObject.Scene.RemoveRoot(this);
         Parent = parent;
-        if (parent != null) parent.children.Add(this);
+        if (parent != null)
+        {
+            parent.children.Add(this);
+            parent.ChildrenVersion++;
+        }
         else GameObject.Scene.AddRoot(this);
         if (worldPositionStays)
         {
@@ -143,6 +154,8 @@ public sealed class Transform
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         MarkDirty();
+        // Which body a collider belongs to follows the hierarchy.
+        GameObject.Scene.LivenessChanged();
         GameObject.RefreshActiveInHierarchy();
     }
 
@@ -159,6 +172,7 @@ public sealed class Transform
         var list = Parent?.children ?? GameObject.Scene.RootList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        if (Parent != null) Parent.ChildrenVersion++;
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

@@ -23,6 +23,7 @@ public sealed class GameManager : Behaviour
     }
     public PlayerController player = null!;
     private ObjectPool? itemPool;
+    private readonly WorldPrebuild prebuild = new();
     public WorldMgr? worldMgr;
     public bool pausePlayer;
 
@@ -44,46 +45,41 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>
-    /// Builds the selected world and its floor tiles ahead, idle in the pool, while the loading screen
-    /// is up: the first frame of play then only takes them out and refills the tiles.
+    /// Builds the selected world ahead, idle in the pool with its floor tiles, while the loading screen
+    /// is up, and the one after it when the rocket already opened it: the first frame of play and a
+    /// change to that world then only take them out and refill the tiles. A world not open yet is
+    /// built while the world selection offers it (it costs memory only once it can be played).
     /// </summary>
     public void PrebuildWorld()
     {
-        itemPool ??= Pools.Get("ItemPool");
-        string name = "World" + PlayerData.Instance.SelectWorld;
-        if (itemPool.CountIdle(name) == 0) itemPool.Prewarm(name, 1);
-        var world = itemPool.PeekIdle(name)?.GetComponent<WorldMgr>();
-        if (world == null) return;
-        int crystals = 0;
-        var platforms = world.platformContainer;
-        for (int i = 0; i < platforms.ChildCount; i++)
-            crystals += Prebuild(platforms.GetChild(i).GameObject.GetComponent<Voxel.PlatformMgr>());
-        // A bridge's platform comes into play the moment the bridge opens; built now, that moment
-        // only refills its tiles.
-        var bridges = world.bridgesContainer;
-        for (int i = 0; i < bridges.ChildCount; i++)
-        {
-            var bridge = bridges.GetChild(i).GameObject.GetComponent<Crafts.Bridge>();
-            crystals += Prebuild(bridge?.completeObj.GetComponentInChildren<Voxel.PlatformMgr>(true));
-        }
-        world.dronePlatform?.PrebuildTile();
-        // Enough idle crystals for every platform's tiles, so laying them out builds none.
-        int missing = crystals - itemPool.CountIdle(CrystalProp);
-        if (missing > 0) itemPool.Prewarm(CrystalProp, missing);
+        GameTables.LoadAll();
+        var data = PlayerData.Instance;
+        int selected = data.SelectWorld;
+        prebuild.BuildNow(selected);
+        if (data.UnlockWorld > selected) prebuild.BuildNow(NextWorld(selected));
+        WorldPrebuild.ReserveEffects();
     }
 
-    private const string CrystalProp = "CrystalProp";
-
-    private static int Prebuild(Voxel.PlatformMgr? platform)
+    /// <summary>
+    /// The world selection is up: every world it offers that is not built yet is built now, a piece
+    /// a frame, so the change of world that follows builds nothing.
+    /// </summary>
+    public void PrebuildSelectableWorlds()
     {
-        if (platform == null) return 0;
-        platform.PrebuildTiles();
-        return platform.CrystalsWanted();
+        int unlocked = Math.Min(PlayerData.Instance.UnlockWorld, Worlds.Count);
+        for (int w = 1; w <= unlocked; w++) prebuild.Queue(w);
     }
+
+    /// <summary>Whether worlds are still being built ahead.</summary>
+    public bool PrebuildingWorlds => prebuild.Busy;
+
+    /// <summary>The world after <paramref name="world"/>, the key N's order (the last goes back to the first).</summary>
+    public static int NextWorld(int world) => world >= Worlds.Count || world < 1 ? 1 : world + 1;
 
     /// <summary>Replaces the world in play by a fresh instance of the selected world.</summary>
     public void ResetWorld()
     {
+        FrameProbe.Note("world");
         itemPool ??= Pools.Get("ItemPool");
         if (worldMgr != null)
         {
@@ -91,7 +87,8 @@ public sealed class GameManager : Behaviour
             worldMgr.ClearProps();
             itemPool.Despawn(worldMgr.Transform);
         }
-        var instance = itemPool.Spawn("World" + PlayerData.Instance.SelectWorld);
+        prebuild.TakeIntoPlay(PlayerData.Instance.SelectWorld);
+        var instance = itemPool.Spawn(WorldPrebuild.TemplateName(PlayerData.Instance.SelectWorld));
         if (instance == null)
         {
             // A save naming a world that does not exist must not stop the game from starting.
@@ -171,10 +168,10 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
+        if (prebuild.Busy) prebuild.Step();
         if (Keyboard.GetKeyDown(Key.N) && worldMgr != null && !GameLoop.Paused)
         {
-            int next = worldMgr.worldID + 1;
-            GoWorld(next > Worlds.Count ? 1 : next);
+            GoWorld(NextWorld(worldMgr.worldID));
         }
     }
 }

@@ -49,6 +49,11 @@ public sealed class InvariantChecker : Behaviour
     private readonly List<int> slabOwner = new();
     private readonly List<int> lyingCounts = new(64);
     private readonly Dictionary<int, int> crystalsPerFloor = new();
+    private CrystalScript? strayCrystal;
+    private readonly List<SeenIsland> seenIslands = new(16);
+    private readonly List<CrystalScript> islandCrystals = new(512);
+    private bool foreignWorld;
+    private readonly List<IslandBound> islandBounds = new(16);
     private WorldMgr? overlapWorld;
     private bool overlapFound;
     private string overlapText = "";
@@ -66,6 +71,7 @@ public sealed class InvariantChecker : Behaviour
         var gm = GameManager.Instance;
         if (gm == null || !gm.startGame || gm.worldMgr == null) return;
         var world = gm.worldMgr;
+        WalkCrystals(world);
         CheckPause(gm, world);
         CheckPanels();
         CheckOtherWorlds(world);
@@ -133,8 +139,8 @@ public sealed class InvariantChecker : Behaviour
     {
         var scene = Scene.Active;
         Behaviour? stray = StrayProp(scene.Registry<PropScript>(), world);
-        stray ??= StrayPickup(scene.Registry<CrystalScript>(), world);
-        stray ??= StrayPickup(scene.Registry<RollScript>(), world);
+        stray ??= strayCrystal;
+        if (stray == null && foreignWorld) stray = StrayPickup(scene.Registry<RollScript>(), world);
         Set(Kind.OtherWorld, stray != null, stray == null ? null : stray.GameObject.Name + " of another world is active in world " + world.worldID);
     }
 
@@ -153,12 +159,98 @@ public sealed class InvariantChecker : Behaviour
         for (int i = 0; i < pickups.Count; i++)
         {
             var b = pickups[i];
-            if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) continue;
-            var root = b.Transform;
-            while (root.Parent != null) root = root.Parent;
-            if (!ReferenceEquals(root, world.Transform) && root.GameObject.GetComponent<WorldMgr>() != null) return b;
+            if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy && InOtherWorld(b.Transform, world)) return b;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Whether an active root object other than the world in play carries a world manager: only then
+    /// can a pickup be active in another world, so the walks up from each pickup are needed only then.
+    /// </summary>
+    private static bool ForeignWorldActive(WorldMgr world)
+    {
+        var worlds = Scene.Active.Registry<WorldMgr>();
+        for (int i = 0; i < worlds.Count; i++)
+        {
+            var w = worlds[i];
+            var t = w.Transform;
+            if (t.Parent == null && !ReferenceEquals(t, world.Transform) && w.GameObject.ActiveSelf) return true;
+        }
+        return false;
+    }
+
+    private static bool InOtherWorld(Transform t, WorldMgr world)
+    {
+        var root = t;
+        while (root.Parent != null) root = root.Parent;
+        return !ReferenceEquals(root, world.Transform) && root.GameObject.GetComponent<WorldMgr>() != null;
+    }
+
+    /// <summary>
+    /// The crystals for two checks: the first one active in another world (walked only while another
+    /// world is active), and how many lie (still, and active themselves) on each island of this one.
+    /// </summary>
+    private void WalkCrystals(WorldMgr world)
+    {
+        strayCrystal = null;
+        foreignWorld = ForeignWorldActive(world);
+        if (foreignWorld)
+        {
+            var crystals = Scene.Active.Registry<CrystalScript>();
+            for (int k = 0; k < crystals.Count && strayCrystal == null; k++)
+            {
+                var crystal = crystals[k];
+                if (!crystal.IsDestroyed && crystal.GameObject.ActiveInHierarchy && InOtherWorld(crystal.Transform, world)) strayCrystal = crystal;
+            }
+        }
+        var islands = world.platformList;
+        RefreshIslandCrystals(islands);
+        lyingCounts.Clear();
+        for (int i = 0; i < islands.Count; i++)
+        {
+            int lying = 0;
+            var seen = seenIslands[i];
+            for (int k = seen.First; k < seen.First + seen.Count; k++)
+            {
+                var crystal = islandCrystals[k];
+                if (!crystal.IsDestroyed && crystal.GameObject.ActiveSelf && !crystal.InMove) lying++;
+            }
+            lyingCounts.Add(lying);
+        }
+    }
+
+    private struct SeenIsland
+    {
+        public Transform? Island;
+        public int ChildrenVersion;
+        public int First;
+        public int Count;
+    }
+
+    /// <summary>Lists the crystals among each island's children again when an island or its children changed.</summary>
+    private void RefreshIslandCrystals(List<PlatformMgr> islands)
+    {
+        bool same = seenIslands.Count == islands.Count;
+        for (int i = 0; same && i < islands.Count; i++)
+        {
+            var t = islands[i].Transform;
+            same = ReferenceEquals(seenIslands[i].Island, t) && seenIslands[i].ChildrenVersion == t.ChildrenVersion;
+        }
+        if (same) return;
+        seenIslands.Clear();
+        islandCrystals.Clear();
+        for (int i = 0; i < islands.Count; i++)
+        {
+            var t = islands[i].Transform;
+            int first = islandCrystals.Count;
+            for (int c = 0; c < t.ChildCount; c++)
+            {
+                var crystal = t.GetChild(c).GameObject.GetComponent<CrystalScript>();
+                if (crystal != null) islandCrystals.Add(crystal);
+            }
+            seenIslands.Add(new SeenIsland { Island = t, ChildrenVersion = t.ChildrenVersion, First = first, Count = islandCrystals.Count - first });
+        }
     }
 
     private void CheckCounts()
@@ -197,33 +289,14 @@ public sealed class InvariantChecker : Behaviour
     /// <summary>Crystals lying on an island stay within a small multiple of what its tiles are given.</summary>
     private void CheckCrystals(WorldMgr world)
     {
-        // Counted from the crystals themselves: an island holds far more children (its tiles) than crystals.
+        // Counted in WalkCrystals from each island's crystal children, listed again only when its children change.
         var islands = world.platformList;
-        lyingCounts.Clear();
-        for (int i = 0; i < islands.Count; i++) lyingCounts.Add(0);
-        var crystals = Scene.Active.Registry<CrystalScript>();
-        for (int k = 0; k < crystals.Count; k++)
-        {
-            var crystal = crystals[k];
-            if (crystal.IsDestroyed || !crystal.GameObject.ActiveSelf || crystal.InMove) continue;
-            var parent = crystal.Transform.Parent;
-            if (parent == null) continue;
-            for (int i = 0; i < islands.Count; i++)
-            {
-                if (!ReferenceEquals(islands[i].Transform, parent)) continue;
-                lyingCounts[i]++;
-                break;
-            }
-        }
-        var table = FloorData.Instance;
         for (int i = 0; i < islands.Count; i++)
         {
             var p = islands[i];
             int lying = lyingCounts[i];
             if (lying == 0) continue;
-            int bound = 0;
-            for (int t = 0; t < p.floorList.Count; t++) bound += CrystalsGiven(table, p.floorList[t].id);
-            bound *= CrystalsPerTileFactor;
+            int bound = CrystalBound(i, p) * CrystalsPerTileFactor;
             if (lying > bound)
             {
                 Set(Kind.Crystals, true, "island " + p.GameObject.Name + " holds " + lying + " crystals, more than " + bound);
@@ -231,6 +304,28 @@ public sealed class InvariantChecker : Behaviour
             }
         }
         Set(Kind.Crystals, false);
+    }
+
+    private struct IslandBound
+    {
+        public PlatformMgr? Island;
+        public List<FloorMesh>? Floors;
+        public int FloorCount;
+        public int Given;
+    }
+
+    /// <summary>Crystals the table gives all tiles of the island at <paramref name="index"/>, summed again only when its tile list changed.</summary>
+    private int CrystalBound(int index, PlatformMgr island)
+    {
+        while (islandBounds.Count <= index) islandBounds.Add(default);
+        var cached = islandBounds[index];
+        var floors = island.floorList;
+        if (ReferenceEquals(cached.Island, island) && ReferenceEquals(cached.Floors, floors) && cached.FloorCount == floors.Count) return cached.Given;
+        var table = FloorData.Instance;
+        int given = 0;
+        for (int t = 0; t < floors.Count; t++) given += CrystalsGiven(table, floors[t].id);
+        islandBounds[index] = new IslandBound { Island = island, Floors = floors, FloorCount = floors.Count, Given = given };
+        return given;
     }
 
     /// <summary>Small and big crystals the table gives a tile, looked up once per tile kind (the table reads by name).</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Pooling;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
@@ -45,6 +46,13 @@ public sealed class WorldMgr : Behaviour
         set => instance.Value = value;
     }
     private static readonly Func<int> currentWorld = static () => Instance?.worldID ?? 1;
+
+    /// <summary>Joins the scene's registry of worlds, so checks can find every world without walking the scene.</summary>
+    protected override void OnAttached()
+    {
+        base.OnAttached();
+        Engine.Scene.Scene.Active.Register(this);
+    }
 
     public float ShowUpgradeAdCD => showUpgradeAdCD;
     public float RefreshPropTimer => refreshPropTimer;
@@ -123,6 +131,7 @@ public sealed class WorldMgr : Behaviour
     public void UnlockNextState(int id)
     {
         if (worldStateIndex >= id) return;
+        FrameProbe.Note("unlock");
         worldStateIndex = id;
         var data = PlayerData.Instance;
         CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.Map1Time,
@@ -202,6 +211,7 @@ public sealed class WorldMgr : Behaviour
 
     private void CreateProp()
     {
+        FrameProbe.Note("prop");
         int kind = Rand.Range(1, 4);
         string name = kind == 3 ? "PelleProp" : kind == 2 ? "RollGroupProp" : "CrystalGroupProp";
         var prop = itemPool.Spawn(name);

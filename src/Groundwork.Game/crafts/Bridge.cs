@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Scene;
 using Groundwork.Engine.Tweening;
 using Groundwork.Engine.UI;
@@ -103,6 +104,7 @@ public sealed class Bridge : Behaviour
     /// <summary>Opens the bridge and starts the platform it carries, which the world steps from now on.</summary>
     public void SetUnlock()
     {
+        FrameProbe.Note("bridge");
         completeObj.SetActive(true);
         barrieres.SetActive(false);
         unlock = true;

@@ -208,7 +208,7 @@ public abstract class CraftBase : Behaviour
     /// <summary>Refreshes the lock label: the amount still missing and the delivered share.</summary>
     public void UpdateCompleteProgress()
     {
-        if (lockCountTxt != null) lockCountTxt.Value = Util.Format(needCount - completeCount);
+        if (lockCountTxt != null) Util.SetCount(lockCountTxt, needCount - completeCount);
         if (lockProgress != null) lockProgress.FillAmount = (float)completeCount / (float)needCount;
     }
 

@@ -66,8 +66,8 @@ public sealed class Craft_Convertissor : CraftBase
         changeFloor = table.GetFloorCount(row);
         if (changeFloor <= 0)
             Debug.LogError("converter " + row.ToString(CultureInfo.InvariantCulture) + " has no usable FloorCount; it exchanges nothing");
-        if (goldTxt != null) goldTxt.Value = Util.Format(changeGold);
-        if (floorTxt != null) floorTxt.Value = Util.Format(changeFloor);
+        if (goldTxt != null) Util.SetCount(goldTxt, changeGold);
+        if (floorTxt != null) Util.SetCount(floorTxt, changeFloor);
         inUse = false;
     }
 

@@ -54,7 +54,7 @@ public sealed class Craft_DroneUpgrade : CraftBase, IBumpTarget
         dronePlatform?.SetActive(false);
         canReward = false;
         maxFloorCount = DroneUpgradeCraftData.Instance.GetMaxCount(levels[world] + world * 100);
-        if (rewardText != null) rewardText.Value = Util.Format(maxFloorCount);
+        if (rewardText != null) Util.SetCount(rewardText, maxFloorCount);
         rewardUI?.SetActive(false);
         base.Init();
     }
@@ -78,7 +78,7 @@ public sealed class Craft_DroneUpgrade : CraftBase, IBumpTarget
         int world = WorldMgr.Instance != null ? WorldMgr.Instance.worldID : 1;
         PlayerData.Instance.DroneUpgradeCraftLevelDic.TryGetValue(world, out int level);
         maxFloorCount = DroneUpgradeCraftData.Instance.GetMaxCount(level + world * 100);
-        if (rewardText != null) rewardText.Value = Util.Format(maxFloorCount);
+        if (rewardText != null) Util.SetCount(rewardText, maxFloorCount);
         droneScript.ResetData();
     }
 

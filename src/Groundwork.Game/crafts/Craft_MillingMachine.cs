@@ -148,6 +148,14 @@ public sealed class Craft_MillingMachine : CraftBase, IBumpTarget
 
     private void UpdateRewardTxt()
     {
-        if (rewardTxt != null) rewardTxt.Value = Util.Format(rewardCount) + "/" + Util.Format(maxRewardCount);
+        if (rewardTxt != null)
+        {
+            // "stored/most", written in place: the count changes with every batch the machine makes.
+            Span<char> text = stackalloc char[2 * Util.MaxFormattedLength + 1];
+            int n = Util.Format(rewardCount, text);
+            text[n++] = '/';
+            n += Util.Format(maxRewardCount, text[n..]);
+            rewardTxt.Set(text[..n]);
+        }
     }
 }

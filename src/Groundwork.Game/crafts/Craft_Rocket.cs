@@ -19,6 +19,7 @@ public sealed class Craft_Rocket : CraftBase
         // The selection does not hold the player, who may walk out and back in while it is up:
         // pushing it a second time would take two closes to get back to the game.
         if (UIManager.Instance.TopPanel is SelectWorldPanel) return;
+        GameManager.Instance.PrebuildSelectableWorlds();
         UIManager.Instance.ShowPanel(PanelType.SelectWorldPanel);
     }
 }

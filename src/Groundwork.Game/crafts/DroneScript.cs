@@ -43,7 +43,8 @@ public sealed class DroneScript : Component
     private float checkRadius = 2.5f;
     private float valueScale;
     private bool showComplete;
-    private readonly List<Vector3> movePosList = new();
+    // Room for the drone floor's route and the way home from the start.
+    private readonly List<Vector3> movePosList = new(DronePlatform.RoutePoints + 1);
     private DronePlatform? dronePlatform;
     private int movePosIndex;
     private Vector3 movePos;
@@ -94,7 +95,8 @@ public sealed class DroneScript : Component
         ResetData();
         workComplete = false;
         stencils.Init(checkRadius * 0.5f * 0.0625f, false);
-        scrapeAreaLayer = LayerMask.GetMask("ScrapeArea");
+        int scrapeArea = LayerMask.NameToLayer("ScrapeArea");
+        scrapeAreaLayer = scrapeArea >= 0 ? 1 << scrapeArea : 0;
 
         dronePlatform = WorldMgr.Instance?.dronePlatform;
         movePosList.Clear();

@@ -84,7 +84,7 @@ public sealed class LoterieCraftPanel : BasePanel
         int row = 1 + WorldId * 100;
         craftLevel = 1;
         price = LoterieCraftData.Instance.GetNeedCount(row);
-        needCountTxt.Value = Util.Format(price);
+        Util.SetCount(needCountTxt, price);
         bool ready = PlayerData.Instance.GoldCount >= price;
         upgradeBtnImage.Color = ready ? UpgradePanelBase.ReadyColor : UpgradePanelBase.GrayColor;
         upgradeBtn.Interactable = ready;
@@ -99,7 +99,7 @@ public sealed class LoterieCraftPanel : BasePanel
             if (i < shown)
             {
                 var label = slot.GameObject.GetComponent<Text>();
-                if (label != null) label.Value = Util.Format(rewardNumList[i]);
+                if (label != null) Util.SetCount(label, rewardNumList[i]);
                 SetIcon(slot, rewardIsGold[i]);
                 PlaceInCell(slot, i);
             }

@@ -5,6 +5,7 @@ using Groundwork.Engine.Scene;
 using Groundwork.Engine.Tweening;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Core;
+using Groundwork.Game.Data;
 using Groundwork.Game.Platform;
 using Groundwork.Game.UI;
 
@@ -72,7 +73,7 @@ public sealed class UnlockCraftPanel : BasePanel
         progress.FillAmount = StageFill(id - 1);
         progressValue = id == 6 ? 1f : StageFill(id);
         int world = WorldMgr.Instance != null ? WorldMgr.Instance.worldID : 1;
-        levelTxt.Value = world.ToString(CultureInfo.InvariantCulture);
+        Util.SetCount(levelTxt, world);
         ShowAni();
     }
 

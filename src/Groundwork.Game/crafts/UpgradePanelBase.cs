@@ -131,7 +131,7 @@ public abstract class UpgradePanelBase : BasePanel
             return;
         }
         adBtn.SetActive(true);
-        needCountTxt.Value = Util.Format(price);
+        Util.SetCount(needCountTxt, price);
         SetButton(PlayerData.Instance.GoldCount >= price);
     }
 
@@ -170,12 +170,22 @@ public abstract class UpgradePanelBase : BasePanel
 
     private void ShowLevel(int world, bool max)
     {
-        string level = craftLevel.ToString(CultureInfo.InvariantCulture);
-        if (levelTxt != null)
-            levelTxt.Value = max ? "Level " + level + " (Max)" : "Level " + level + " \u2192 " + (craftLevel + 1).ToString(CultureInfo.InvariantCulture);
         int row = craftLevel + world * 100;
-        for (int i = 0; i < effectTxt.Length; i++) effectTxt[i].Value = DescribeEffect(i, row, max ? row : row + 1, max);
+        // The texts of a level are made the first time it is shown: opening the panel again allocates nothing.
+        int key = row * 2 + (max ? 1 : 0);
+        if (!levelTexts.TryGetValue(key, out var texts))
+        {
+            texts = new string[1 + effectTxt.Length];
+            string level = craftLevel.ToString(CultureInfo.InvariantCulture);
+            texts[0] = max ? "Level " + level + " (Max)" : "Level " + level + " \u2192 " + (craftLevel + 1).ToString(CultureInfo.InvariantCulture);
+            for (int i = 0; i < effectTxt.Length; i++) texts[1 + i] = DescribeEffect(i, row, max ? row : row + 1, max);
+            levelTexts[key] = texts;
+        }
+        if (levelTxt != null) levelTxt.Value = texts[0];
+        for (int i = 0; i < effectTxt.Length; i++) effectTxt[i].Value = texts[1 + i];
     }
+
+    private readonly Dictionary<int, string[]> levelTexts = new();
 
     private void SetButton(bool ready)
     {

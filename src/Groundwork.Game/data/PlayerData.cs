@@ -135,6 +135,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
     /// <summary>Saves when the player data has been loaded; does nothing before its first use.</summary>
     public static void Save()
     {
+        FrameProbe.Note("save");
         if (HasInstance) Instance.SaveData();
     }
 

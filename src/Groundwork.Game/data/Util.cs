@@ -44,6 +44,20 @@ public static class Util
         return Digits(number, into);
     }
 
+    /// <summary>Shows <paramref name="number"/> as <see cref="Format(long)"/> does, written in place without allocating.</summary>
+    public static void SetCount(Engine.UI.Label3D label, long number)
+    {
+        Span<char> text = stackalloc char[MaxFormattedLength];
+        label.Set(text[..Format(number, text)]);
+    }
+
+    /// <summary>Shows <paramref name="number"/> as <see cref="Format(long)"/> does, written in place without allocating.</summary>
+    public static void SetCount(Engine.UI.Text label, long number)
+    {
+        Span<char> text = stackalloc char[MaxFormattedLength];
+        label.SetText(text[..Format(number, text)]);
+    }
+
     private static int Digits(long number, Span<char> into)
     {
         number.TryFormat(into, out int n, default, CultureInfo.InvariantCulture);

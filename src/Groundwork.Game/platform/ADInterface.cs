@@ -37,7 +37,7 @@ public sealed class ADInterface : MonoSingletonBase<ADInterface>, IHostMessageRe
     {
         try
         {
-            return HostBridge.CallBool(HostBridge.ActivityClass, "IsADEnable", adSpot.ToString());
+            return HostBridge.CallBool(HostBridge.ActivityClass, "IsADEnable", EnumText<ADSpot>.Of(adSpot));
         }
         catch (HostCallException e)
         {
@@ -49,11 +49,11 @@ public sealed class ADInterface : MonoSingletonBase<ADInterface>, IHostMessageRe
     /// <summary>Asks the host to show an advert of that kind; a failed call is logged and no answer will come.</summary>
     public void SendADEvent(ADType adType, ADSpot adSpot)
     {
-        ShowToast(RequestText(adType, adSpot));
+        if (BuildSetting.Instance.isVornShowToast) ShowToast(RequestText(adType, adSpot));
         adSpotCallBack = adSpot;
         try
         {
-            HostBridge.CallActivity("ADEvent", adType.ToString(), adSpot.ToString());
+            HostBridge.CallActivity("ADEvent", EnumText<ADType>.Of(adType), EnumText<ADSpot>.Of(adSpot));
         }
         catch (HostCallException e)
         {
@@ -74,7 +74,7 @@ public sealed class ADInterface : MonoSingletonBase<ADInterface>, IHostMessageRe
             SendADEvent(adType, adSpot);
             return;
         }
-        ShowToast(RequestText(adType, adSpot));
+        if (BuildSetting.Instance.isVornShowToast) ShowToast(RequestText(adType, adSpot));
         FinishAdvertisement();
     }
 

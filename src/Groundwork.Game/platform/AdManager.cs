@@ -1,3 +1,4 @@
+using Groundwork.Engine.Diagnostics;
 using Groundwork.Game.Core;
 using Groundwork.Game.Data;
 
@@ -27,6 +28,7 @@ public sealed class AdManager : MonoSingletonBase<AdManager>
     /// </summary>
     public void ShowAD(ADSpot adSpot, Action<bool>? callback, bool isAuto)
     {
+        FrameProbe.Note("advert");
         // These two interrupt play and give nothing: they are shown only when the host asks for them.
         if (adSpot is ADSpot.ClosePropReward or ADSpot.UpgradeSuccess && !BuildSetting.Instance.interstitialAdsEnable) return;
         var kind = AdConfigData.Instance.GetADType(adSpot);

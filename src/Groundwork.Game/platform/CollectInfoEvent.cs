@@ -1,4 +1,3 @@
-using System.Text;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Host;
 using Groundwork.Engine.Runtime;
@@ -47,9 +46,23 @@ public static class CollectInfoEvent
         /// <summary>The wrapper's instance as the host gave it; absent until a send obtains it.</summary>
         public string? ajo;
 
-        public readonly StringBuilder paramBuilder = new();
         public readonly SentEventLog sent = new();
+
+        // Parameter texts made before, found again by their characters: an event sent again with the
+        // same parameters (every advert step, a machine's level) allocates no new text.
+        public char[] paramChars = new char[64];
+        public readonly Dictionary<string, string> paramTexts = new(MaxParamTexts);
+        public readonly string[] sendArgs = new string[2];
     }
+
+    /// <summary>Parameter texts kept for reuse at most; later new ones are made each time.</summary>
+    public const int MaxParamTexts = 256;
+
+    // The names in the order of their values, which run 0, 1, 2...: a type's number is its index.
+    private static readonly string[] typeNames = Enum.GetNames<EventType>();
+
+    /// <summary>The event's name, without formatting the enum each time.</summary>
+    public static string NameOf(EventType type) => (uint)type < (uint)typeNames.Length ? typeNames[(int)type] : type.ToString();
 
     private static readonly ContextState<State> state = new();
 
@@ -68,13 +81,13 @@ public static class CollectInfoEvent
     public static SentEventLog Sent => state.Value.sent;
 
     /// <summary>Sends the event named by <paramref name="eventType"/>.</summary>
-    public static void SendEvent(EventType eventType, string[] event_params) => Send(eventType.ToString(), eventType, event_params, once: false);
+    public static void SendEvent(EventType eventType, string[] event_params) => Send(NameOf(eventType), eventType, event_params, once: false);
 
     /// <summary>Sends one event; <paramref name="event_params"/> alternates keys and values (or is empty).</summary>
     public static void SendEvent(string eventName, string[] event_params) => Send(eventName, TypeOf(eventName), event_params, once: false);
 
     /// <summary>Sends the event unless the same name with the same parameters went out before on this installation.</summary>
-    public static void SendEventOnce(EventType eventType, string[] event_params) => Send(eventType.ToString(), eventType, event_params, once: true);
+    public static void SendEventOnce(EventType eventType, string[] event_params) => Send(NameOf(eventType), eventType, event_params, once: true);
 
     /// <inheritdoc cref="SendEventOnce(EventType, string[])"/>
     public static void SendEventOnce(string eventName, string[] event_params) => Send(eventName, TypeOf(eventName), event_params, once: true);
@@ -86,21 +99,36 @@ public static class CollectInfoEvent
     public static string ParamString(string[]? event_params)
     {
         if (event_params == null || event_params.Length == 0) return "";
-        var sb = state.Value.paramBuilder.Clear();
+        var s = state.Value;
+        int length = 0;
         int n = event_params.Length;
         for (int i = 0; i < n; i++)
         {
             if (i % 2 == 0)
             {
-                sb.Append(event_params[i]).Append('-');
-                if (i + 1 < n) sb.Append(event_params[i + 1]);
+                Put(s, ref length, event_params[i]);
+                Put(s, ref length, "-");
+                if (i + 1 < n) Put(s, ref length, event_params[i + 1]);
             }
             else if (i != n - 1)
             {
-                sb.Append('|');
+                Put(s, ref length, "|");
             }
         }
-        return sb.ToString();
+        var chars = s.paramChars.AsSpan(0, length);
+        var known = s.paramTexts.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (known.TryGetValue(chars, out var text)) return text;
+        text = new string(chars);
+        if (s.paramTexts.Count < MaxParamTexts) s.paramTexts.Add(text, text);
+        return text;
+    }
+
+    private static void Put(State s, ref int length, string? part)
+    {
+        if (string.IsNullOrEmpty(part)) return;
+        if (length + part.Length > s.paramChars.Length) Array.Resize(ref s.paramChars, Math.Max(length + part.Length, s.paramChars.Length * 2));
+        part.CopyTo(s.paramChars.AsSpan(length));
+        length += part.Length;
     }
 
     /// <summary>The preferences key that marks a once-only event as sent.</summary>
@@ -108,6 +136,7 @@ public static class CollectInfoEvent
 
     private static void Send(string eventName, EventType? type, string[]? event_params, bool once)
     {
+        FrameProbe.Note("analytics");
         if (string.IsNullOrEmpty(eventName))
         {
             Debug.LogWarning("analytics event without a name dropped");
@@ -129,7 +158,13 @@ public static class CollectInfoEvent
             }
             if (type is EventType t) Sent.Add((t, parameters));
             if (Is_Umeng_Event && state.Value.ajo != null)
-                HostBridge.Call(HostBridge.AnalyticsClass, "SendEvent", eventName, paramString);
+            {
+                // The host copies what it keeps, so one argument array serves every send.
+                var args = state.Value.sendArgs;
+                args[0] = eventName;
+                args[1] = paramString;
+                HostBridge.Call(HostBridge.AnalyticsClass, "SendEvent", args);
+            }
         }
         catch (HostCallException e)
         {

@@ -117,7 +117,9 @@ public sealed class GroupPropPanel : BasePanel
         crystalPs?.SetActive(crystals);
         rollPs?.SetActive(!crystals);
         rewardCount = PropData.Instance.GetValue(propId);
-        rewardCountTxt.Value = "+" + Util.Format(rewardCount);
+        Span<char> text = stackalloc char[Util.MaxFormattedLength + 1];
+        text[0] = '+';
+        rewardCountTxt.SetText(text[..(1 + Util.Format(rewardCount, text[1..]))]);
     }
 
     /// <summary>The back key takes the plain reward: the panel has no other way out.</summary>

@@ -80,7 +80,7 @@ public sealed class GamePanel : BasePanel
         if (worldId != shownWorldId)
         {
             shownWorldId = worldId;
-            if (levelTxt != null) levelTxt.Value = worldId.ToString(CultureInfo.InvariantCulture);
+            if (levelTxt != null) Util.SetCount(levelTxt, worldId);
             // Counts are written in the number format of the world in play.
             var data = PlayerData.Instance;
             GoldCountChangeEvent(data.GoldCount);

@@ -183,6 +183,7 @@ public sealed class UIManager : MonoSingletonBase<UIManager>
     /// <summary>Brings a panel to the top: the panel below is hidden unless the new one is a pop-up. A panel already on the stack is left where it is.</summary>
     public void ShowPanel(PanelType panelType)
     {
+        FrameProbe.Note("panel");
         var panel = GetPanel(panelType);
         if (panel == null) return;
         // A panel already open is not opened again: a second copy on the stack would need a second

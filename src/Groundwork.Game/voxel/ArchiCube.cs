@@ -50,6 +50,7 @@ public sealed class ArchiCube : Behaviour
         filter.Mesh = mesh;
         // Room for the longest strip from the start: a load that keeps growing never regrows the buffers.
         mesh.Reserve(4 * MaxLength, 24 * MaxLength);
+        mesh.ReserveUVs(4 * MaxLength);
     }
 
     protected override void LateUpdate() => Rebuild();

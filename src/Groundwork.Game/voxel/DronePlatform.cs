@@ -13,7 +13,7 @@ public sealed class DronePlatform : Behaviour
     public Transform startPos = null!;
     public FloorMesh floor = new();
     public VoxelMap? map;
-    public readonly List<Vector3> movePosList = new();
+    public readonly List<Vector3> movePosList = new(RoutePoints);
 
     public void Init()
     {

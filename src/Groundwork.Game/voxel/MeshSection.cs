@@ -20,10 +20,40 @@ internal static class MeshSection
         for (; i < indices.Length; i++) indices[i] += shift;
     }
 
-    /// <summary>Copies vertex indices, stored counted from <paramref name="baseVertex"/>.</summary>
-    public static void Save(ReadOnlySpan<int> from, Span<int> into, int baseVertex)
+    /// <summary>
+    /// Copies a row's vertex indices, stored counted from <paramref name="baseVertex"/>, and tells
+    /// whether any that the row's samples make real (<paramref name="corners"/>: a corner per filled
+    /// sample; otherwise a crossing per edge whose samples differ) is not what it replaced. Entries
+    /// the walk left stale are copied but not compared; with no samples nothing is compared.
+    /// </summary>
+    public static bool Save(ReadOnlySpan<int> from, Span<int> into, int baseVertex, ReadOnlySpan<Voxel> samples, bool corners)
     {
-        for (int i = 0; i < from.Length; i++) into[i] = from[i] - baseVertex;
+        if (samples.IsEmpty)
+        {
+            // Nothing to compare with (a full walk): just keep them.
+            for (int i = 0; i < from.Length; i++) into[i] = from[i] - baseVertex;
+            return false;
+        }
+        bool differ = false;
+        for (int i = 0; i < from.Length; i++)
+        {
+            int stored = from[i] - baseVertex;
+            bool real = corners ? samples[i].state : i + 1 < samples.Length && samples[i].state != samples[i + 1].state;
+            differ |= real & stored != into[i];
+            into[i] = stored;
+        }
+        return differ;
+    }
+
+    /// <summary>True when every index that the row's samples make real (as for <see cref="Save"/>) equals the one stored, counted from <paramref name="baseVertex"/>.</summary>
+    public static bool Matches(ReadOnlySpan<int> from, ReadOnlySpan<int> stored, int baseVertex, ReadOnlySpan<Voxel> samples, bool corners)
+    {
+        for (int i = 0; i < from.Length; i++)
+        {
+            bool real = corners ? samples[i].state : i + 1 < samples.Length && samples[i].state != samples[i + 1].state;
+            if (real && from[i] - baseVertex != stored[i]) return false;
+        }
+        return true;
     }
 
     /// <summary>Copies stored vertex indices back, counted from <paramref name="baseVertex"/> again.</summary>

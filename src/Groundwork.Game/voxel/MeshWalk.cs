@@ -10,9 +10,6 @@ namespace Groundwork.Game.Voxel;
 /// </summary>
 internal sealed class MeshWalk
 {
-    private int sectionVertexEnd;
-    private int sectionIndexEnd;
-
     /// <summary>The mesh written into (null before <see cref="Bind"/>).</summary>
     public Mesh? Mesh { get; private set; }
 
@@ -46,24 +43,33 @@ internal sealed class MeshWalk
     /// <summary>Tells the mesh that the walk rewrote its buffers.</summary>
     public void Apply() => Mesh?.MarkChanged();
 
-    /// <summary>Sets the walk aside to rebuild vertices [v0, v1) and indices [t0, t1); what follows is parked.</summary>
-    public void OpenSection(int v0, int v1, int t0, int t1)
+    /// <summary>Sets the walk aside to rebuild the vertices from <paramref name="v0"/> and the indices from <paramref name="t0"/> on; what follows is parked.</summary>
+    public void OpenSection(int v0, int t0)
     {
-        sectionVertexEnd = v1;
-        sectionIndexEnd = t1;
-        Vertices.OpenGap(v0, v1);
-        Triangles.OpenGap(t0, t1);
+        Vertices.OpenGap(v0);
+        Triangles.OpenGap(t0);
     }
 
     /// <summary>
-    /// Brings the parked vertices and indices back behind the rebuilt section, their indices moved with
+    /// Puts the rebuilt section in place of the old vertices up to <paramref name="v1"/> and indices up
+    /// to <paramref name="t1"/>, and brings the parked rest back behind it, their indices moved with
     /// them; returns how far the parked vertices (<paramref name="vertexShift"/>) and indices moved.
     /// </summary>
-    public void CloseSection(out int vertexShift, out int indexShift)
+    public void CloseSection(int v1, int t1, out int vertexShift, out int indexShift)
     {
-        vertexShift = Vertices.CloseGap() - sectionVertexEnd;
-        int at = Triangles.CloseGap();
-        indexShift = at - sectionIndexEnd;
+        vertexShift = Vertices.CloseGap(v1) - v1;
+        int at = Triangles.CloseGap(t1);
+        indexShift = at - t1;
         MeshSection.Shift(Triangles.WritableSpan.Slice(at), vertexShift);
     }
+
+    /// <summary>Starts rewriting vertices [<paramref name="v0"/>, <paramref name="v1"/>) and indices [<paramref name="t0"/>, <paramref name="t1"/>) in place; nothing after them is touched.</summary>
+    public void OpenWindow(int v0, int v1, int t0, int t1)
+    {
+        Vertices.OpenWindow(v0, v1);
+        Triangles.OpenWindow(t0, t1);
+    }
+
+    /// <summary>Ends the rewrite; true when it filled both ranges exactly (otherwise they are left part-written).</summary>
+    public bool CloseWindow() => Vertices.CloseWindow() & Triangles.CloseWindow();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Pooling;
 using Groundwork.Engine.Runtime;
 using Groundwork.Engine.Scene;
@@ -50,7 +51,8 @@ public sealed class PlatformMgr : Behaviour
         }
         else if (prebuilt)
         {
-            // The tiles were built during the loading screen: refilling them in place costs no allocation.
+            // The tiles were built ahead: refilling them in place costs no allocation (any left unbuilt are built now).
+            PrebuildTiles();
             hasInit = true;
             for (int i = 0; i < floorList.Count && i < mapList.Count; i++)
             {
@@ -73,18 +75,27 @@ public sealed class PlatformMgr : Behaviour
     /// </summary>
     public void PrebuildTiles()
     {
-        if (hasInit || prebuilt) return;
+        while (PrebuildNextTile())
+        {
+        }
+    }
+
+    /// <summary>
+    /// Builds the next tile of <see cref="PrebuildTiles"/> (a world built ahead over several frames
+    /// takes one at a time); false once every tile stands or the platform is in play.
+    /// </summary>
+    public bool PrebuildNextTile()
+    {
+        if (hasInit || mapList.Count >= floorList.Count) return false;
         prebuilt = true;
         itemPool = Pools.Get("ItemPool");
         mTran = Transform;
-        for (int i = 0; i < floorList.Count; i++)
-        {
-            var tile = itemPool.Spawn(VoxelMap.TemplateName, mTran)!;
-            tile.LocalEulerAngles = new Vector3(90, 0, 0);
-            var map = tile.GameObject.GetComponent<VoxelMap>()!;
-            map.Init(floorList[i]);
-            mapList.Add(map);
-        }
+        var tile = itemPool.Spawn(VoxelMap.TemplateName, mTran)!;
+        tile.LocalEulerAngles = new Vector3(90, 0, 0);
+        var map = tile.GameObject.GetComponent<VoxelMap>()!;
+        map.Init(floorList[mapList.Count]);
+        mapList.Add(map);
+        return mapList.Count < floorList.Count;
     }
 
     /// <summary>Crystals, small and big, that a full set of this platform's tiles holds.</summary>
@@ -207,6 +218,7 @@ public sealed class PlatformMgr : Behaviour
         {
             if (mapList[i].missingLink)
             {
+                FrameProbe.Note("regrowth");
                 RefreshMesh(true);
                 return;
             }

@@ -1,18 +1,18 @@
-using System.Runtime.InteropServices;
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Groundwork.Game.Voxel;
 
 public sealed partial class VoxelGrid
 {
-    // The rows a carve may touch, as they were before it: what changed is found by comparing them.
-    [ThreadStatic]
-    private static Voxel[]? before;
-
-    // Sized when a grid is built (during loading), so the first carve in play allocates nothing.
-    private static void ReserveCarveSnapshot(int samples)
-    {
-        if (before == null || before.Length < samples) before = new Voxel[Math.Max(samples, 1024)];
-    }
+    // The mesh sections a carve must walk again and, for each, the sample columns whose changes it
+    // reads, gathered while the carve writes samples and crossings.
+    private int dirtyFrom;
+    private int dirtyTo;
+    private int firstStateRow;
+    private int[] dirtyColumnFrom = Array.Empty<int>();
+    private int[] dirtyColumnTo = Array.Empty<int>();
 
     /// <summary>
     /// Carves the grid with <paramref name="stencil"/> (centre in grid space), updates the outline
@@ -21,6 +21,7 @@ public sealed partial class VoxelGrid
     /// </summary>
     public int Apply(VoxelStencil stencil)
     {
+        long started = CarveTimes.Recording ? Stopwatch.GetTimestamp() : 0;
         // A ray hit on the trigger box's very edge can put the centre a hair outside the square: the
         // index box is clamped to the samples that exist, and the exact inside test does the rest.
         int xStart = ClampIndex(stencil.XStart / voxelSize);
@@ -28,47 +29,70 @@ public sealed partial class VoxelGrid
         int yStart = ClampIndex(stencil.YStart / voxelSize);
         int yEnd = ClampIndex(stencil.YEnd / voxelSize);
 
-        // The crossing pass reaches one row below the box.
-        int firstRow = yStart > 0 ? yStart - 1 : 0;
-        var rows = voxels.AsSpan(firstRow * resolution, (yEnd - firstRow + 1) * resolution);
-        var saved = before;
-        if (saved == null || saved.Length < rows.Length) before = saved = new Voxel[Math.Max(rows.Length, 1024)];
-        rows.CopyTo(saved);
-
-        for (int y = yStart; y <= yEnd; y++)
+        dirtyFrom = int.MaxValue;
+        dirtyTo = -1;
+        firstStateRow = int.MaxValue;
+        // The carve changes rows yStart − 1 to yEnd, which feed sections yStart − 1 to yEnd + 1.
+        for (int k = Math.Max(0, yStart - 1), last = Math.Min(resolution - 1, yEnd + 1); k <= last; k++)
         {
-            int i = y * resolution + xStart;
-            for (int x = xStart; x <= xEnd; x++, i++)
-            {
-                stencil.Apply(ref voxels[i]);
-            }
+            dirtyColumnFrom[k] = int.MaxValue;
+            dirtyColumnTo[k] = -1;
         }
-        // Only the rows under the stencil changed; the others keep their counts.
-        int count = CountRows(yStart, yEnd);
+        ApplySamples(stencil, xStart, xEnd, yStart, yEnd);
         SetCrossings(stencil, xStart, xEnd, yStart, yEnd);
-        Remesh(ChangedRows(rows, saved, firstRow, out int lastChanged), lastChanged);
+        Remesh(dirtyTo >= 0 ? dirtyFrom : -1, dirtyTo, firstStateRow);
 
+        int count = filled;
         int removed = preVoxelCount - count;
         preVoxelCount = count;
+        if (started != 0) CarveTimes.Add(started);
         return removed;
     }
 
-    /// <summary>First and last row of <paramref name="rows"/> (starting at row <paramref name="firstRow"/>) that differ from <paramref name="saved"/>; -1 when none does.</summary>
-    private int ChangedRows(ReadOnlySpan<Voxel> rows, Voxel[] saved, int firstRow, out int last)
+    /// <summary>Writes the stencil into the samples of its box; each row keeps its filled count.</summary>
+    private void ApplySamples(VoxelStencil stencil, int xStart, int xEnd, int yStart, int yEnd)
     {
-        // Field writes leave a sample's padding alone, so equal bytes mean an unchanged sample.
-        var now = MemoryMarshal.AsBytes(rows);
-        var then = MemoryMarshal.AsBytes(saved.AsSpan(0, rows.Length));
-        int rowBytes = now.Length / (rows.Length / resolution);
-        int first = -1;
-        last = -1;
-        for (int offset = 0, y = firstRow; offset < now.Length; offset += rowBytes, y++)
+        for (int y = yStart; y <= yEnd; y++)
         {
-            if (now.Slice(offset, rowBytes).SequenceEqual(then.Slice(offset, rowBytes))) continue;
-            if (first < 0) first = y;
-            last = y;
+            int i = y * resolution + xStart;
+            int emptied = 0, from = int.MaxValue, to = -1;
+            for (int x = xStart; x <= xEnd; x++, i++)
+            {
+                ref var v = ref voxels[i];
+                bool was = v.state;
+                stencil.Apply(ref v);
+                if (v.state == was) continue;
+                emptied += was ? 1 : -1;
+                if (from > x) from = x;
+                to = x;
+            }
+            if (to >= 0)
+            {
+                rowFilled[y] -= emptied;
+                filled -= emptied;
+                if (y < firstStateRow) firstStateRow = y;
+                Dirty(y, from, to, true);
+            }
         }
-        return first;
+    }
+
+    /// <summary>
+    /// Notes that sample row <paramref name="row"/> changed in columns <paramref name="from"/> to
+    /// <paramref name="to"/>: its states or horizontal crossings (<paramref name="rowData"/>) feed the
+    /// row's own section and the next; its vertical crossings only the next, which holds the cells above the row.
+    /// </summary>
+    private void Dirty(int row, int from, int to, bool rowData)
+    {
+        int first = rowData ? row : row + 1;
+        int last = row + 1 < resolution ? row + 1 : resolution - 1;
+        if (first > last) return;
+        for (int k = first; k <= last; k++)
+        {
+            if (from < dirtyColumnFrom[k]) dirtyColumnFrom[k] = from;
+            if (to > dirtyColumnTo[k]) dirtyColumnTo[k] = to;
+        }
+        if (first < dirtyFrom) dirtyFrom = first;
+        if (last > dirtyTo) dirtyTo = last;
     }
 
     private int ClampIndex(float cells)
@@ -77,6 +101,32 @@ public sealed partial class VoxelGrid
         int index = (int)cells;
         if (index < 0) return 0;
         return index >= resolution ? resolution - 1 : index;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Same(Vector2 a, Vector2 b) => Same(a.X, b.X) & Same(a.Y, b.Y);
+
+    /// <summary>The crossing on the edge from <paramref name="a"/> to its right neighbour <paramref name="b"/>; true when it changed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool CrossX(VoxelStencil stencil, ref Voxel a, in Voxel b)
+    {
+        float edge = a.xEdge;
+        var normal = a.xNormal;
+        stencil.SetHorizontalCrossing(ref a, in b);
+        return !(Same(edge, a.xEdge) & Same(normal, a.xNormal));
+    }
+
+    /// <summary>The crossing on the edge from <paramref name="a"/> to its upper neighbour <paramref name="b"/>; true when it changed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool CrossY(VoxelStencil stencil, ref Voxel a, in Voxel b)
+    {
+        float edge = a.yEdge;
+        var normal = a.yNormal;
+        stencil.SetVerticalCrossing(ref a, in b);
+        return !(Same(edge, a.yEdge) & Same(normal, a.yNormal));
     }
 
     private void SetCrossings(VoxelStencil stencil, int xStart, int xEnd, int yStart, int yEnd)
@@ -101,48 +151,78 @@ public sealed partial class VoxelGrid
         for (int y = yStart; y <= yEnd; y++)
         {
             int i = y * resolution + xStart;
+            // Columns whose horizontal (row) and vertical (y) crossings changed.
+            int rowFrom = int.MaxValue, rowTo = -1, yFrom = int.MaxValue, yTo = -1;
             ref var a = ref voxels[i];
-            for (int x = xStart; x <= xEnd; x++, i++)
+            int x = xStart;
+            for (; x <= xEnd; x++, i++)
             {
                 ref var b = ref voxels[i + 1];
-                stencil.SetHorizontalCrossing(ref a, in b);
-                stencil.SetVerticalCrossing(ref a, in voxels[i + resolution]);
+                if (CrossX(stencil, ref a, in b))
+                {
+                    if (rowFrom > x) rowFrom = x;
+                    rowTo = x;
+                }
+                if (CrossY(stencil, ref a, in voxels[i + resolution]))
+                {
+                    if (yFrom > x) yFrom = x;
+                    yTo = x;
+                }
                 a = ref b;
             }
-            stencil.SetVerticalCrossing(ref a, in voxels[i + resolution]);
+            if (CrossY(stencil, ref a, in voxels[i + resolution]))
+            {
+                if (yFrom > x) yFrom = x;
+                yTo = x;
+            }
             if (crossGapX)
             {
                 dummyX.BecomeXDummyOf(in xNeighbor!.voxels[y * resolution], gridSize);
-                stencil.SetHorizontalCrossing(ref a, in dummyX);
+                if (CrossX(stencil, ref a, in dummyX))
+                {
+                    if (rowFrom > x) rowFrom = x;
+                    rowTo = x;
+                }
             }
+            if (rowTo >= 0) Dirty(y, rowFrom, rowTo, true);
+            if (yTo >= 0) Dirty(y, yFrom, yTo, false);
         }
 
         if (lastRow)
         {
             int r = resolution - 1;
             int i = r * resolution + xStart;
+            int from = int.MaxValue, to = -1;
             ref var a = ref voxels[i];
             for (int x = xStart; x <= xEnd; x++, i++)
             {
                 ref var b = ref voxels[i + 1];
-                stencil.SetHorizontalCrossing(ref a, in b);
+                bool crossed = CrossX(stencil, ref a, in b);
                 if (crossGapY)
                 {
                     dummyY.BecomeYDummyOf(in yNeighbor!.voxels[x], gridSize);
-                    stencil.SetVerticalCrossing(ref a, in dummyY);
+                    crossed |= CrossY(stencil, ref a, in dummyY);
+                }
+                if (crossed)
+                {
+                    if (from > x) from = x;
+                    to = x;
                 }
                 a = ref b;
             }
+            bool gap = false;
             if (crossGapY)
             {
                 dummyY.BecomeYDummyOf(in yNeighbor!.voxels[xEnd + 1], gridSize);
-                stencil.SetVerticalCrossing(ref a, in dummyY);
+                gap |= CrossY(stencil, ref a, in dummyY);
             }
             if (crossGapX)
             {
                 dummyX.BecomeXDummyOf(in xNeighbor!.voxels[r * resolution], gridSize);
-                stencil.SetHorizontalCrossing(ref a, in dummyX);
+                gap |= CrossX(stencil, ref a, in dummyX);
             }
+            if (gap) to = xEnd + 1;
+            if (to >= 0) Dirty(r, Math.Min(from, to), to, true);
         }
     }
 }

@@ -41,6 +41,8 @@ public sealed partial class VoxelGrid : Component
     private Voxel dummyT;
     private int preVoxelCount;
     private int[] rowFilled = Array.Empty<int>();
+    // The sum of rowFilled, kept up to date with it.
+    private int filled;
 
     /// <summary>Samples per row and per column.</summary>
     public int Resolution => resolution;
@@ -89,8 +91,11 @@ public sealed partial class VoxelGrid : Component
             sectionIndex = new int[resolution + 1];
             wallSectionVertex = new int[resolution + 1];
             wallSectionIndex = new int[resolution + 1];
+            cellStarts = new CellStart[resolution * resolution];
+            filledSection = new bool[resolution];
+            dirtyColumnFrom = new int[resolution];
+            dirtyColumnTo = new int[resolution];
         }
-        ReserveCarveSnapshot(resolution * resolution);
         dummyX = default;
         dummyY = default;
         dummyT = default;
@@ -103,6 +108,7 @@ public sealed partial class VoxelGrid : Component
             }
             rowFilled[y] = resolution;
         }
+        filled = resolution * resolution;
 
         if (surface == null || surface.IsDestroyed) surface = CreatePart<VoxelGridSurface>(surfaceTemplate, "VoxelGridSurface");
         surface.Init(resolution);
@@ -158,6 +164,7 @@ public sealed partial class VoxelGrid : Component
         }
         int total = 0;
         for (int y = 0; y < rowFilled.Length; y++) total += rowFilled[y];
+        filled = total;
         return total;
     }
 

@@ -65,18 +65,58 @@ public sealed class VoxelGridSurface : Component
     internal int IndexCount => walk.Triangles.Count;
 
     /// <inheritdoc cref="MeshWalk.OpenSection"/>
-    internal void OpenSection(int v0, int v1, int t0, int t1) => walk.OpenSection(v0, v1, t0, t1);
+    internal void OpenSection(int v0, int t0) => walk.OpenSection(v0, t0);
 
     /// <inheritdoc cref="MeshWalk.CloseSection"/>
-    internal void CloseSection(out int vertexShift, out int indexShift) => walk.CloseSection(out vertexShift, out indexShift);
+    internal void CloseSection(int v1, int t1, out int vertexShift, out int indexShift) => walk.CloseSection(v1, t1, out vertexShift, out indexShift);
 
-    /// <summary>Keeps the upper row's corner and crossing vertices (relative to <paramref name="baseVertex"/>) as row <paramref name="row"/>.</summary>
-    internal void SaveRow(int row, int baseVertex)
+    /// <summary>
+    /// Keeps the upper row's corner and crossing vertices (relative to <paramref name="baseVertex"/>) as
+    /// row <paramref name="row"/> (whose <paramref name="samples"/> are given); true when any real one
+    /// differs from what was kept for that row before.
+    /// </summary>
+    internal bool SaveRow(int row, int baseVertex, ReadOnlySpan<Voxel> samples)
     {
         int n = xEdgesMax.Length;
-        MeshSection.Save(cornersMax.AsSpan(0, n), savedCorners.AsSpan(row * n, n), baseVertex);
-        MeshSection.Save(xEdgesMax, savedXEdges.AsSpan(row * n, n), baseVertex);
+        bool corners = MeshSection.Save(cornersMax.AsSpan(0, n), savedCorners.AsSpan(row * n, n), baseVertex, samples, true);
+        return MeshSection.Save(xEdgesMax, savedXEdges.AsSpan(row * n, n), baseVertex, samples, false) | corners;
     }
+
+    /// <summary>
+    /// Puts the vertices of row <paramref name="row"/> that cells <paramref name="from"/> to
+    /// <paramref name="to"/> read back as the lower row (corners from to to + 1, crossings from to
+    /// to), counted from <paramref name="baseVertex"/>.
+    /// </summary>
+    internal void RestoreLowerCells(int row, int baseVertex, int from, int to)
+    {
+        int at = row * xEdgesMax.Length;
+        for (int i = from; i <= to + 1; i++) cornersMin[i] = savedCorners[at + i] + baseVertex;
+        for (int i = from; i <= to; i++) xEdgesMin[i] = savedXEdges[at + i] + baseVertex;
+    }
+
+    /// <summary>Puts corner <paramref name="i"/> of row <paramref name="row"/> back as the upper row's, counted from <paramref name="baseVertex"/>.</summary>
+    internal void RestoreUpperCorner(int row, int baseVertex, int i) => cornersMax[i] = savedCorners[row * xEdgesMax.Length + i] + baseVertex;
+
+    /// <summary>True when the upper row's real vertices that cells <paramref name="from"/> to <paramref name="to"/> made are those kept as row <paramref name="row"/>.</summary>
+    internal bool UpperCellsMatch(int row, int baseVertex, ReadOnlySpan<Voxel> samples, int from, int to)
+    {
+        int n = xEdgesMax.Length, at = row * n;
+        return MeshSection.Matches(cornersMax.AsSpan(from, to + 2 - from), savedCorners.AsSpan(at + from, to + 2 - from), baseVertex, samples.Slice(from, to + 2 - from), true)
+               && MeshSection.Matches(xEdgesMax.AsSpan(from, to + 1 - from), savedXEdges.AsSpan(at + from, to + 1 - from), baseVertex, samples.Slice(from, to + 2 - from), false);
+    }
+
+    /// <summary>The crossing vertex of the current cell's right edge (the next cell's left one), as the walk left it.</summary>
+    internal int YEdge
+    {
+        get => yEdgeMax;
+        set => yEdgeMax = value;
+    }
+
+    /// <inheritdoc cref="MeshWalk.OpenWindow"/>
+    internal void OpenWindow(int v0, int v1, int t0, int t1) => walk.OpenWindow(v0, v1, t0, t1);
+
+    /// <inheritdoc cref="MeshWalk.CloseWindow"/>
+    internal bool CloseWindow() => walk.CloseWindow();
 
     /// <summary>Puts row <paramref name="row"/> back as the upper row, its vertices counted from <paramref name="baseVertex"/>.</summary>
     internal void RestoreRow(int row, int baseVertex)

@@ -122,5 +122,22 @@ public sealed class InvariantCheckerTests
         Assert.Contains(game.Log, l => l.Level == LogLevel.Error && l.Message.StartsWith("invariant Overlap: two tiles of world 1", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void ACrystalActiveInTheWorldBehindIsReported()
+    {
+        using var game = new GameHarness().StartPlaying();
+        game.RunSeconds(0.2f);
+        var first = game.World;
+        game.Game.GoWorld(2);
+        game.RunSeconds(0.2f);
+        Assert.DoesNotContain(game.Log, l => l.Message.StartsWith("invariant", StringComparison.Ordinal));
+        // The world left behind, taken out of its pool and switched back on, brings its lying crystals back into play.
+        Assert.False(first.GameObject.ActiveInHierarchy);
+        first.Transform.SetParent(null);
+        first.GameObject.SetActive(true);
+        game.RunSeconds(0.2f);
+        Assert.Contains(game.Log, l => l.Level == LogLevel.Error && l.Message.StartsWith("invariant OtherWorld: Crystal", StringComparison.Ordinal) && l.Message.EndsWith("active in world 2", StringComparison.Ordinal));
+    }
+
     private static InvariantChecker Checker() => Scene.Active.FindObjectOfType<InvariantChecker>(includeInactive: true)!;
 }

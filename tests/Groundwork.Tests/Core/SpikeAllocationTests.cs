@@ -1,5 +1,11 @@
 using Groundwork.Engine.Audio;
+using Groundwork.Engine.Diagnostics;
+using Groundwork.Engine.Host;
+using Groundwork.Engine.Testing;
+using Groundwork.Engine.UI;
+using Groundwork.Game.Crafts;
 using Groundwork.Game.Data;
+using Groundwork.Game.UI;
 using Groundwork.Tests.Crafts;
 using Groundwork.Tests.Harness;
 
@@ -82,6 +88,165 @@ public sealed class SpikeAllocationTests
         Assert.Single(game.World.propList);
         Assert.True(game.World.propList[0].GameObject.ActiveInHierarchy);
         Assert.True(total == 0, $"the {frames} frames up to the prop allocated {total} bytes ({worst} in frame {worstFrame}); log: {news}");
+    }
+
+    /// <summary>
+    /// What a machine unlock may still allocate: its analytics events (their parameter arrays and the
+    /// test host's record of each call).
+    /// </summary>
+    private const long UnlockAnalyticsBound = 2 * 1024;
+
+    [Fact]
+    public void AMachineUnlockAllocatesNothingButItsAnalytics()
+    {
+        // A host that takes analytics, as the desktop one does.
+        using var game = new GameHarness(beforeBoot: static () => ((FakeHost)HostBridge.Platform!).Answer("getInstance", "analytics")).StartPlaying();
+        BridgeTestKit.Load(game, 0);
+        AudioToolkit.Output = new NullAudioOutput();
+        FrameProbe.Enabled = true;
+        // Warm-up: the first machine paid and unlocked once, its panel closed and the tour done.
+        UnlockMachine(game, 1);
+        PlayerData.Instance.MissionCompleteCount[1001] = 0;
+        BridgeTestKit.Load(game, 0);
+        game.RunSeconds(1f);
+
+        // The shipped first machine of world 1 asks for 20 gold, in twenty ticks of 1; then the next
+        // three, each a kind that starts working for the first time this session.
+        for (int id = 1; id <= 4; id++)
+        {
+            var (total, report) = Measure(game, () => UnlockMachine(game, id));
+
+            Assert.Equal(id, game.World.worldStateIndex);
+            Assert.True(total <= UnlockAnalyticsBound, $"paying for and unlocking machine {id} allocated {total} bytes: {report}");
+        }
+    }
+
+    [Fact]
+    public void ChangingToABuiltWorldAllocatesNothing()
+    {
+        using var game = new GameHarness().StartPlaying();
+        AudioToolkit.Output = new NullAudioOutput();
+        FrameProbe.Enabled = true;
+        // Warm-up: there and back once (world 2, not open on a new save, is built on the way there).
+        game.Game.GoWorld(2);
+        game.RunSeconds(1f);
+        game.Game.GoWorld(1);
+        game.RunSeconds(1f);
+
+        var (total, report) = Measure(game, () =>
+        {
+            game.Game.GoWorld(2);
+            game.RunSeconds(1f);
+        });
+
+        Assert.Equal(2, game.World.worldID);
+        Assert.True(total == 0, $"changing to world 2 allocated {total} bytes: {report}");
+    }
+
+    [Fact]
+    public void TheWorldSelectionBuildsTheWorldsItOffersSoChangingToOneBuildsNothing()
+    {
+        using var game = new GameHarness().StartPlaying();
+        AudioToolkit.Output = new NullAudioOutput();
+        var pool = Groundwork.Engine.Pooling.Pools.Get("ItemPool");
+        // A new save: world 2 is not open, so the loading screen did not build it.
+        Assert.Equal(0, pool.CountIdle("World2"));
+
+        // Walking into the rocket opens world 2 and the world selection.
+        game.World.craftList.OfType<Craft_Rocket>().Single().OpenInfoPanel();
+        Assert.IsType<SelectWorldPanel>(UIManager.Instance.TopPanel);
+        Assert.Equal(2, PlayerData.Instance.UnlockWorld);
+        int frames = 0;
+        while (game.Game.PrebuildingWorlds && frames < 600)
+        {
+            game.Frame();
+            frames++;
+        }
+
+        Assert.False(game.Game.PrebuildingWorlds, "the worlds on offer were not built in 10 s");
+        Assert.True(frames > 2, "the worlds were built in one frame instead of a piece a frame");
+        Assert.Equal(1, pool.CountIdle("World2"));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Game.GoWorld(2);
+        long built = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(2, game.World.worldID);
+        // Building world 2 there and then cost about 1.4 MB; what is left is its first visit's books.
+        Assert.True(built < 16 * 1024, $"changing to world 2 allocated {built} bytes");
+    }
+
+    [Theory]
+    [InlineData(PanelType.UpgradeCraftPanel)]
+    [InlineData(PanelType.MillingMachineCraftPanel)]
+    [InlineData(PanelType.DroneUpgradeCraftPanel)]
+    [InlineData(PanelType.LoterieCraftPanel)]
+    [InlineData(PanelType.SelectWorldPanel)]
+    public void OpeningAMachinesPanelAgainAllocatesNothing(PanelType panel)
+    {
+        using var game = BridgeTestKit.AtStage(5);
+        AudioToolkit.Output = new NullAudioOutput();
+        FrameProbe.Enabled = true;
+        // Warm-up: the panel opened and closed once.
+        OpenAndClose(game, panel);
+
+        long opening = 0;
+        var (total, report) = Measure(game, () => opening = OpenAndClose(game, panel));
+
+        Assert.True(opening == 0, $"opening and closing the {panel} again allocated {opening} bytes");
+        Assert.True(total == 0, $"the frames with the {panel} up and going allocated {total} bytes: {report}");
+    }
+
+    /// <summary>Opens the panel, lets it show for a second, closes it; returns the bytes the opening and closing took.</summary>
+    private static long OpenAndClose(GameHarness game, PanelType panel)
+    {
+        game.Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        UIManager.Instance.ShowPanel(panel);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        game.RunSeconds(1f);
+        Assert.Equal(panel, UIManager.Instance.TopPanel!.selfPanelType);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        UIManager.Instance.HidePanel();
+        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        game.RunSeconds(1f);
+        return bytes;
+    }
+
+    private static void UnlockMachine(GameHarness game, int id)
+    {
+        var machine = game.World.craftList.Single(c => c.craftId == id);
+        PlayerData.Instance.GoldCount = 1_000_000;
+        game.Player.Transform.Position = machine.Transform.Position + machine.Transform.Forward * 2f;
+        int frames = 0;
+        while (game.World.worldStateIndex < id && frames < 60 * 10)
+        {
+            game.Frame();
+            frames++;
+        }
+        Assert.Equal(id, game.World.worldStateIndex);
+        game.Player.Transform.Position = game.World.playerStartPos.Position;
+        // The machine-unlocked panel, closed, then the camera's tour to the next machine.
+        game.RunSeconds(2.5f);
+        UnlockCraftPanel.Instance!.closeBtn.GameObject.GetComponent<Button>()!.Click();
+        game.RunSeconds(6f);
+    }
+
+    /// <summary>Bytes the frames of <paramref name="play"/> allocate, and which frames did and what the probe saw there.</summary>
+    private static (long Total, string Report) Measure(GameHarness game, Action play)
+    {
+        long total = 0;
+        var report = new System.Text.StringBuilder();
+        game.FrameAllocations = bytes =>
+        {
+            total += bytes;
+            if (bytes == 0 || report.Length > 2000) return;
+            var (target, most) = FrameProbe.MostAllocating;
+            report.Append($"[frame {Groundwork.Engine.Runtime.Time.FrameCount}: {bytes} B, notes {string.Join(",", FrameProbe.Notes.ToArray())}, most {target} {most} B] ");
+        };
+        int logged = game.Log.Count;
+        play();
+        game.FrameAllocations = null;
+        report.Append("log: ").Append(string.Join(" | ", game.Log.Skip(logged).Select(l => l.Message)));
+        return (total, report.ToString());
     }
 
     private static int RunUntilAProp(GameHarness game)

@@ -108,6 +108,20 @@ public sealed class HeadlessShellTests : IDisposable
     }
 
     [Fact]
+    public void Stats_time_the_carves_of_a_bot_run()
+    {
+        string file = Path.Combine(folder, "carves.json");
+        Run($"--headless --bot --seed 1 --frames 900 --stats {file}");
+
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+        var carves = json.RootElement.GetProperty("carveUs");
+        Assert.True(carves.GetProperty("count").GetInt64() > 0, "the bot carved nothing in 15 seconds of play");
+        double p50 = carves.GetProperty("p50").GetDouble(), p95 = carves.GetProperty("p95").GetDouble();
+        double p99 = carves.GetProperty("p99").GetDouble(), max = carves.GetProperty("max").GetDouble();
+        Assert.True(0 < p50 && p50 <= p95 && p95 <= p99 && p99 <= max, $"{p50} {p95} {p99} {max}");
+    }
+
+    [Fact]
     public void Stats_to_a_file_that_cannot_be_written_log_one_error_and_the_run_ends_normally()
     {
         string file = Path.Combine(folder, "missing-folder", "stats.json");

@@ -211,4 +211,26 @@ public sealed class ContactTests
         Step();
         Assert.Equal(new[] { "trigger+ Blade", "trigger- Blade" }, triggerLog.Log);
     }
+
+    [Fact]
+    public void AColliderMovedUnderABodyIsCarriedByItAndLeavesWithIt()
+    {
+        var (_, triggerLog) = TriggerBox("Gate", Vector3.Zero, Vector3.One);
+        var carrier = new GameObject("Carrier");
+        carrier.AddComponent<Rigidbody>();
+        carrier.Transform.Position = new Vector3(10, 0, 0);
+        var blade = new GameObject("Blade");
+        blade.AddComponent<SphereCollider>().Radius = 0.5f;
+        Step(2);
+        Assert.Empty(triggerLog.Log);
+
+        // Put under the body, in place: the body now carries it into the gate it already overlaps.
+        blade.Transform.SetParent(carrier.Transform, true);
+        Step();
+        Assert.Equal(new[] { "trigger+ Blade" }, triggerLog.Log);
+
+        blade.Transform.SetParent(null, true);
+        Step();
+        Assert.Equal(new[] { "trigger+ Blade", "trigger- Blade" }, triggerLog.Log);
+    }
 }

@@ -145,4 +145,100 @@ public sealed class GameLoopTests
         Assert.Contains("Nobody", info[0]);
         Assert.Equal(0, HostMessages.PendingCount);
     }
+
+    private sealed class Named : Behaviour
+    {
+        public List<string> Log = null!;
+        public GameObject[] ActivateOnStart = Array.Empty<GameObject>();
+        protected override void Start()
+        {
+            Log.Add(GameObject.Name + " start");
+            foreach (var o in ActivateOnStart) o.SetActive(true);
+        }
+        protected override void Update() => Log.Add(GameObject.Name + " update");
+    }
+
+    private Named MakeNamed(string name, bool active)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        var n = go.AddComponent<Named>();
+        n.Log = log;
+        go.SetActive(active);
+        return n;
+    }
+
+    [Theory]
+    // Behaviours are made A, B, C; the string says in which order they are switched on before the frame.
+    [InlineData("CAB")]
+    [InlineData("BCA")]
+    [InlineData("ACB")]
+    public void BehavioursStartAndUpdateInMakingOrderWhateverOrderTheyWereSwitchedOn(string switchOn)
+    {
+        var made = new[] { MakeNamed("A", false), MakeNamed("B", false), MakeNamed("C", false) };
+        foreach (char c in switchOn) made[c - 'A'].GameObject.SetActive(true);
+        GameLoop.Tick(1f / 60f);
+        Assert.Equal(new[] { "A start", "B start", "C start", "A update", "B update", "C update" }, log);
+    }
+
+    [Fact]
+    public void AStartThatSwitchesOthersOnStartsTheLaterOnesInTheSamePassAndTheEarlierOnesNextFrame()
+    {
+        var x = MakeNamed("X", false);
+        var y = MakeNamed("Y", true);
+        var z = MakeNamed("Z", false);
+        y.ActivateOnStart = new[] { x.GameObject, z.GameObject };
+        GameLoop.Tick(1f / 60f);
+        Assert.Equal(new[] { "Y start", "Z start", "Y update", "Z update" }, log);
+        log.Clear();
+        GameLoop.Tick(1f / 60f);
+        Assert.Equal(new[] { "X start", "X update", "Y update", "Z update" }, log);
+    }
+
+    [Fact]
+    public void ABehaviourSwitchedOffAndOnBeforeItsFirstFrameStartsOnce()
+    {
+        var a = MakeNamed("A", true);
+        a.GameObject.SetActive(false);
+        a.GameObject.SetActive(true);
+        a.Enabled = false;
+        a.Enabled = true;
+        GameLoop.Tick(1f / 60f);
+        a.GameObject.SetActive(false);
+        GameLoop.Tick(1f / 60f);
+        a.GameObject.SetActive(true);
+        GameLoop.Tick(1f / 60f);
+        Assert.Equal(new[] { "A start", "A update", "A update" }, log);
+    }
+
+    [Fact]
+    public void NoLoopCallbackOverrideCallsTheEmptyBaseOne()
+    {
+        // The loop drops a behaviour from a callback once the empty base one has run, so an override
+        // that called it would stop being called after its first frame.
+        var baseCallbacks = new[] { "FixedUpdate", "Update", "LateUpdate" }
+            .Select(n => typeof(Behaviour).GetMethod(n, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!)
+            .ToList();
+        var offenders = new List<string>();
+        var assemblies = new[] { typeof(Behaviour).Assembly, typeof(Groundwork.Game.Core.GameManager).Assembly, typeof(Groundwork.Desktop.HeadlessShell).Assembly, typeof(GameLoopTests).Assembly };
+        foreach (var type in assemblies.SelectMany(a => a.GetTypes()).Where(t => t.IsSubclassOf(typeof(Behaviour))))
+        {
+            foreach (var callback in baseCallbacks)
+            {
+                var own = type.GetMethod(callback.Name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly);
+                var il = own?.GetMethodBody()?.GetILAsByteArray();
+                if (il == null) continue;
+                for (int i = 0; i + 4 < il.Length; i++)
+                {
+                    // call (0x28) followed by a method token
+                    if (il[i] != 0x28) continue;
+                    int token = BitConverter.ToInt32(il, i + 1);
+                    System.Reflection.MethodBase? target = null;
+                    try { target = type.Module.ResolveMethod(token); } catch (ArgumentException) { }
+                    if (target != null && baseCallbacks.Contains(target)) offenders.Add(type.Name + "." + callback.Name);
+                }
+            }
+        }
+        Assert.Empty(offenders);
+    }
 }

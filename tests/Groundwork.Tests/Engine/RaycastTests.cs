@@ -118,4 +118,46 @@ public sealed class RaycastTests
         Assert.Equal(!float.IsNaN(expected), hit);
         if (hit) Assert.Equal(expected, h.Distance, 2);
     }
+
+    [Theory]
+    // Each change is made and undone between two rays of the same frame: no tick in between.
+    [InlineData("collider disabled")]
+    [InlineData("object switched off")]
+    [InlineData("parent switched off")]
+    [InlineData("moved to another layer")]
+    [InlineData("moved under a switched-off parent")]
+    [InlineData("destroyed")]
+    public void ARayFollowsEveryChangeOfWhetherAShapeTakesPart(string change)
+    {
+        var holder = new GameObject("holder");
+        var off = new GameObject("off");
+        off.SetActive(false);
+        var box = Box("box", holder.Transform, Vector3.Zero, Vector3.One, 8);
+        bool Hits() => Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 20f, ground, out var h) && h.Collider == box;
+        Assert.True(Hits());
+        switch (change)
+        {
+            case "collider disabled": box.Enabled = false; break;
+            case "object switched off": box.GameObject.SetActive(false); break;
+            case "parent switched off": holder.SetActive(false); break;
+            case "moved to another layer": box.GameObject.Layer = 10; break;
+            case "moved under a switched-off parent": box.Transform.SetParent(off.Transform); break;
+            default: GameObject.Destroy(box.GameObject); break;
+        }
+        Assert.False(Hits());
+        if (change == "destroyed") return;
+        switch (change)
+        {
+            case "collider disabled": box.Enabled = true; break;
+            case "object switched off": box.GameObject.SetActive(true); break;
+            case "parent switched off": holder.SetActive(true); break;
+            case "moved to another layer": box.GameObject.Layer = 8; break;
+            default: box.Transform.SetParent(holder.Transform); break;
+        }
+        Assert.True(Hits());
+        // A shape made after the last ray is found by the next.
+        var later = Box("later", null, new Vector3(0, 2, 0), Vector3.One, 8);
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 20f, ground, out var top));
+        Assert.Same(later, top.Collider);
+    }
 }

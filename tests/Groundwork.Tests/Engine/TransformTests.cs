@@ -151,6 +151,32 @@ public sealed class HierarchyTests
         b.Transform.SetParent(null);
         Assert.True(b.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData("child joins")]
+    [InlineData("child leaves")]
+    [InlineData("child moves among its siblings")]
+    [InlineData("child destroyed")]
+    public void EveryChangeOfTheChildrenChangesTheChildrenVersion(string change)
+    {
+        var parent = new GameObject("parent").Transform;
+        var first = new GameObject("first", parent).Transform;
+        var second = new GameObject("second", parent).Transform;
+        var other = new GameObject("other").Transform;
+        int before = parent.ChildrenVersion;
+        switch (change)
+        {
+            case "child joins": other.SetParent(parent); break;
+            case "child leaves": first.SetParent(other); break;
+            case "child moves among its siblings": second.SetSiblingIndex(0); break;
+            default: GameObject.Destroy(first.GameObject); break;
+        }
+        Assert.NotEqual(before, parent.ChildrenVersion);
+        // Moving the parent itself is no change of its children.
+        int after = parent.ChildrenVersion;
+        parent.LocalPosition = new Vector3(1, 2, 3);
+        Assert.Equal(after, parent.ChildrenVersion);
+    }
 }
 
 internal sealed class Vec3Comparer(float eps) : IEqualityComparer<Vector3>

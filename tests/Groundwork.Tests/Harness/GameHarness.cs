@@ -60,7 +60,21 @@ public sealed class GameHarness : IDisposable
     public PlayerController Player => GameManager.Instance.player;
     public WorldMgr World => GameManager.Instance.worldMgr ?? throw new InvalidOperationException("no world yet");
 
-    public void Frame(float dt = FrameTime) => GameLoop.Tick(dt);
+    public void Frame(float dt = FrameTime)
+    {
+        if (FrameAllocations == null)
+        {
+            GameLoop.Tick(dt);
+            return;
+        }
+        Groundwork.Engine.Diagnostics.FrameProbe.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        GameLoop.Tick(dt);
+        FrameAllocations(GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>When set, told after each frame the bytes it allocated (the frame probe still holds what it saw).</summary>
+    public Action<long>? FrameAllocations { get; set; }
 
     public void Frames(int n)
     {

@@ -34,14 +34,7 @@ public sealed class VoxelIncrementalMeshTests
                 foreach (var carve in c.Carves)
                 {
                     grid.Apply(carve.Square ? Square(carve.X, carve.Y, carve.Radius, carve.Fill) : Circle(carve.X, carve.Y, carve.Radius, carve.Fill));
-                    var surface = grid.Surface!.Mesh!;
-                    var wall = grid.Wall!.Mesh!;
-                    var carved = (surface.VertexSpan.ToArray(), surface.TriangleSpan.ToArray(), wall.VertexSpan.ToArray(), wall.TriangleSpan.ToArray());
-                    grid.Refresh();
-                    Assert.Equal(surface.VertexSpan.ToArray(), carved.Item1);
-                    Assert.Equal(surface.TriangleSpan.ToArray(), carved.Item2);
-                    Assert.Equal(wall.VertexSpan.ToArray(), carved.Item3);
-                    Assert.Equal(wall.TriangleSpan.ToArray(), carved.Item4);
+                    AssertSameAsFullWalk(grid);
                 }
             }
             finally
@@ -49,6 +42,56 @@ public sealed class VoxelIncrementalMeshTests
                 GameObject.Destroy(grid.GameObject);
             }
         }, iter: 400, threads: 1);
+    }
+
+    private readonly record struct Step(float Dx, float Dy, float Radius, bool Fill);
+
+    // A shovel's track: small discs, each a little way from the last, over a tile about the size of
+    // those in play, so most carves change a few cells of a few rows and often only move crossings.
+    private static readonly Gen<(int Resolution, float X, float Y, Step[] Steps)> Shoveling =
+        from resolution in Gen.Int[6, 40]
+        from x in Gen.Float[0f, 1f]
+        from y in Gen.Float[0f, 1f]
+        from steps in Gen.Select(Gen.Float[-1.5f, 1.5f], Gen.Float[-1.5f, 1.5f], Gen.Float[0.4f, 3.5f], Gen.Int[0, 7],
+                (dx, dy, r, fill) => new Step(dx, dy, r, fill == 0))
+            .Array[1, 80]
+        select (resolution, x, y, steps);
+
+    [Fact]
+    public void EveryShovelStepLeavesTheMeshesAFullWalkWouldBuild()
+    {
+        Shoveling.Sample(c =>
+        {
+            EngineContext.Begin(new EngineSetup());
+            var grid = NewGrid(c.Resolution, 1f);
+            float spacing = grid.VoxelSize, x = c.X, y = c.Y;
+            try
+            {
+                foreach (var step in c.Steps)
+                {
+                    x = Math.Clamp(x + step.Dx * spacing, 0f, 1f);
+                    y = Math.Clamp(y + step.Dy * spacing, 0f, 1f);
+                    grid.Apply(Circle(x, y, step.Radius * spacing, step.Fill));
+                    AssertSameAsFullWalk(grid);
+                }
+            }
+            finally
+            {
+                GameObject.Destroy(grid.GameObject);
+            }
+        }, iter: 300, threads: 1);
+    }
+
+    private static void AssertSameAsFullWalk(VoxelGrid grid)
+    {
+        var surface = grid.Surface!.Mesh!;
+        var wall = grid.Wall!.Mesh!;
+        var carved = (surface.VertexSpan.ToArray(), surface.TriangleSpan.ToArray(), wall.VertexSpan.ToArray(), wall.TriangleSpan.ToArray());
+        grid.Refresh();
+        Assert.Equal(surface.VertexSpan.ToArray(), carved.Item1);
+        Assert.Equal(surface.TriangleSpan.ToArray(), carved.Item2);
+        Assert.Equal(wall.VertexSpan.ToArray(), carved.Item3);
+        Assert.Equal(wall.TriangleSpan.ToArray(), carved.Item4);
     }
 
     [Theory]

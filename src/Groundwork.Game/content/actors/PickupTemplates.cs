@@ -26,7 +26,8 @@ public static class PickupTemplates
         // and the rolls or crystals a delivery has in the air (a tick every 0.1 s, each flying 0.5 s).
         items.Prewarm("ArchiCube", CarriedAhead);
         uiItems.Prewarm("FloorCountTip", CarriedAhead);
-        items.Prewarm("Roll", FlyingAhead);
+        // A reward shower throws a whole burst of rolls at once, on top of a delivery's.
+        items.Prewarm("Roll", FlyingAhead + PlayerController.ShowerCount);
         items.Prewarm("Crystal", FlyingAhead);
     }
 
@@ -43,6 +44,9 @@ public static class PickupTemplates
         var gem = SceneKit.Part(root.Transform, "Gem", Primitives.Octahedron, Palette.Crystal, Vector3.Zero, new Vector3(0.6f, 0.95f, 0.6f));
         var renderer = gem.GetComponent<MeshRenderer>()!;
         renderer.CastBlobShadow = true;
+        // Its own material, with the colour a crystal is given, from the start: the first knock of a
+        // crystal built ahead then copies nothing.
+        renderer.Material.SetColor("_Diffuse", Palette.Crystal);
         root.AddComponent<CrystalScript>().meshRenderer = renderer;
         return root;
     }

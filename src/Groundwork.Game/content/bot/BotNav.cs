@@ -22,9 +22,9 @@ public sealed class BotNav
     public readonly List<BotArea> Areas = new();
     public readonly List<BotTile> Tiles = new();
     public readonly List<BotBridge> Bridges = new();
-    private readonly List<int> queue = new();
-    private readonly List<int> cameFrom = new();
-    private readonly List<int> viaBridge = new();
+    private readonly List<int> queue = new(64);
+    private readonly List<int> cameFrom = new(64);
+    private readonly List<int> viaBridge = new(64);
     private readonly List<PlatformMgr> found = new();
 
     public WorldMgr? World { get; private set; }

@@ -29,7 +29,7 @@ public sealed partial class BotPilot
     private bool pushing;
     private int attempts;
     private float lastSpin = -LotteryEvery;
-    private readonly Dictionary<object, float> blockedUntil = new();
+    private readonly Dictionary<object, float> blockedUntil = new(256);
 
     private void EndTask()
     {

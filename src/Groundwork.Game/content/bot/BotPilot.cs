@@ -30,7 +30,7 @@ public sealed partial class BotPilot : Behaviour
     private static readonly bool Trace = Environment.GetEnvironmentVariable("GROUNDWORK_BOT_TRACE") == "1";
     private readonly BotNav nav = new();
     private readonly BotClicker clicker = new();
-    private readonly List<Vector3> path = new();
+    private readonly List<Vector3> path = new(64);
     private int pathIndex;
     private WorldMgr? world;
     private float clock;

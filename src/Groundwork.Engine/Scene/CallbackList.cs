@@ -1,0 +1,70 @@
+namespace Groundwork.Engine.Scene;
+
+/// <summary>
+/// The behaviours one loop callback (FixedUpdate, Update or LateUpdate) goes to, in the order they
+/// were made. A behaviour whose type leaves the callback empty is found out on its first call and
+/// dropped, so the loop walks only the behaviours that do something in that phase.
+/// </summary>
+internal sealed class CallbackList
+{
+    private readonly List<Behaviour> items = new();
+    private readonly int emptyFlag;
+    private bool stale;
+
+    internal CallbackList(int emptyFlag) => this.emptyFlag = emptyFlag;
+
+    internal int Count => items.Count;
+
+    internal Behaviour this[int index] => items[index];
+
+    internal void Add(Behaviour b) => items.Add(b);
+
+    /// <summary>
+    /// Calls the callback of every started, active and enabled behaviour in the list; one made during
+    /// the walk waits for the next. A throw is logged and the walk goes on.
+    /// </summary>
+    internal void Run(Scene scene)
+    {
+        int count = items.Count;
+        // With the frame probe on, each call is measured so the statistics can name a costly behaviour.
+        var probe = Runtime.EngineContext.Current.probe;
+        bool measure = probe.Enabled;
+        for (int i = 0; i < count; i++)
+        {
+            var b = items[i];
+            // enabledCalled follows active-and-enabled on every change and sits on the behaviour itself,
+            // so the many switched-off (pooled) behaviours are passed over without touching their objects.
+            if (!b.enabledCalled || !b.started || !b.IsActiveAndEnabled) continue;
+            long bytes = measure ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            long start = measure ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+            try
+            {
+                if (emptyFlag == Behaviour.EmptyFixedUpdate) b.RunFixedUpdate();
+                else if (emptyFlag == Behaviour.EmptyUpdate) b.RunUpdate();
+                else b.RunLateUpdate();
+            }
+            catch (Exception e)
+            {
+                scene.Report(b, e);
+                if (Scene.RethrowCallbackErrors) throw;
+            }
+            if (measure) Diagnostics.FrameProbe.Measured(probe, b, GC.GetAllocatedBytesForCurrentThread() - bytes, System.Diagnostics.Stopwatch.GetTimestamp() - start);
+            if ((b.emptyCallbacks & emptyFlag) != 0) stale = true;
+        }
+    }
+
+    /// <summary>Drops destroyed behaviours (when any were destroyed) and those with an empty callback, keeping the order.</summary>
+    internal void Compact(bool removals)
+    {
+        if (!stale && !removals) return;
+        stale = false;
+        int kept = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var b = items[i];
+            if (b.IsDestroyed || (b.emptyCallbacks & emptyFlag) != 0) continue;
+            items[kept++] = b;
+        }
+        items.RemoveRange(kept, items.Count - kept);
+    }
+}
