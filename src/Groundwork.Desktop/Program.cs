@@ -58,7 +58,8 @@ public static class Program
             autoFinish = replay.Header.AutoFinishAdverts;
         }
         if (!options.Headless && !options.DemoScene) StartSoundSynthesis();
-        var warmUp = options.DemoScene ? null
+        // A window starts its warm-up once the splash is up, so the two do not share the first frame's time.
+        var warmUp = options.DemoScene || !options.Headless ? null
             : WarmUpRun.Start(dataFolder, Path.Combine(AppContext.BaseDirectory, "assets"), options.Width, options.Height);
         using var signals = new QuitSignals();
         var session = new GameSession(options, dataFolder, autoFinishAdverts: autoFinish)

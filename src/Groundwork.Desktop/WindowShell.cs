@@ -84,6 +84,8 @@ public sealed class WindowShell
         // The game's context (and its assets root) comes with the boot, after this first frame.
         var fonts = new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "Fonts"));
         DrawSplash(fonts);
+        if (!options.DemoScene)
+            WarmUpRun.Start(session.DataFolderPath, Path.Combine(AppContext.BaseDirectory, "assets"), options.Width, options.Height);
         string glRenderer = GlRenderer.Current();
         Raylib.SetExitKey(KeyboardKey.Null);
         AppIcon.SetWindowIcon();
