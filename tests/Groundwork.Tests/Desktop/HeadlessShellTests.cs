@@ -108,6 +108,30 @@ public sealed class HeadlessShellTests : IDisposable
     }
 
     [Fact]
+    public void Stats_list_each_frame_that_allocated_ran_long_or_collected()
+    {
+        string file = Path.Combine(folder, "spikes.json");
+        // The loading screen, then the first frames of play: the world is swapped in and the game panel shown.
+        Run($"--headless --frames 300 --seed 1 --stats {file}");
+
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+        var root = json.RootElement;
+        var spikes = root.GetProperty("spikes");
+        Assert.Equal(root.GetProperty("spikeFrames").GetInt32(), spikes.GetArrayLength());
+        Assert.True(spikes.GetArrayLength() >= root.GetProperty("allocations").GetProperty("framesAllocating").GetInt32());
+        foreach (var spike in spikes.EnumerateArray())
+        {
+            int frame = spike.GetProperty("frame").GetInt32();
+            Assert.InRange(frame, 11, 300);
+            bool why = spike.GetProperty("allocatedBytes").GetInt64() > 0 || spike.GetProperty("tickMs").GetDouble() > 4
+                       || spike.TryGetProperty("gen0Collections", out _);
+            Assert.True(why, $"frame {frame} is listed without having allocated, run long or collected");
+            if (spike.TryGetProperty("notes", out var notes))
+                foreach (var note in notes.EnumerateArray()) Assert.False(string.IsNullOrEmpty(note.GetString()));
+        }
+    }
+
+    [Fact]
     public void Stats_time_the_carves_of_a_bot_run()
     {
         string file = Path.Combine(folder, "carves.json");
