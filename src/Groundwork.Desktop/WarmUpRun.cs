@@ -30,12 +30,15 @@ public sealed class WarmUpRun
     /// <summary>Frames of play the rehearsal got through (read after <see cref="Wait"/>).</summary>
     public int PlayedFrames => Volatile.Read(ref playedFrames);
 
-    /// <summary>Starts the rehearsal of the game saved in <paramref name="dataFolder"/>, laid out for a screen of that size.</summary>
-    public static WarmUpRun Start(string dataFolder, string assetsRoot, int screenWidth, int screenHeight)
+    /// <summary>
+    /// Starts the rehearsal of the game saved in <paramref name="dataFolder"/>, laid out for a screen of
+    /// that size, with the per-frame invariant checks when the real game runs them.
+    /// </summary>
+    public static WarmUpRun Start(string dataFolder, string assetsRoot, int screenWidth, int screenHeight, bool checkInvariants = false)
     {
         var run = new WarmUpRun();
         if (!RuntimeFeature.IsDynamicCodeCompiled) return run;
-        run.work = new Task(() => run.Rehearse(dataFolder, assetsRoot, screenWidth, screenHeight), TaskCreationOptions.LongRunning);
+        run.work = new Task(() => run.Rehearse(dataFolder, assetsRoot, screenWidth, screenHeight, checkInvariants), TaskCreationOptions.LongRunning);
         run.work.Start();
         return run;
     }
@@ -52,7 +55,7 @@ public sealed class WarmUpRun
         }
     }
 
-    private void Rehearse(string dataFolder, string assetsRoot, int screenWidth, int screenHeight)
+    private void Rehearse(string dataFolder, string assetsRoot, int screenWidth, int screenHeight, bool checkInvariants)
     {
         var folder = Directory.CreateTempSubdirectory("groundwork-warmup-").FullName;
         EngineContext? context = null;
@@ -67,6 +70,7 @@ public sealed class WarmUpRun
                 Host = new FakeHost(),
                 Seed = 1,
                 Bot = true,
+                CheckInvariants = checkInvariants,
                 ScreenWidth = screenWidth,
                 ScreenHeight = screenHeight,
                 LogToConsole = false,
