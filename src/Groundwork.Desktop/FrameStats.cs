@@ -37,8 +37,8 @@ internal sealed class FrameStats
     private readonly int[] slowest = new int[SlowestKept];
     private int frames;
     private int recorded;
-    private readonly Spike[] spikes = new Spike[SpikesKept];
-    private readonly string?[] spikeNotes = new string?[SpikesKept * FrameProbe.MaxNotes];
+    private readonly Spike[] spikes;
+    private readonly string?[] spikeNotes;
     private int spikeCount, spikesSeen;
     private int lastGen0 = GC.CollectionCount(0);
     private readonly int gen0, gen1, gen2;
@@ -57,6 +57,9 @@ internal sealed class FrameStats
         renderers = new int[capacity];
         drawCalls = new int[capacity];
         allocated = new long[capacity];
+        // The spikes are only written to the file: without one, none are kept.
+        spikes = new Spike[path == null ? 0 : SpikesKept];
+        spikeNotes = new string?[spikes.Length * FrameProbe.MaxNotes];
         gen0 = GC.CollectionCount(0);
         gen1 = GC.CollectionCount(1);
         gen2 = GC.CollectionCount(2);
@@ -117,7 +120,7 @@ internal sealed class FrameStats
     private void KeepSpike(double tick, long bytes, long tickBytes, int collections)
     {
         spikesSeen++;
-        if (spikeCount >= SpikesKept) return;
+        if (spikeCount >= spikes.Length) return;
         int k = spikeCount++;
         var notes = FrameProbe.Notes;
         for (int n = 0; n < notes.Length; n++) spikeNotes[k * FrameProbe.MaxNotes + n] = notes[n];

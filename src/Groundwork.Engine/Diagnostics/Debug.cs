@@ -62,15 +62,24 @@ public static class Debug
             }
         }
 
-        // The prefix and the message go out one after the other (under the log's lock), so a line
-        // costs no joined copy of itself.
-        private static void TryConsole(string prefix, string message, bool info)
+        // One buffer (used under the log's lock) joins the prefix and the message: a line costs no
+        // joined copy of itself and goes out in one write.
+        private char[] line = new char[256];
+
+        private ReadOnlySpan<char> Join(string prefix, string message)
+        {
+            int length = prefix.Length + message.Length;
+            if (line.Length < length) line = new char[Math.Max(length, line.Length * 2)];
+            prefix.CopyTo(line);
+            message.CopyTo(line.AsSpan(prefix.Length));
+            return line.AsSpan(0, length);
+        }
+
+        private static void TryConsole(ReadOnlySpan<char> text, bool info)
         {
             try
             {
-                var console = info ? Console.Out : Console.Error;
-                console.Write(prefix);
-                console.WriteLine(message);
+                (info ? Console.Out : Console.Error).WriteLine(text);
             }
             catch (IOException)
             {
@@ -84,15 +93,9 @@ public static class Debug
             {
                 if (level == LogLevel.Error) ErrorCount++;
                 else if (level == LogLevel.Warning) WarningCount++;
-                if (ToConsole) TryConsole(prefix, message, level == LogLevel.Info);
-                try
-                {
-                    if (file != null)
-                    {
-                        file.Write(prefix);
-                        file.WriteLine(message);
-                    }
-                }
+                var text = Join(prefix, message);
+                if (ToConsole) TryConsole(text, level == LogLevel.Info);
+                try { file?.WriteLine(text); }
                 catch (IOException) { }
             }
             Sink?.Invoke(level, message);

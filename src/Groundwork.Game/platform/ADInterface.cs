@@ -30,6 +30,9 @@ public sealed class ADInterface : MonoSingletonBase<ADInterface>, IHostMessageRe
     public override void Init()
     {
         GameObject.Name = ObjectName;
+        // The names' tables are made here, at start-up, not by the first advert request in play.
+        _ = EnumText<ADType>.Of(default);
+        _ = EnumText<ADSpot>.Of(default);
     }
 
     /// <summary>Asks the host whether the placement can show an advert; true when the host cannot be asked.</summary>

@@ -64,17 +64,37 @@ public sealed class HeadlessShellTests : IDisposable
         Assert.Equal(10, session.Frames);
     }
 
+    // Once play has begun, goes to world 2 and switches the world left behind on again where it idles, under its pool.
+    private sealed class WorldBehindSwitchedOn : Behaviour
+    {
+        private bool done;
+
+        protected override void Update()
+        {
+            var gm = Groundwork.Game.Core.GameManager.Instance;
+            if (done || gm == null || !gm.startGame || gm.worldMgr == null) return;
+            done = true;
+            var first = gm.worldMgr;
+            // World 2 opened, so the save written at the end stays valid.
+            Groundwork.Game.Data.PlayerData.Instance.UnlockWorld = 2;
+            gm.GoWorld(2);
+            first.GameObject.SetActive(true);
+        }
+    }
+
     [Theory]
-    [InlineData("a game played as it comes passes", false, GameSession.ExitOk)]
-    [InlineData("a player held still with no panel up fails the strict run", true, GameSession.ExitStrictFailure)]
-    public void The_headless_game_checks_its_invariants_every_frame(string why, bool holdPlayer, int code)
+    [InlineData("a game played as it comes passes", "", 0)]
+    [InlineData("a player held still with no panel up fails the strict run", "held still", 3)]
+    [InlineData("crystals of the idle world behind left active fail the strict run", "world behind on", 3)]
+    public void The_headless_game_checks_its_invariants_every_frame(string why, string fault, int code)
     {
         var (exit, _) = Run("--headless --frames 300 --strict --seed 1", () =>
         {
-            if (holdPlayer) Groundwork.Game.Core.GameManager.Instance.pausePlayer = true;
+            if (fault == "held still") Groundwork.Game.Core.GameManager.Instance.pausePlayer = true;
+            if (fault == "world behind on") new GameObject("Planter").AddComponent<WorldBehindSwitchedOn>();
         });
         Assert.True(exit == code, why);
-        Assert.Equal(holdPlayer ? 1 : 0, Debug.ErrorCount);
+        Assert.Equal(fault == "" ? 0 : 1, Debug.ErrorCount);
     }
 
     [Fact]
@@ -105,6 +125,30 @@ public sealed class HeadlessShellTests : IDisposable
         Assert.True(root.GetProperty("allocations").GetProperty("framesAllocating").GetInt32() <= 50);
         Assert.True(root.GetProperty("gcCounts").GetProperty("gen0").GetInt32() >= 0);
         Assert.InRange(root.GetProperty("slowestTicks").GetArrayLength(), 1, 8);
+    }
+
+    [Fact]
+    public void Stats_list_each_frame_that_allocated_ran_long_or_collected()
+    {
+        string file = Path.Combine(folder, "spikes.json");
+        // The loading screen, then the first frames of play: the world is swapped in and the game panel shown.
+        Run($"--headless --frames 300 --seed 1 --stats {file}");
+
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+        var root = json.RootElement;
+        var spikes = root.GetProperty("spikes");
+        Assert.Equal(root.GetProperty("spikeFrames").GetInt32(), spikes.GetArrayLength());
+        Assert.True(spikes.GetArrayLength() >= root.GetProperty("allocations").GetProperty("framesAllocating").GetInt32());
+        foreach (var spike in spikes.EnumerateArray())
+        {
+            int frame = spike.GetProperty("frame").GetInt32();
+            Assert.InRange(frame, 11, 300);
+            bool why = spike.GetProperty("allocatedBytes").GetInt64() > 0 || spike.GetProperty("tickMs").GetDouble() > 4
+                       || spike.TryGetProperty("gen0Collections", out _);
+            Assert.True(why, $"frame {frame} is listed without having allocated, run long or collected");
+            if (spike.TryGetProperty("notes", out var notes))
+                foreach (var note in notes.EnumerateArray()) Assert.False(string.IsNullOrEmpty(note.GetString()));
+        }
     }
 
     [Fact]
