@@ -35,8 +35,10 @@ internal sealed class BlobShadows
 
     // Searching every collider below every caster is the costliest part of a long-played world's
     // frame, and most casters (lying crystals) stand still: they re-test only what they stood on.
-    private readonly Dictionary<MeshRenderer, Ground> grounds = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> stale = new();
+    // Sized past the casters of a long-played world (about a hundred), so a new caster never grows it mid-play.
+    private const int ExpectedCasters = 256;
+    private readonly Dictionary<MeshRenderer, Ground> grounds = new(ExpectedCasters, ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> stale = new(ExpectedCasters);
     private int frame;
 
     /// <summary>Draws the shadows of <paramref name="casters"/> (depth writes off, blending on); true when any was drawn.</summary>
