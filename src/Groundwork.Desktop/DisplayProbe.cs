@@ -11,8 +11,21 @@ internal static partial class DisplayProbe
     /// <summary>The one line the game prints when it has no display to open its window on.</summary>
     public const string NoDisplayLine = "no display: use --headless";
 
-    /// <summary>Null when a display looks usable, else why not.</summary>
+    private static bool probed;
+    private static string? problem;
+
+    /// <summary>Null when a display looks usable, else why not (asked once: opening a display costs a round trip to the server).</summary>
     public static string? Problem()
+    {
+        if (!probed)
+        {
+            problem = Check();
+            probed = true;
+        }
+        return problem;
+    }
+
+    private static string? Check()
     {
         if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");

@@ -19,9 +19,11 @@ public sealed class HeadlessShell
     private readonly QuitSignals signals;
     private readonly ReplayReader? replay;
     private readonly FrameInput frame = new();
+    private readonly WarmUpRun? warmUp;
 
-    public HeadlessShell(ShellOptions options, GameSession session, QuitSignals signals, ReplayReader? replay = null)
+    public HeadlessShell(ShellOptions options, GameSession session, QuitSignals signals, ReplayReader? replay = null, WarmUpRun? warmUp = null)
     {
+        this.warmUp = warmUp;
         this.options = options;
         this.session = session;
         this.signals = signals;
@@ -59,6 +61,10 @@ public sealed class HeadlessShell
                 frame.Clear();
                 frame.FrameSeconds = FrameSeconds;
             }
+            // The frame that leaves the loading screen waits for the warm-up, so play's first frames run compiled code.
+            if (!playing && warmUp != null && Game.UI.UIManager.HasInstance &&
+                Game.UI.UIManager.Instance.LoadTimer + (frame.FrameSeconds ?? 0f) >= Game.UI.UIManager.MinLoadingSeconds)
+                warmUp.Wait();
             FrameProbe.Clear();
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();

@@ -58,6 +58,9 @@ public static class Program
             autoFinish = replay.Header.AutoFinishAdverts;
         }
         if (!options.Headless && !options.DemoScene) StartSoundSynthesis();
+        // A window starts its warm-up once the splash is up, so the two do not share the first frame's time.
+        var warmUp = options.DemoScene || !options.Headless ? null
+            : WarmUpRun.Start(dataFolder, Path.Combine(AppContext.BaseDirectory, "assets"), options.Width, options.Height, checkInvariants: true);
         using var signals = new QuitSignals();
         var session = new GameSession(options, dataFolder, autoFinishAdverts: autoFinish)
         {
@@ -67,7 +70,7 @@ public static class Program
         try
         {
             return options.Headless
-                ? new HeadlessShell(options, session, signals, replay).Run()
+                ? new HeadlessShell(options, session, signals, replay, warmUp).Run()
                 : new WindowShell(options, session, signals, replay).Run();
         }
         catch (Exception e)

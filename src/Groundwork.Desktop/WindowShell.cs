@@ -24,7 +24,11 @@ public sealed class WindowShell
     /// <summary>The frame handed to the game after a stall or a pause.</summary>
     public const float OrdinaryFrameSeconds = 1f / 60f;
 
-    /// <summary>Longest first frame handed to the game: it covers the boot, so the loading screen's time counts from the splash.</summary>
+    /// <summary>
+    /// Longest frame handed to the game while the loading screen shows: the first one covers the boot,
+    /// and a loading frame that builds something big counts in full, so the screen's minimum time is
+    /// wall-clock time from the splash and no slow loading frame makes it longer.
+    /// </summary>
     public const float MaxFirstFrameSeconds = 1f;
 
     private readonly ShellOptions options;
@@ -51,6 +55,13 @@ public sealed class WindowShell
     public static float GameFrameSeconds(float measured, bool justResumed) =>
         justResumed || !(measured <= MaxFrameSeconds) ? OrdinaryFrameSeconds : Math.Max(0f, measured);
 
+    /// <summary>
+    /// A loading-screen frame: the wall-clock time since the last tick (or the splash), so the frames
+    /// add up to the time the screen has shown; only the first frame after a pause is an ordinary frame.
+    /// </summary>
+    public static float LoadingFrameSeconds(double sinceLastTick, bool justResumed) =>
+        justResumed || !(sinceLastTick >= 0) ? OrdinaryFrameSeconds : (float)Math.Min(sinceLastTick, MaxFirstFrameSeconds);
+
     public int Run()
     {
         if (DisplayProbe.Problem() != null)
@@ -73,6 +84,8 @@ public sealed class WindowShell
         // The game's context (and its assets root) comes with the boot, after this first frame.
         var fonts = new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "Fonts"));
         DrawSplash(fonts);
+        if (!options.DemoScene)
+            WarmUpRun.Start(session.DataFolderPath, Path.Combine(AppContext.BaseDirectory, "assets"), options.Width, options.Height);
         string glRenderer = GlRenderer.Current();
         Raylib.SetExitKey(KeyboardKey.Null);
         AppIcon.SetWindowIcon();
@@ -123,6 +136,7 @@ public sealed class WindowShell
         bool justResumed = false;
         var clock = new Stopwatch();
         long frameStart = Stopwatch.GetTimestamp();
+        long lastTickAt = frameStart;
         while (true)
         {
             if (Raylib.WindowShouldClose()) session.RequestQuit("window closed");
@@ -178,9 +192,12 @@ public sealed class WindowShell
                 input.Collect(raw, width, height);
                 ShellKeys(raw);
                 overlay.Route(raw, game, width, height);
-                game.FrameSeconds = firstTick
-                    ? (float)Math.Clamp(Stopwatch.GetElapsedTime(splashShownAt).TotalSeconds, 0.0, MaxFirstFrameSeconds)
+                // The loading screen's frames are timed against the clock from the splash on; play's
+                // frames take Raylib's frame time with the stall rule.
+                game.FrameSeconds = !playing && !options.DemoScene
+                    ? LoadingFrameSeconds(Stopwatch.GetElapsedTime(firstTick ? splashShownAt : lastTickAt, now).TotalSeconds, justResumed)
                     : GameFrameSeconds(Raylib.GetFrameTime(), justResumed);
+                lastTickAt = now;
                 justResumed = false;
             }
             else if (!replay.Next(game))
@@ -252,11 +269,12 @@ public sealed class WindowShell
         Raylib.BeginDrawing();
         Raylib.DrawRectangleGradientV(0, 0, width, height, ColorMath.ToRaylib(Game.UI.UiStyle.LoadingTop), ColorMath.ToRaylib(Game.UI.UiStyle.LoadingBottom));
         float size = height * 168f / 1080f;
-        var font = fonts.Get(size, true);
         const string title = Game.Content.UI.LoadingScreenTemplate.Title;
+        var font = fonts.LoadFor(title, size, true);
         var measured = Raylib.MeasureTextEx(font, title, size, 0f);
         Raylib.DrawTextEx(font, title, new System.Numerics.Vector2((width - measured.X) * 0.5f, height * 0.5f - 170f * height / 1080f - measured.Y * 0.5f), size, 0f, Raylib_cs.Color.White);
         Raylib.EndDrawing();
+        FontCache.Unload(font);
         splashShownAt = Stopwatch.GetTimestamp();
         stats.MarkFirstFrame();
     }

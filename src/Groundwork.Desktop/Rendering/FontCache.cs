@@ -17,7 +17,14 @@ internal sealed class FontCache : IDisposable
     private readonly Font[] bold = new Font[sizes.Length];
     private readonly bool[] regularLoaded = new bool[sizes.Length];
     private readonly bool[] boldLoaded = new bool[sizes.Length];
-    private readonly int[] codepoints = BuildCodepoints();
+    private readonly int[] codepoints = BuildCodepoints(latinLetters: true);
+
+    // The large sizes set titles, counters and banners: the characters the game's own texts use, not
+    // every accented letter, which at these sizes would take most of the texture memory of all fonts.
+    private readonly int[] largeCodepoints = BuildCodepoints(latinLetters: false);
+
+    /// <summary>Pixel sizes from which a font carries <see cref="largeCodepoints"/> only.</summary>
+    public const int LargeSize = 56;
     private readonly OutlineGlyphs?[] outlines = new OutlineGlyphs?[2 * sizes.Length];
     private Dictionary<int, int>? codepointIndex;
     private OutlineShader? outlineShader;
@@ -32,16 +39,41 @@ internal sealed class FontCache : IDisposable
     /// <summary>The font to draw text of <paramref name="pixelSize"/> with.</summary>
     public Font Get(float pixelSize, bool isBold)
     {
-        int i = 0;
-        while (i < sizes.Length - 1 && sizes[i] < pixelSize) i++;
+        int i = SizeIndex(pixelSize);
         var fonts = isBold ? bold : regular;
         var loaded = isBold ? boldLoaded : regularLoaded;
         if (!loaded[i])
         {
             loaded[i] = true;
-            fonts[i] = Load(isBold ? boldPath : regularPath, sizes[i]);
+            fonts[i] = Load(isBold ? boldPath : regularPath, sizes[i], CodepointsFor(sizes[i]));
         }
         return fonts[i];
+    }
+
+    /// <summary>
+    /// A font of just the characters of <paramref name="text"/>, rasterised at the size <see cref="Get"/>
+    /// would pick, so it draws that text exactly as the full font does: the splash needs a few glyphs
+    /// at once, not the whole atlas. The caller unloads it with <see cref="Unload"/>.
+    /// </summary>
+    public Font LoadFor(string text, float pixelSize, bool isBold)
+    {
+        var subset = new List<int>();
+        foreach (var rune in text.EnumerateRunes())
+            if (!subset.Contains(rune.Value)) subset.Add(rune.Value);
+        return Load(isBold ? boldPath : regularPath, sizes[SizeIndex(pixelSize)], subset.ToArray());
+    }
+
+    /// <summary>Frees a font from <see cref="LoadFor"/>.</summary>
+    public static void Unload(Font font)
+    {
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+    }
+
+    private static int SizeIndex(float pixelSize)
+    {
+        int i = 0;
+        while (i < sizes.Length - 1 && sizes[i] < pixelSize) i++;
+        return i;
     }
 
     /// <summary>
@@ -76,46 +108,40 @@ internal sealed class FontCache : IDisposable
     /// <summary>The shader outlines are drawn with (compiled on first use).</summary>
     public OutlineShader OutlineShader => outlineShader ??= new OutlineShader();
 
-    private unsafe Font Load(string? path, int size)
+    private static Font Load(string? path, int size, int[] codepoints)
     {
         if (path == null) return Raylib.GetFontDefault();
         long length = File.Exists(path) ? new FileInfo(path).Length : 0;
         if (length > Engine.Assets.Assets.MaxBytes)
         {
-            // Raylib would read the whole file into memory first.
+            // The whole file is read into memory to rasterise it.
             Debug.LogWarning($"font {path} is {length} bytes, more than the {Engine.Assets.Assets.MaxBytes} allowed; text uses Raylib's built-in font");
             return Raylib.GetFontDefault();
         }
-        Font font;
-        fixed (int* cps = codepoints)
-        {
-            using var name = new Utf8Z(path);
-            font = Raylib.LoadFontEx(name.Pointer, size, cps, codepoints.Length);
-        }
+        var font = FontAtlas.Load(path, size, codepoints);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Debug.LogWarning($"font {path} could not be loaded; text uses Raylib's built-in font");
             return Raylib.GetFontDefault();
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        // Raylib keeps a CPU copy of every glyph next to the atlas texture; text is drawn from the
-        // texture alone, so the copies are only memory.
-        for (int g = 0; g < font.GlyphCount; g++)
-        {
-            Raylib.UnloadImage(font.Glyphs[g].Image);
-            font.Glyphs[g].Image = default;
-        }
         return font;
     }
 
     private static string? Existing(string path) => File.Exists(path) ? path : null;
 
-    /// <summary>Printable ASCII, Latin-1 and the punctuation and symbols labels use.</summary>
-    private static int[] BuildCodepoints()
+    /// <summary>The characters a font of <paramref name="pixelSize"/> carries.</summary>
+    public int[] CodepointsFor(int pixelSize) => pixelSize >= LargeSize ? largeCodepoints : codepoints;
+
+    /// <summary>
+    /// Printable ASCII, Latin-1's symbols, the punctuation and symbols labels use and, with
+    /// <paramref name="latinLetters"/>, the accented letters of Latin-1 and Latin Extended-A.
+    /// </summary>
+    private static int[] BuildCodepoints(bool latinLetters)
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
+        for (int c = 160; c < (latinLetters ? 384 : 192); c++) list.Add(c);
         int[] extra = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7, 0xFFFD };
         foreach (int c in extra)
             if (!list.Contains(c)) list.Add(c);

@@ -71,6 +71,17 @@ public sealed class ShellInputTests
         Assert.True(MathF.Abs(expected - WindowShell.GameFrameSeconds(measured, resumed)) < 1e-6f, why);
     }
 
+    [Theory]
+    [InlineData("a loading frame counts the time it took", 0.016, false, 0.016f)]
+    [InlineData("a loading frame that built a panel counts in full, not as an ordinary frame", 0.3, false, 0.3f)]
+    [InlineData("the boot before the first tick counts up to a second", 2.5, false, 1f)]
+    [InlineData("the first frame after a pause is an ordinary frame", 0.5, true, 1f / 60f)]
+    [InlineData("a broken clock", double.NaN, false, 1f / 60f)]
+    public void TheLoadingScreenCountsWallClockTime(string why, double elapsed, bool resumed, float expected)
+    {
+        Assert.True(MathF.Abs(expected - WindowShell.LoadingFrameSeconds(elapsed, resumed)) < 1e-6f, why);
+    }
+
     [Fact]
     public void TheButtonHookFindsItsSetterInTheShippedNativeLibrary()
     {

@@ -1,0 +1,114 @@
+using System.Runtime.CompilerServices;
+using Groundwork.Engine.Runtime;
+using Groundwork.Engine.Testing;
+using Groundwork.Game.Content;
+using Groundwork.Game.Data;
+using Groundwork.Game.UI;
+
+namespace Groundwork.Desktop;
+
+/// <summary>
+/// A throwaway copy of the player's game, played for a few seconds on a worker thread while the
+/// loading screen shows: it compiles the code the first frames of play run, so those frames do not
+/// wait for the JIT. It runs in an engine context of its own, on a copy of the save in a temporary
+/// folder, with no sound, no log file and a host that answers nothing, so it touches nothing of the
+/// real game. A natively compiled build has nothing to compile and skips it.
+/// </summary>
+public sealed class WarmUpRun
+{
+    /// <summary>Frames of play rehearsed after the loading screen (the bot steering and scraping).</summary>
+    public const int PlayFrames = 150;
+
+    /// <summary>Longest loading frame of the rehearsal: it gets through the loading screen in a few frames.</summary>
+    private const float LoadingFrameSeconds = 0.25f;
+
+    private const float FrameSeconds = 1f / 60f;
+
+    private Task? work;
+    private int playedFrames;
+
+    /// <summary>Frames of play the rehearsal got through (read after <see cref="Wait"/>).</summary>
+    public int PlayedFrames => Volatile.Read(ref playedFrames);
+
+    /// <summary>
+    /// Starts the rehearsal of the game saved in <paramref name="dataFolder"/>, laid out for a screen of
+    /// that size, with the per-frame invariant checks when the real game runs them.
+    /// </summary>
+    public static WarmUpRun Start(string dataFolder, string assetsRoot, int screenWidth, int screenHeight, bool checkInvariants = false)
+    {
+        var run = new WarmUpRun();
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return run;
+        run.work = new Task(() => run.Rehearse(dataFolder, assetsRoot, screenWidth, screenHeight, checkInvariants), TaskCreationOptions.LongRunning);
+        run.work.Start();
+        return run;
+    }
+
+    /// <summary>Waits for the rehearsal to end (it is short; a failure is only a missed warm-up).</summary>
+    public void Wait()
+    {
+        try
+        {
+            work?.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
+    }
+
+    private void Rehearse(string dataFolder, string assetsRoot, int screenWidth, int screenHeight, bool checkInvariants)
+    {
+        var folder = Directory.CreateTempSubdirectory("groundwork-warmup-").FullName;
+        EngineContext? context = null;
+        try
+        {
+            CopyIfThere(dataFolder, folder, PlayerData.FileName);
+            CopyIfThere(dataFolder, folder, "prefs.json");
+            context = GameBoot.Start(new BootOptions
+            {
+                DataFolder = folder,
+                AssetsRoot = assetsRoot,
+                Host = new FakeHost(),
+                Seed = 1,
+                Bot = true,
+                CheckInvariants = checkInvariants,
+                ScreenWidth = screenWidth,
+                ScreenHeight = screenHeight,
+                LogToConsole = false,
+            });
+            var ui = UIManager.Instance;
+            for (int i = 0; i < 200 && !ui.LoadInGame; i++) GameLoop.Tick(ui.LoadFinish ? LoadingFrameSeconds : FrameSeconds);
+            if (!ui.LoadInGame) return;
+            for (int i = 0; i < PlayFrames; i++)
+            {
+                GameLoop.Tick(FrameSeconds);
+                Volatile.Write(ref playedFrames, i + 1);
+            }
+        }
+        catch (Exception)
+        {
+            // Whatever went wrong here shows up (and is reported) in the real game, if anywhere.
+        }
+        finally
+        {
+            context?.Close();
+            context = null;
+            // The rehearsal's world is garbage now; collected while the loading screen shows, its
+            // memory (and the heap room it grew) goes back before play builds the real one.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeMemoryTrim.Run();
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private static void CopyIfThere(string from, string to, string name)
+    {
+        var source = Path.Combine(from, name);
+        if (File.Exists(source)) File.Copy(source, Path.Combine(to, name));
+    }
+}
