@@ -8,9 +8,9 @@ using Groundwork.Game.UI;
 namespace Groundwork.Desktop;
 
 /// <summary>
-/// A throwaway copy of the player's game, played for a few seconds on a worker thread while the
-/// loading screen shows: it compiles the code the first frames of play run, so those frames do not
-/// wait for the JIT. It runs in an engine context of its own, on a copy of the save in a temporary
+/// A throwaway copy of the player's game, played for a few seconds on a worker thread during start-up
+/// (behind the splash in a window, beside the loading frames headless): it compiles the code the
+/// boot and the first frames of play run, so those frames do not wait for the JIT. It runs in an engine context of its own, on a copy of the save in a temporary
 /// folder, with no sound, no log file and a host that answers nothing, so it touches nothing of the
 /// real game. A natively compiled build has nothing to compile and skips it.
 /// </summary>
@@ -43,12 +43,16 @@ public sealed class WarmUpRun
         return run;
     }
 
-    /// <summary>Waits for the rehearsal to end (it is short; a failure is only a missed warm-up).</summary>
-    public void Wait()
+    /// <summary>Longest a window waits for the rehearsal before it boots the game regardless.</summary>
+    public static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>Waits for the rehearsal to end, at most <paramref name="timeout"/> when given (a failure is only a missed warm-up).</summary>
+    public void Wait(TimeSpan? timeout = null)
     {
         try
         {
-            work?.Wait();
+            if (timeout is TimeSpan most) work?.Wait(most);
+            else work?.Wait();
         }
         catch (AggregateException)
         {
