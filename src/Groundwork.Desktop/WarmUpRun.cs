@@ -19,6 +19,9 @@ public sealed class WarmUpRun
     /// <summary>Frames of play rehearsed after the loading screen (the bot steering and scraping).</summary>
     public const int PlayFrames = 150;
 
+    /// <summary>Frames of play rehearsed for a headless run, which waits for them: the first few frames' code.</summary>
+    public const int HeadlessPlayFrames = 30;
+
     /// <summary>Longest loading frame of the rehearsal: it gets through the loading screen in a few frames.</summary>
     private const float LoadingFrameSeconds = 0.25f;
 
@@ -27,18 +30,23 @@ public sealed class WarmUpRun
     private Task? work;
     private int playedFrames;
 
+    /// <summary>Frames of play the rehearsal plays.</summary>
+    public int PlayFramesWanted { get; private init; }
+
     /// <summary>Frames of play the rehearsal got through (read after <see cref="Wait"/>).</summary>
     public int PlayedFrames => Volatile.Read(ref playedFrames);
 
     /// <summary>
     /// Starts the rehearsal of the game saved in <paramref name="dataFolder"/>, laid out for a screen of
-    /// that size, with the per-frame invariant checks when the real game runs them.
+    /// that size. For a <paramref name="headless"/> run it also runs the per-frame invariant checks (as
+    /// the real game does there), plays fewer frames and leaves the memory to the collector: a headless
+    /// run is timed as a whole and waits for it.
     /// </summary>
-    public static WarmUpRun Start(string dataFolder, string assetsRoot, int screenWidth, int screenHeight, bool checkInvariants = false)
+    public static WarmUpRun Start(string dataFolder, string assetsRoot, int screenWidth, int screenHeight, bool headless = false)
     {
-        var run = new WarmUpRun();
+        var run = new WarmUpRun { PlayFramesWanted = headless ? HeadlessPlayFrames : PlayFrames };
         if (!RuntimeFeature.IsDynamicCodeCompiled) return run;
-        run.work = new Task(() => run.Rehearse(dataFolder, assetsRoot, screenWidth, screenHeight, checkInvariants), TaskCreationOptions.LongRunning);
+        run.work = new Task(() => run.Rehearse(dataFolder, assetsRoot, screenWidth, screenHeight, headless), TaskCreationOptions.LongRunning);
         run.work.Start();
         return run;
     }
@@ -59,7 +67,7 @@ public sealed class WarmUpRun
         }
     }
 
-    private void Rehearse(string dataFolder, string assetsRoot, int screenWidth, int screenHeight, bool checkInvariants)
+    private void Rehearse(string dataFolder, string assetsRoot, int screenWidth, int screenHeight, bool headless)
     {
         var folder = Directory.CreateTempSubdirectory("groundwork-warmup-").FullName;
         EngineContext? context = null;
@@ -74,7 +82,7 @@ public sealed class WarmUpRun
                 Host = new FakeHost(),
                 Seed = 1,
                 Bot = true,
-                CheckInvariants = checkInvariants,
+                CheckInvariants = headless,
                 ScreenWidth = screenWidth,
                 ScreenHeight = screenHeight,
                 LogToConsole = false,
@@ -82,7 +90,7 @@ public sealed class WarmUpRun
             var ui = UIManager.Instance;
             for (int i = 0; i < 200 && !ui.LoadInGame; i++) GameLoop.Tick(ui.LoadFinish ? LoadingFrameSeconds : FrameSeconds);
             if (!ui.LoadInGame) return;
-            for (int i = 0; i < PlayFrames; i++)
+            for (int i = 0; i < PlayFramesWanted; i++)
             {
                 GameLoop.Tick(FrameSeconds);
                 Volatile.Write(ref playedFrames, i + 1);
@@ -96,10 +104,13 @@ public sealed class WarmUpRun
         {
             context?.Close();
             context = null;
-            // The rehearsal's world is garbage now; collected while the loading screen shows, its
-            // memory (and the heap room it grew) goes back before play builds the real one.
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            NativeMemoryTrim.Run();
+            if (!headless)
+            {
+                // The rehearsal's world is garbage now; collected before the game boots, its memory
+                // (and the heap room it grew) goes back before play builds the real one.
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                NativeMemoryTrim.Run();
+            }
             try
             {
                 Directory.Delete(folder, recursive: true);
