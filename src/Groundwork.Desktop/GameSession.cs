@@ -67,6 +67,7 @@ public sealed class GameSession
     /// <summary>Boots the game (or the demo scene); <paramref name="openAudio"/> opens the sound output once the log is open.</summary>
     public void Start(Func<IAudioOutput>? openAudio = null)
     {
+        CodeWarmUp.Start();
         // A recorded run needs a known seed and the data files it starts from, taken before the game reads them.
         Dictionary<string, byte[]>? startFiles = null;
         if (RecordTo != null)

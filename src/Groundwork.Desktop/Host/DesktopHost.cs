@@ -122,16 +122,39 @@ public sealed class DesktopHost : IHostPlatform
 
     private float sinceLastAdvert = float.PositiveInfinity;
 
-    // The advert lines of the log, each made the first time: showing the same advert again logs without formatting.
-    private readonly Dictionary<(string, string, string, string), string> advertLines = new();
-
-    private void LogAdvert(string pattern, string kind, string spot, string result = "")
+    private enum AdvertLine
     {
-        var key = (pattern, kind, spot, result);
-        if (!advertLines.TryGetValue(key, out var line))
+        Skipped,
+        Shown,
+        Ended,
+    }
+
+    private static string AdvertLineText(AdvertLine pattern, string kind, string spot, string result) => pattern switch
+    {
+        AdvertLine.Skipped => string.Concat("advert ", kind, " at ", spot) + " skipped: another advert was just on show",
+        AdvertLine.Shown => string.Concat("advert shown: ", kind, " at ", spot),
+        _ => string.Concat("advert ", kind, "/", spot) + ": " + result,
+    };
+
+    // The advert lines of the log, each made the first time: showing the same advert again logs without
+    // formatting. A short list compared by reference (the game's names and results are literals) needs
+    // no hashing and no code that runs for the first time at a session's first advert.
+    private const int AdvertLinesKept = 64;
+    private readonly (AdvertLine Pattern, string Kind, string Spot, string Result, string Line)[] advertLines = new (AdvertLine, string, string, string, string)[AdvertLinesKept];
+    private int advertLineCount;
+
+    private void LogAdvert(AdvertLine pattern, string kind, string spot, string result = "")
+    {
+        string? line = null;
+        for (int i = 0; i < advertLineCount && line == null; i++)
         {
-            line = string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, kind, spot, result);
-            if (advertLines.Count < 64) advertLines.Add(key, line);
+            ref var kept = ref advertLines[i];
+            if (kept.Pattern == pattern && ReferenceEquals(kept.Kind, kind) && ReferenceEquals(kept.Spot, spot) && ReferenceEquals(kept.Result, result)) line = kept.Line;
+        }
+        if (line == null)
+        {
+            line = AdvertLineText(pattern, kind, spot, result);
+            if (advertLineCount < AdvertLinesKept) advertLines[advertLineCount++] = (pattern, kind, spot, result, line);
         }
         Debug.Log(line);
     }
@@ -142,7 +165,7 @@ public sealed class DesktopHost : IHostPlatform
         // Never two overlays back to back: an advert that gives nothing waits its turn or is dropped.
         if (offer == null && (Advert != null || sinceLastAdvert < QuietSecondsAfterAdvert))
         {
-            LogAdvert("advert {0} at {1} skipped: another advert was just on show", kind, spot);
+            LogAdvert(AdvertLine.Skipped, kind, spot);
             return;
         }
         // A request while one shows replaces it without an answer: the game keeps one pending reward,
@@ -150,7 +173,7 @@ public sealed class DesktopHost : IHostPlatform
         if (Advert != null) Debug.Log($"advert {Advert.Kind}/{Advert.Spot} replaced by {kind}/{spot}");
         else HostMessages.Post(AdvertReceiver, "AdGamePause", "");
         Advert = new AdvertSession(kind, spot, offer, autoFinishAdverts);
-        LogAdvert("advert shown: {0} at {1}", kind, spot);
+        LogAdvert(AdvertLine.Shown, kind, spot);
     }
 
     /// <summary>The player watched it to the end: the reward is granted.</summary>
@@ -171,7 +194,7 @@ public sealed class DesktopHost : IHostPlatform
 
     private void EndAdvert(string result)
     {
-        LogAdvert("advert {0}/{1}: {2}", Advert!.Kind, Advert.Spot, result);
+        LogAdvert(AdvertLine.Ended, Advert!.Kind, Advert.Spot, result);
         Advert = null;
         sinceLastAdvert = 0f;
         HostMessages.Post(AdvertReceiver, result, "");

@@ -16,12 +16,33 @@ internal sealed class BlobShadows
     private const float ShadowLift = 0.03f;
     private const float ShadowMaxHeight = 8f;
 
+    /// <summary>Frames a still caster keeps the collider found under it before the search runs again.</summary>
+    private const int ResearchFrames = 30;
+
+    private const int PurgeFrames = 600;
+
+    /// <summary>What was found under a caster, and from where.</summary>
+    private struct Ground
+    {
+        public Vector3 From;
+        public Collider? Hit;
+        public int SearchedAt;
+        public int SeenAt;
+    }
+
     // The unit disc's triangle corners on the ground plane: a shadow only scales and moves them.
     private readonly Vector3[] disc = DiscCorners(24);
+
+    // Searching every collider below every caster is the costliest part of a long-played world's
+    // frame, and most casters (lying crystals) stand still: they re-test only what they stood on.
+    private readonly Dictionary<MeshRenderer, Ground> grounds = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> stale = new();
+    private int frame;
 
     /// <summary>Draws the shadows of <paramref name="casters"/> (depth writes off, blending on); true when any was drawn.</summary>
     public bool Draw(List<MeshRenderer> casters, GpuMeshCache meshes, LitShader shader, in ViewSetup view)
     {
+        if (++frame % PurgeFrames == 0) Purge();
         if (casters.Count == 0) return false;
         shader.SetMode(LitShader.ModeSoftDisc);
         shader.SetColor(Vector4.One);
@@ -44,7 +65,7 @@ internal sealed class BlobShadows
         if (gpu == null) return false;
         var model = r.Transform.LocalToWorldMatrix;
         var bottom = Vector3.Transform(gpu.BoundsCenter - new Vector3(0, gpu.BoundsHalfSize.Y, 0), model);
-        if (!FindGround(r.Transform, bottom + new Vector3(0, 0.05f, 0), out var ground)) return false;
+        if (!GroundUnder(r, bottom + new Vector3(0, 0.05f, 0), out var ground)) return false;
         float height = bottom.Y - ground.Y;
         if (height > ShadowMaxHeight) return false;
         float radius = MathF.Max(gpu.BoundsHalfSize.X, gpu.BoundsHalfSize.Z) * SceneRenderer.MaxScale(model) * 1.5f;
@@ -77,14 +98,51 @@ internal sealed class BlobShadows
     }
 
     /// <summary>
-    /// The nearest surface straight below <paramref name="from"/>, ignoring the caster's own colliders
-    /// (a mover's trigger sphere would otherwise catch its own shadow).
+    /// The ground under a caster: a caster that has not moved re-tests the collider it last stood on
+    /// (or its lack of one) and searches them all again only every <see cref="ResearchFrames"/> frames.
     /// </summary>
-    private static bool FindGround(Transform caster, Vector3 from, out Vector3 point)
+    private bool GroundUnder(MeshRenderer caster, Vector3 from, out Vector3 point)
+    {
+        point = default;
+        bool known = grounds.TryGetValue(caster, out var g);
+        if (known && g.From == from && frame - g.SearchedAt < ResearchFrames)
+        {
+            g.SeenAt = frame;
+            if (g.Hit == null)
+            {
+                grounds[caster] = g;
+                return false;
+            }
+            if (g.Hit.IsLive && g.Hit.Raycast(from, -Vector3.UnitY, ShadowMaxHeight + 2f, out var again))
+            {
+                grounds[caster] = g;
+                point = again.Point;
+                return true;
+            }
+        }
+        var hit = FindGround(caster.Transform, from, out point);
+        grounds[caster] = new Ground { From = from, Hit = hit, SearchedAt = frame, SeenAt = frame };
+        return hit != null;
+    }
+
+    private void Purge()
+    {
+        foreach (var kv in grounds)
+            if (frame - kv.Value.SeenAt > PurgeFrames) stale.Add(kv.Key);
+        for (int i = 0; i < stale.Count; i++) grounds.Remove(stale[i]);
+        stale.Clear();
+    }
+
+    /// <summary>
+    /// The collider of the nearest surface straight below <paramref name="from"/>, ignoring the
+    /// caster's own colliders (a mover's trigger sphere would otherwise catch its own shadow).
+    /// </summary>
+    private static Collider? FindGround(Transform caster, Vector3 from, out Vector3 point)
     {
         var root = OwnBody(caster);
         var colliders = Scene.Active.Registry<Collider>();
         float best = float.MaxValue;
+        Collider? found = null;
         point = default;
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -94,9 +152,10 @@ internal sealed class BlobShadows
             {
                 best = hit.Distance;
                 point = hit.Point;
+                found = c;
             }
         }
-        return best < float.MaxValue;
+        return found;
     }
 
     /// <summary>

@@ -85,7 +85,7 @@ public static class Physics
                 int layer = live.LayerOf(i);
                 if (layer == ignore || (body.SolidLayers & (1 << layer)) == 0) continue;
                 var c = live[i];
-                if (c == sphere || c.IsTrigger || c.AttachedRigidbody != null) continue;
+                if (c == sphere || c.IsTrigger || live.BodyOf(i) != null) continue;
                 var center = sphere.WorldCenter;
                 float r = sphere.WorldRadius;
                 Vector3 away;

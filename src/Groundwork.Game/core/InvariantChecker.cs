@@ -53,6 +53,7 @@ public sealed class InvariantChecker : Behaviour
     private readonly List<SeenIsland> seenIslands = new(16);
     private readonly List<CrystalScript> islandCrystals = new(512);
     private bool foreignWorld;
+    private readonly List<Transform> foreignWorlds = new(8);
     private readonly List<IslandBound> islandBounds = new(16);
     private WorldMgr? overlapWorld;
     private bool overlapFound;
@@ -154,7 +155,7 @@ public sealed class InvariantChecker : Behaviour
         return null;
     }
 
-    private static T? StrayPickup<T>(List<T> pickups, WorldMgr world) where T : Behaviour
+    private T? StrayPickup<T>(List<T> pickups, WorldMgr world) where T : Behaviour
     {
         for (int i = 0; i < pickups.Count; i++)
         {
@@ -165,26 +166,34 @@ public sealed class InvariantChecker : Behaviour
     }
 
     /// <summary>
-    /// Whether an active root object other than the world in play carries a world manager: only then
-    /// can a pickup be active in another world, so the walks up from each pickup are needed only then.
+    /// Gathers the worlds other than the one in play that are active in the hierarchy, at the scene's
+    /// root or anywhere else (an idle world in its pool switched on by mistake counts too). Only while
+    /// there is one can a pickup be active in another world, so the walks up from each pickup are
+    /// needed only then.
     /// </summary>
-    private static bool ForeignWorldActive(WorldMgr world)
+    private bool ForeignWorldActive(WorldMgr world)
     {
+        foreignWorlds.Clear();
         var worlds = Scene.Active.Registry<WorldMgr>();
         for (int i = 0; i < worlds.Count; i++)
         {
             var w = worlds[i];
-            var t = w.Transform;
-            if (t.Parent == null && !ReferenceEquals(t, world.Transform) && w.GameObject.ActiveSelf) return true;
+            if (!ReferenceEquals(w, world) && !w.IsDestroyed && w.GameObject.ActiveInHierarchy) foreignWorlds.Add(w.Transform);
         }
-        return false;
+        return foreignWorlds.Count > 0;
     }
 
-    private static bool InOtherWorld(Transform t, WorldMgr world)
+    /// <summary>Whether the nearest world above <paramref name="t"/> is one of the active worlds not in play.</summary>
+    private bool InOtherWorld(Transform t, WorldMgr world)
     {
-        var root = t;
-        while (root.Parent != null) root = root.Parent;
-        return !ReferenceEquals(root, world.Transform) && root.GameObject.GetComponent<WorldMgr>() != null;
+        var inPlay = world.Transform;
+        for (var up = t; up != null; up = up.Parent)
+        {
+            if (ReferenceEquals(up, inPlay)) return false;
+            for (int i = 0; i < foreignWorlds.Count; i++)
+                if (ReferenceEquals(up, foreignWorlds[i])) return true;
+        }
+        return false;
     }
 
     /// <summary>

@@ -64,10 +64,18 @@ public sealed class AdConfigData : ICSVData<AdConfigData>
         return true;
     }
 
-    private static string NameOf<TEnum>(TEnum value, string[] names, TEnum[] values) where TEnum : struct, Enum
+    // One overload per enum rather than a generic: the loading-screen warm-up can compile these ahead.
+    private static string NameOf(ADSpot value, string[] names, ADSpot[] values)
     {
         for (int i = 0; i < values.Length; i++)
-            if (EqualityComparer<TEnum>.Default.Equals(values[i], value)) return names[i];
+            if (values[i] == value) return names[i];
+        return value.ToString();
+    }
+
+    private static string NameOf(AdChannelsType value, string[] names, AdChannelsType[] values)
+    {
+        for (int i = 0; i < values.Length; i++)
+            if (values[i] == value) return names[i];
         return value.ToString();
     }
 }

@@ -122,8 +122,10 @@ public sealed class InvariantCheckerTests
         Assert.Contains(game.Log, l => l.Level == LogLevel.Error && l.Message.StartsWith("invariant Overlap: two tiles of world 1", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void ACrystalActiveInTheWorldBehindIsReported()
+    [Theory]
+    [InlineData("taken out of its pool to the scene's root", true)]
+    [InlineData("left under its pool", false)]
+    public void ACrystalActiveInTheWorldBehindIsReportedOnce(string where, bool outOfPool)
     {
         using var game = new GameHarness().StartPlaying();
         game.RunSeconds(0.2f);
@@ -131,12 +133,16 @@ public sealed class InvariantCheckerTests
         game.Game.GoWorld(2);
         game.RunSeconds(0.2f);
         Assert.DoesNotContain(game.Log, l => l.Message.StartsWith("invariant", StringComparison.Ordinal));
-        // The world left behind, taken out of its pool and switched back on, brings its lying crystals back into play.
+        // The world left behind, switched back on, brings its lying crystals back into play.
         Assert.False(first.GameObject.ActiveInHierarchy);
-        first.Transform.SetParent(null);
+        Assert.Same(Pools.Get("ItemPool").Root.Transform, first.Transform.Parent);
+        if (outOfPool) first.Transform.SetParent(null);
         first.GameObject.SetActive(true);
-        game.RunSeconds(0.2f);
-        Assert.Contains(game.Log, l => l.Level == LogLevel.Error && l.Message.StartsWith("invariant OtherWorld: Crystal", StringComparison.Ordinal) && l.Message.EndsWith("active in world 2", StringComparison.Ordinal));
+        game.RunSeconds(0.5f);
+        var line = Assert.Single(game.Log, l => l.Level == LogLevel.Error);
+        Assert.True(line.Message.StartsWith("invariant OtherWorld: Crystal", StringComparison.Ordinal), where + ": " + line.Message);
+        Assert.EndsWith("active in world 2", line.Message);
+        Assert.Equal(1, Checker().Violations);
     }
 
     private static InvariantChecker Checker() => Scene.Active.FindObjectOfType<InvariantChecker>(includeInactive: true)!;

@@ -108,6 +108,37 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Equal(new[] { "FinishAdvertisement", "AdGameResume" }, Deliver());
     }
 
+    [Fact]
+    public void Adverts_log_what_happened_in_the_same_words_each_time()
+    {
+        var host = new DesktopHost(analytics, quits.Add, autoFinishAdverts: false);
+        var lines = new List<string>();
+        EngineContext.Begin(new EngineSetup { Host = host, LogToConsole = false, LogSink = (_, line) => lines.Add(line) });
+        adInterface = new GameObject("ADInterface").AddComponent<Receiver>();
+
+        for (int round = 0; round < 2; round++)
+        {
+            HostBridge.CallActivity("ADEvent", "RewardVideoAD", "AD_RollProp");
+            host.Update(3f);
+            host.FinishAdvert();
+            HostBridge.CallActivity("ADEvent", "InterstitialAD", "ClosePropReward");
+            host.Update(31f);
+            HostBridge.CallActivity("ADEvent", "RewardVideoAD", "AD_CrystalProp");
+            host.CloseAdvert();
+            host.Update(31f);
+        }
+
+        var once = new[]
+        {
+            "advert shown: RewardVideoAD at AD_RollProp",
+            "advert RewardVideoAD/AD_RollProp: FinishAdvertisement",
+            "advert InterstitialAD at ClosePropReward skipped: another advert was just on show",
+            "advert shown: RewardVideoAD at AD_CrystalProp",
+            "advert RewardVideoAD/AD_CrystalProp: FailAdvertisement",
+        };
+        Assert.Equal(once.Concat(once), lines.Where(l => l.StartsWith("advert", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData("activity", "Nonsense")]
     [InlineData("com.tarvel.UMEvent", "Track")]

@@ -94,12 +94,12 @@ public sealed class FlatQuadMergerTests
         }
         float side = grid.GridSize;
         for (int y = 0; y < 60; y++)
-        for (int x = 0; x < 60; x++)
-        {
-            // Off the sample lattice, so no probe sits on a shared edge.
-            var p = new Vector2((x + 0.37f) / 60f * side, (y + 0.61f) / 60f * side);
-            Assert.True(MeshProbe.Covers(v, t, p) == MeshProbe.Covers(mv, mt, p), $"{label}: ground differs at {p}");
-        }
+            for (int x = 0; x < 60; x++)
+            {
+                // Off the sample lattice, so no probe sits on a shared edge.
+                var p = new Vector2((x + 0.37f) / 60f * side, (y + 0.61f) / 60f * side);
+                Assert.True(MeshProbe.Covers(v, t, p) == MeshProbe.Covers(mv, mt, p), $"{label}: ground differs at {p}");
+            }
     }
 
     /// <summary>
@@ -113,20 +113,20 @@ public sealed class FlatQuadMergerTests
         var used = mt.Distinct().ToArray();
         float eps = grid.VoxelSize * 1e-3f;
         for (int i = 0; i < mt.Length; i += 3)
-        for (int e = 0; e < 3; e++)
-        {
-            var a = mv[mt[i + e]];
-            var b = mv[mt[i + (e + 1) % 3]];
-            foreach (int k in used)
+            for (int e = 0; e < 3; e++)
             {
-                var p = mv[k];
-                if (Vector3.Distance(p, a) < eps || Vector3.Distance(p, b) < eps) continue;
-                float along = Vector3.Dot(p - a, b - a) / (b - a).LengthSquared();
-                if (along <= 0f || along >= 1f) continue;
-                float off = Vector3.Distance(p, a + (b - a) * along);
-                Assert.True(off > eps, $"{label}: vertex {p} lies on the edge {a}–{b}");
+                var a = mv[mt[i + e]];
+                var b = mv[mt[i + (e + 1) % 3]];
+                foreach (int k in used)
+                {
+                    var p = mv[k];
+                    if (Vector3.Distance(p, a) < eps || Vector3.Distance(p, b) < eps) continue;
+                    float along = Vector3.Dot(p - a, b - a) / (b - a).LengthSquared();
+                    if (along <= 0f || along >= 1f) continue;
+                    float off = Vector3.Distance(p, a + (b - a) * along);
+                    Assert.True(off > eps, $"{label}: vertex {p} lies on the edge {a}–{b}");
+                }
             }
-        }
     }
 
     [Fact]

@@ -64,17 +64,37 @@ public sealed class HeadlessShellTests : IDisposable
         Assert.Equal(10, session.Frames);
     }
 
+    // Once play has begun, goes to world 2 and switches the world left behind on again where it idles, under its pool.
+    private sealed class WorldBehindSwitchedOn : Behaviour
+    {
+        private bool done;
+
+        protected override void Update()
+        {
+            var gm = Groundwork.Game.Core.GameManager.Instance;
+            if (done || gm == null || !gm.startGame || gm.worldMgr == null) return;
+            done = true;
+            var first = gm.worldMgr;
+            // World 2 opened, so the save written at the end stays valid.
+            Groundwork.Game.Data.PlayerData.Instance.UnlockWorld = 2;
+            gm.GoWorld(2);
+            first.GameObject.SetActive(true);
+        }
+    }
+
     [Theory]
-    [InlineData("a game played as it comes passes", false, GameSession.ExitOk)]
-    [InlineData("a player held still with no panel up fails the strict run", true, GameSession.ExitStrictFailure)]
-    public void The_headless_game_checks_its_invariants_every_frame(string why, bool holdPlayer, int code)
+    [InlineData("a game played as it comes passes", "", 0)]
+    [InlineData("a player held still with no panel up fails the strict run", "held still", 3)]
+    [InlineData("crystals of the idle world behind left active fail the strict run", "world behind on", 3)]
+    public void The_headless_game_checks_its_invariants_every_frame(string why, string fault, int code)
     {
         var (exit, _) = Run("--headless --frames 300 --strict --seed 1", () =>
         {
-            if (holdPlayer) Groundwork.Game.Core.GameManager.Instance.pausePlayer = true;
+            if (fault == "held still") Groundwork.Game.Core.GameManager.Instance.pausePlayer = true;
+            if (fault == "world behind on") new GameObject("Planter").AddComponent<WorldBehindSwitchedOn>();
         });
         Assert.True(exit == code, why);
-        Assert.Equal(holdPlayer ? 1 : 0, Debug.ErrorCount);
+        Assert.Equal(fault == "" ? 0 : 1, Debug.ErrorCount);
     }
 
     [Fact]

@@ -1,0 +1,88 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Groundwork.Desktop.Host;
+using Groundwork.Engine.Host;
+using Groundwork.Game.Crafts;
+using Groundwork.Game.Data;
+using Groundwork.Game.Platform;
+using Groundwork.Game.Player;
+
+namespace Groundwork.Desktop;
+
+/// <summary>
+/// Compiles, on a worker thread while the loading screen shows, the code of the moments a session
+/// meets only once and late: the first advert (the button, the request, the host's overlay and log,
+/// the answer and the reward) and the first analytics events. Nothing is run, only compiled, so the
+/// game's state is untouched; a natively compiled build has nothing to compile and skips it.
+/// </summary>
+public static class CodeWarmUp
+{
+    private const DynamicallyAccessedMemberTypes Code =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods |
+        DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
+    private const BindingFlags Declared =
+        BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    /// <summary>Starts compiling on a worker; the task ends once everything is compiled (null when nothing needs it).</summary>
+    public static Task? Start()
+    {
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return null;
+        return Task.Factory.StartNew(PrepareAll, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    /// <summary>Compiles every advert and analytics path now; returns how many methods were compiled.</summary>
+    public static int PrepareAll()
+    {
+        int n = 0;
+        n += Prepare(typeof(AdManager));
+        n += Prepare(typeof(ADInterface));
+        n += Prepare(typeof(AdConfigData));
+        n += Prepare(typeof(ICSVData<AdConfigData>));
+        n += Prepare(typeof(EnumText<ADType>));
+        n += Prepare(typeof(EnumText<ADSpot>));
+        n += Prepare(typeof(CollectInfoEvent));
+        n += Prepare(typeof(SentEventLog));
+        n += Prepare(typeof(GroupPropPanel));
+        n += Prepare(typeof(PellePropPanel));
+        n += Prepare(typeof(UpgradePanelBase));
+        n += Prepare(typeof(LoterieCraftPanel));
+        n += Prepare(typeof(HostBridge));
+        n += Prepare(typeof(HostMessages));
+        n += Prepare(typeof(DesktopHost));
+        n += Prepare(typeof(AdvertSession));
+        n += Prepare(typeof(AnalyticsLog));
+        n += Prepare(typeof(ToastQueue));
+        // The enum parsing a table cell goes through is library code made for the game's enum: it is
+        // compiled by calling it (it only reads).
+        foreach (var name in Enum.GetNames<ADType>()) AdConfigData.TryParseKind(name, out _);
+        AdConfigData.TryParseKind("1", out _);
+        return n;
+    }
+
+    private static int Prepare([DynamicallyAccessedMembers(Code)] Type type)
+    {
+        int n = 0;
+        foreach (var method in type.GetMethods(Declared))
+            if (Prepare(method)) n++;
+        foreach (var constructor in type.GetConstructors(Declared))
+            if (Prepare(constructor)) n++;
+        return n;
+    }
+
+    private static bool Prepare(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters) return false;
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException)
+        {
+            // A method the runtime cannot compile ahead is only compiled when first called, as before.
+            return false;
+        }
+    }
+}
