@@ -54,6 +54,11 @@ public static class CodeWarmUp
         n += Prepare(typeof(AdvertSession));
         n += Prepare(typeof(AnalyticsLog));
         n += Prepare(typeof(ToastQueue));
+        // The name tables these keep are made on first use; making them here keeps their arrays out
+        // of the advert's frame (they only read the enums).
+        RuntimeHelpers.RunClassConstructor(typeof(AdConfigData).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(EnumText<ADType>).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(EnumText<ADSpot>).TypeHandle);
         // The enum parsing a table cell goes through is library code made for the game's enum: it is
         // compiled by calling it (it only reads).
         foreach (var name in Enum.GetNames<ADType>()) AdConfigData.TryParseKind(name, out _);
