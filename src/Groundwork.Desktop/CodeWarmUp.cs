@@ -54,6 +54,9 @@ public static class CodeWarmUp
         n += Prepare(typeof(AdvertSession));
         n += Prepare(typeof(AnalyticsLog));
         n += Prepare(typeof(ToastQueue));
+        // A machine's unlock, its first work and its panels: the panels, their widgets and tweens.
+        n += PrepareNamespaces(typeof(Groundwork.Engine.UI.Image).Assembly, "Groundwork.Engine.UI", "Groundwork.Engine.Tweening");
+        n += PrepareNamespaces(typeof(CraftBase).Assembly, "Groundwork.Game.UI", "Groundwork.Game.Crafts");
         // The name tables these keep are made on first use; making them here keeps their arrays out
         // of the advert's frame (they only read the enums).
         RuntimeHelpers.RunClassConstructor(typeof(AdConfigData).TypeHandle);
@@ -63,6 +66,17 @@ public static class CodeWarmUp
         // compiled by calling it (it only reads).
         foreach (var name in Enum.GetNames<ADType>()) AdConfigData.TryParseKind(name, out _);
         AdConfigData.TryParseKind("1", out _);
+        return n;
+    }
+
+    // Only a JIT-compiled build gets here (see Start), and it is never trimmed.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "runs only where code is compiled at run time, in untrimmed builds")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "runs only where code is compiled at run time, in untrimmed builds")]
+    private static int PrepareNamespaces(Assembly assembly, params string[] namespaces)
+    {
+        int n = 0;
+        foreach (var type in assembly.GetTypes())
+            if (!type.ContainsGenericParameters && Array.IndexOf(namespaces, type.Namespace) >= 0) n += Prepare(type);
         return n;
     }
 
