@@ -60,7 +60,7 @@ public static class Program
         if (!options.Headless && !options.DemoScene) StartSoundSynthesis();
         // A window starts its warm-up once the splash is up, so the two do not share the first frame's time.
         var warmUp = options.DemoScene || !options.Headless ? null
-            : WarmUpRun.Start(dataFolder, Path.Combine(AppContext.BaseDirectory, "assets"), options.Width, options.Height, checkInvariants: true);
+            : WarmUpRun.Start(dataFolder, Path.Combine(AppContext.BaseDirectory, "assets"), options.Width, options.Height, headless: true);
         using var signals = new QuitSignals();
         var session = new GameSession(options, dataFolder, autoFinishAdverts: autoFinish)
         {

@@ -8,9 +8,9 @@ using Groundwork.Game.UI;
 namespace Groundwork.Desktop;
 
 /// <summary>
-/// A throwaway copy of the player's game, played for a few seconds on a worker thread while the
-/// loading screen shows: it compiles the code the first frames of play run, so those frames do not
-/// wait for the JIT. It runs in an engine context of its own, on a copy of the save in a temporary
+/// A throwaway copy of the player's game, played for a few seconds on a worker thread during start-up
+/// (behind the splash in a window, beside the loading frames headless): it compiles the code the
+/// boot and the first frames of play run, so those frames do not wait for the JIT. It runs in an engine context of its own, on a copy of the save in a temporary
 /// folder, with no sound, no log file and a host that answers nothing, so it touches nothing of the
 /// real game. A natively compiled build has nothing to compile and skips it.
 /// </summary>
@@ -18,6 +18,9 @@ public sealed class WarmUpRun
 {
     /// <summary>Frames of play rehearsed after the loading screen (the bot steering and scraping).</summary>
     public const int PlayFrames = 150;
+
+    /// <summary>Frames of play rehearsed for a headless run, which waits for them: the first few frames' code.</summary>
+    public const int HeadlessPlayFrames = 30;
 
     /// <summary>Longest loading frame of the rehearsal: it gets through the loading screen in a few frames.</summary>
     private const float LoadingFrameSeconds = 0.25f;
@@ -27,35 +30,44 @@ public sealed class WarmUpRun
     private Task? work;
     private int playedFrames;
 
+    /// <summary>Frames of play the rehearsal plays.</summary>
+    public int PlayFramesWanted { get; private init; }
+
     /// <summary>Frames of play the rehearsal got through (read after <see cref="Wait"/>).</summary>
     public int PlayedFrames => Volatile.Read(ref playedFrames);
 
     /// <summary>
     /// Starts the rehearsal of the game saved in <paramref name="dataFolder"/>, laid out for a screen of
-    /// that size, with the per-frame invariant checks when the real game runs them.
+    /// that size. For a <paramref name="headless"/> run it also runs the per-frame invariant checks (as
+    /// the real game does there), plays fewer frames and leaves the memory to the collector: a headless
+    /// run is timed as a whole and waits for it.
     /// </summary>
-    public static WarmUpRun Start(string dataFolder, string assetsRoot, int screenWidth, int screenHeight, bool checkInvariants = false)
+    public static WarmUpRun Start(string dataFolder, string assetsRoot, int screenWidth, int screenHeight, bool headless = false)
     {
-        var run = new WarmUpRun();
+        var run = new WarmUpRun { PlayFramesWanted = headless ? HeadlessPlayFrames : PlayFrames };
         if (!RuntimeFeature.IsDynamicCodeCompiled) return run;
-        run.work = new Task(() => run.Rehearse(dataFolder, assetsRoot, screenWidth, screenHeight, checkInvariants), TaskCreationOptions.LongRunning);
+        run.work = new Task(() => run.Rehearse(dataFolder, assetsRoot, screenWidth, screenHeight, headless), TaskCreationOptions.LongRunning);
         run.work.Start();
         return run;
     }
 
-    /// <summary>Waits for the rehearsal to end (it is short; a failure is only a missed warm-up).</summary>
-    public void Wait()
+    /// <summary>Longest a window waits for the rehearsal before it boots the game regardless.</summary>
+    public static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>Waits for the rehearsal to end, at most <paramref name="timeout"/> when given (a failure is only a missed warm-up).</summary>
+    public void Wait(TimeSpan? timeout = null)
     {
         try
         {
-            work?.Wait();
+            if (timeout is TimeSpan most) work?.Wait(most);
+            else work?.Wait();
         }
         catch (AggregateException)
         {
         }
     }
 
-    private void Rehearse(string dataFolder, string assetsRoot, int screenWidth, int screenHeight, bool checkInvariants)
+    private void Rehearse(string dataFolder, string assetsRoot, int screenWidth, int screenHeight, bool headless)
     {
         var folder = Directory.CreateTempSubdirectory("groundwork-warmup-").FullName;
         EngineContext? context = null;
@@ -70,7 +82,7 @@ public sealed class WarmUpRun
                 Host = new FakeHost(),
                 Seed = 1,
                 Bot = true,
-                CheckInvariants = checkInvariants,
+                CheckInvariants = headless,
                 ScreenWidth = screenWidth,
                 ScreenHeight = screenHeight,
                 LogToConsole = false,
@@ -78,7 +90,7 @@ public sealed class WarmUpRun
             var ui = UIManager.Instance;
             for (int i = 0; i < 200 && !ui.LoadInGame; i++) GameLoop.Tick(ui.LoadFinish ? LoadingFrameSeconds : FrameSeconds);
             if (!ui.LoadInGame) return;
-            for (int i = 0; i < PlayFrames; i++)
+            for (int i = 0; i < PlayFramesWanted; i++)
             {
                 GameLoop.Tick(FrameSeconds);
                 Volatile.Write(ref playedFrames, i + 1);
@@ -92,10 +104,13 @@ public sealed class WarmUpRun
         {
             context?.Close();
             context = null;
-            // The rehearsal's world is garbage now; collected while the loading screen shows, its
-            // memory (and the heap room it grew) goes back before play builds the real one.
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            NativeMemoryTrim.Run();
+            if (!headless)
+            {
+                // The rehearsal's world is garbage now; collected before the game boots, its memory
+                // (and the heap room it grew) goes back before play builds the real one.
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                NativeMemoryTrim.Run();
+            }
             try
             {
                 Directory.Delete(folder, recursive: true);

@@ -84,8 +84,12 @@ public sealed class WindowShell
         // The game's context (and its assets root) comes with the boot, after this first frame.
         var fonts = new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "Fonts"));
         DrawSplash(fonts);
-        if (!options.DemoScene)
-            WarmUpRun.Start(session.DataFolderPath, Path.Combine(AppContext.BaseDirectory, "assets"), options.Width, options.Height);
+        var warmUp = options.DemoScene ? null
+            : WarmUpRun.Start(session.DataFolderPath, Path.Combine(AppContext.BaseDirectory, "assets"), options.Width, options.Height);
+        // The rehearsal plays out behind the splash before the game boots, so the two games' heaps are
+        // never up side by side (a few MB less at the peak) and the boot runs compiled code; the
+        // loading screen's two seconds count from the splash all the same.
+        warmUp?.Wait(WarmUpRun.LongestWait);
         string glRenderer = GlRenderer.Current();
         Raylib.SetExitKey(KeyboardKey.Null);
         AppIcon.SetWindowIcon();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Groundwork.Engine.Runtime;
 
 namespace Groundwork.Game.Voxel;
 
@@ -29,6 +30,7 @@ public sealed partial class VoxelGrid
         int yStart = ClampIndex(stencil.YStart / voxelSize);
         int yEnd = ClampIndex(stencil.YEnd / voxelSize);
 
+        Prefetch(xStart, xEnd, yStart, yEnd);
         dirtyFrom = int.MaxValue;
         dirtyTo = -1;
         firstStateRow = int.MaxValue;
@@ -47,6 +49,27 @@ public sealed partial class VoxelGrid
         preVoxelCount = count;
         if (started != 0) CarveTimes.Add(started);
         return removed;
+    }
+
+    /// <summary>
+    /// Starts loading what the carve of box (<paramref name="xStart"/>, <paramref name="yStart"/>) to
+    /// (<paramref name="xEnd"/>, <paramref name="yEnd"/>) reads first: the samples around it and the
+    /// cell starts of the sections they feed. Carves come one or two a frame, after the frame's drawing
+    /// has pushed these out of the caches; asking for all their lines at once lets the misses overlap.
+    /// </summary>
+    private void Prefetch(int xStart, int xEnd, int yStart, int yEnd)
+    {
+        int first = Math.Max(0, yStart - 1), last = Math.Min(resolution - 1, yEnd + 1);
+        int from = Math.Max(0, xStart - 1), count = Math.Min(resolution - 1, xEnd + 1) - from + 1;
+        for (int y = first; y <= last; y++)
+        {
+            CacheLines.Prefetch<Voxel>(voxels.AsSpan(y * resolution + from, count));
+        }
+        if (resolution > CellStart.MaxResolution) return;
+        for (int k = first; k <= last; k++)
+        {
+            CacheLines.Prefetch<CellStart>(cellStarts.AsSpan(k * resolution + from, count));
+        }
     }
 
     /// <summary>Writes the stencil into the samples of its box; each row keeps its filled count.</summary>

@@ -33,7 +33,7 @@ public sealed class WarmUpRunTests : IDisposable
         var warmUp = WarmUpRun.Start(folder, Groundwork.Engine.Assets.Assets.Root, 1280, 720);
         warmUp.Wait();
 
-        Assert.True(warmUp.PlayedFrames == WarmUpRun.PlayFrames, why + ": the rehearsal got through the loading screen and played");
+        Assert.True(warmUp.PlayedFrames == warmUp.PlayFramesWanted && warmUp.PlayedFrames > 0, why + ": the rehearsal got through the loading screen and played");
         Assert.Same(context, EngineContext.Current);
         var after = Snapshot(folder);
         Assert.Equal(before.Keys.Order(), after.Keys.Order());
