@@ -69,9 +69,10 @@ public static class CodeWarmUp
         return n;
     }
 
-    // Only a JIT-compiled build gets here (see Start), and it is never trimmed.
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "runs only where code is compiled at run time, in untrimmed builds")]
-    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "runs only where code is compiled at run time, in untrimmed builds")]
+    // In a trimmed build the types and methods trimming removed are simply not there to compile: the
+    // warm-up compiles what the game can call, which is all it is for.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "compiles whatever trimming kept; nothing is called")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "compiles whatever trimming kept; nothing is called")]
     private static int PrepareNamespaces(Assembly assembly, params string[] namespaces)
     {
         int n = 0;
