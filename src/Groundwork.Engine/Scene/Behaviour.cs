@@ -20,6 +20,11 @@ public abstract class Behaviour : Component
     internal bool waitingForStart;
     internal int emptyCallbacks;
 
+    // Places in the scene's three callback lists (-1 once dropped from one).
+    internal int fixedSlot = -1;
+    internal int updateSlot = -1;
+    internal int lateSlot = -1;
+
     /// <summary>Place in the scene's making order; the loop calls behaviours in this order.</summary>
     internal int order;
 
@@ -59,6 +64,7 @@ public abstract class Behaviour : Component
         if (enabledCalled)
         {
             enabledCalled = false;
+            home?.SwitchedOnChanged(this);
             Engine.Scene.Scene.Active.Guard(this, static b => b.OnDisable());
         }
         Engine.Scene.Scene.Active.Guard(this, static b => b.OnDestroy());
@@ -76,6 +82,7 @@ public abstract class Behaviour : Component
         bool shouldBeEnabled = IsActiveAndEnabled && awoken;
         if (shouldBeEnabled == enabledCalled) return;
         enabledCalled = shouldBeEnabled;
+        home?.SwitchedOnChanged(this);
         if (shouldBeEnabled && !started && !waitingForStart && home != null)
         {
             waitingForStart = true;

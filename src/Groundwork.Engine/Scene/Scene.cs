@@ -64,6 +64,14 @@ public sealed class Scene
         LateUpdaters.Add(b);
     }
 
+    /// <summary>A behaviour was switched on or off (its enabledCalled changed): the callback lists follow.</summary>
+    internal void SwitchedOnChanged(Behaviour b)
+    {
+        FixedUpdaters.SetOn(b, b.enabledCalled);
+        Updaters.SetOn(b, b.enabledCalled);
+        LateUpdaters.SetOn(b, b.enabledCalled);
+    }
+
     /// <summary>A behaviour that has not started became active and enabled: it starts at the next Start pass.</summary>
     internal void WaitForStart(Behaviour b) => waitingForStart.Add(b);
 

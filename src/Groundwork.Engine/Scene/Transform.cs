@@ -18,6 +18,12 @@ public sealed class Transform
     private bool dirty = true;
     private Matrix4x4 inverse;
     private int inverseVersion = -1;
+    private int version;
+    // Whether the version of this transform or of one below it was read since the last change walked
+    // through here. When it was not, every version below has changed since anyone last looked at it,
+    // so a further change while the world matrices are stale need not walk the subtree again.
+    // Always set on all ancestors of a transform that has it.
+    private bool subtreeRead;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -29,8 +35,20 @@ public sealed class Transform
     /// <summary>Incremented whenever a child joins, leaves or moves among the children; lets caches of the children skip work.</summary>
     public int ChildrenVersion { get; private set; }
 
-    /// <summary>Incremented whenever this transform or an ancestor changes; lets caches skip work.</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes whenever this transform or an ancestor changes; lets caches skip work.</summary>
+    public int Version
+    {
+        get
+        {
+            if (!subtreeRead) MarkRead();
+            return version;
+        }
+    }
+
+    private void MarkRead()
+    {
+        for (var t = this; t != null && !t.subtreeRead; t = t.Parent) t.subtreeRead = true;
+    }
 
     public Vector3 LocalPosition
     {
@@ -206,14 +224,11 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        Version++;
-        if (dirty) { PropagateVersion(); return; }
+        version++;
+        // Stale already (so is everything below) and nothing below read since: all below changed already.
+        if (dirty && !subtreeRead) return;
         dirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
-    }
-
-    private void PropagateVersion()
-    {
+        subtreeRead = false;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

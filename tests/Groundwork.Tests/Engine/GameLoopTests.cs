@@ -212,6 +212,35 @@ public sealed class GameLoopTests
     }
 
     [Fact]
+    public void OnlySwitchedOnBehavioursAreCalledAfterOthersAreDestroyedAndManyIdleOnesAreMade()
+    {
+        var made = new Dictionary<string, Named>();
+        foreach (var name in new[] { "A", "B", "C", "D" }) made[name] = MakeNamed(name, true);
+        // Many idle behaviours, as a pool holds, then one more switched on after them.
+        var idle = Enumerable.Range(0, 300).Select(i => MakeNamed("idle" + i, false)).ToList();
+        made["E"] = MakeNamed("E", true);
+        GameLoop.Tick(1f / 60f);
+
+        GameObject.Destroy(made["A"].GameObject);
+        GameObject.Destroy(made["C"].GameObject);
+        GameObject.Destroy(idle[7].GameObject);
+        GameLoop.Tick(1f / 60f);
+        made["D"].GameObject.SetActive(false);
+        made["B"].Enabled = false;
+        idle[299].GameObject.SetActive(true);
+        log.Clear();
+        GameLoop.Tick(1f / 60f);
+        Assert.Equal(new[] { "idle299 start", "idle299 update", "E update" }, log);
+
+        made["B"].Enabled = true;
+        made["D"].GameObject.SetActive(true);
+        idle[299].Enabled = false;
+        log.Clear();
+        GameLoop.Tick(1f / 60f);
+        Assert.Equal(new[] { "B update", "D update", "E update" }, log);
+    }
+
+    [Fact]
     public void NoLoopCallbackOverrideCallsTheEmptyBaseOne()
     {
         // The loop drops a behaviour from a callback once the empty base one has run, so an override

@@ -123,6 +123,54 @@ public sealed class HierarchyTests
         Assert.True(c.Transform.Version > v);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EveryChangeAboveATransformChangesItsVersionAndWorldPositionWhateverWasReadBetween(int seed)
+    {
+        // Eight transforms moved, read and re-parented at random; positions only, so a world position is the sum up the chain.
+        EngineContext.Begin(new EngineSetup());
+        var rng = new Random(seed);
+        var nodes = Enumerable.Range(0, 8).Select(i => new GameObject("n" + i).Transform).ToArray();
+        var seen = new int?[nodes.Length];
+        var changed = new bool[nodes.Length];
+        bool Below(Transform t, Transform top)
+        {
+            for (var u = t; u != null; u = u.Parent) if (ReferenceEquals(u, top)) return true;
+            return false;
+        }
+        Vector3 World(Transform t) => t.Parent == null ? t.LocalPosition : t.LocalPosition + World(t.Parent);
+        for (int step = 0; step < 3000; step++)
+        {
+            int k = rng.Next(nodes.Length);
+            var t = nodes[k];
+            switch (rng.Next(4))
+            {
+                case 0:
+                    t.LocalPosition = new Vector3(rng.Next(10), rng.Next(10), rng.Next(10));
+                    for (int j = 0; j < nodes.Length; j++) changed[j] |= Below(nodes[j], t);
+                    break;
+                case 1:
+                    var parent = rng.Next(3) == 0 ? null : nodes[rng.Next(nodes.Length)];
+                    // The same parent again is no change.
+                    if (ReferenceEquals(parent, t.Parent) || (parent != null && Below(parent, t))) break;
+                    t.SetParent(parent, false);
+                    for (int j = 0; j < nodes.Length; j++) changed[j] |= Below(nodes[j], t);
+                    break;
+                case 2:
+                    int v = t.Version;
+                    if (changed[k] && seen[k] is int before) Assert.NotEqual(before, v);
+                    seen[k] = v;
+                    changed[k] = false;
+                    break;
+                default:
+                    Assert.Equal(World(t), t.Position);
+                    break;
+            }
+        }
+    }
+
     [Fact]
     public void SiblingOrderAndFind()
     {
