@@ -54,10 +54,30 @@ public static class CodeWarmUp
         n += Prepare(typeof(AdvertSession));
         n += Prepare(typeof(AnalyticsLog));
         n += Prepare(typeof(ToastQueue));
+        // A machine's unlock, its first work and its panels: the panels, their widgets and tweens.
+        n += PrepareNamespaces(typeof(Groundwork.Engine.UI.Image).Assembly, "Groundwork.Engine.UI", "Groundwork.Engine.Tweening");
+        n += PrepareNamespaces(typeof(CraftBase).Assembly, "Groundwork.Game.UI", "Groundwork.Game.Crafts");
+        // The name tables these keep are made on first use; making them here keeps their arrays out
+        // of the advert's frame (they only read the enums).
+        RuntimeHelpers.RunClassConstructor(typeof(AdConfigData).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(EnumText<ADType>).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(EnumText<ADSpot>).TypeHandle);
         // The enum parsing a table cell goes through is library code made for the game's enum: it is
         // compiled by calling it (it only reads).
         foreach (var name in Enum.GetNames<ADType>()) AdConfigData.TryParseKind(name, out _);
         AdConfigData.TryParseKind("1", out _);
+        return n;
+    }
+
+    // In a trimmed build the types and methods trimming removed are simply not there to compile: the
+    // warm-up compiles what the game can call, which is all it is for.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "compiles whatever trimming kept; nothing is called")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "compiles whatever trimming kept; nothing is called")]
+    private static int PrepareNamespaces(Assembly assembly, params string[] namespaces)
+    {
+        int n = 0;
+        foreach (var type in assembly.GetTypes())
+            if (!type.ContainsGenericParameters && Array.IndexOf(namespaces, type.Namespace) >= 0) n += Prepare(type);
         return n;
     }
 

@@ -67,7 +67,7 @@ public sealed class GameSession
     /// <summary>Boots the game (or the demo scene); <paramref name="openAudio"/> opens the sound output once the log is open.</summary>
     public void Start(Func<IAudioOutput>? openAudio = null)
     {
-        CodeWarmUp.Start();
+        CodeWarmUp = Desktop.CodeWarmUp.Start();
         // A recorded run needs a known seed and the data files it starts from, taken before the game reads them.
         Dictionary<string, byte[]>? startFiles = null;
         if (RecordTo != null)
@@ -104,6 +104,9 @@ public sealed class GameSession
         if (RecordTo != null) Recorder = RecordedRun.StartRecording(RecordTo, options, hostSettings, Host.AutoFinishAdverts, startFiles!);
         TrackScene();
     }
+
+    /// <summary>The compiling of the code of play's later one-off moments, started with the boot (null when there is nothing to compile).</summary>
+    public Task? CodeWarmUp { get; private set; }
 
     /// <summary>Recording to write this run to (<c>--record</c>), or null.</summary>
     public string? RecordTo { get; init; }

@@ -62,9 +62,12 @@ public sealed class HeadlessShell
                 frame.FrameSeconds = FrameSeconds;
             }
             // The frame that leaves the loading screen waits for the warm-up, so play's first frames run compiled code.
-            if (!playing && warmUp != null && Game.UI.UIManager.HasInstance &&
+            if (!playing && Game.UI.UIManager.HasInstance &&
                 Game.UI.UIManager.Instance.LoadTimer + (frame.FrameSeconds ?? 0f) >= Game.UI.UIManager.MinLoadingSeconds)
-                warmUp.Wait();
+            {
+                warmUp?.Wait();
+                session.CodeWarmUp?.Wait();
+            }
             FrameProbe.Clear();
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Groundwork.Desktop.Rendering;
@@ -14,22 +15,62 @@ internal static unsafe class FontAtlas
     /// <summary>The empty margin around each glyph that Raylib's text drawing samples.</summary>
     public const int Padding = 4;
 
-    /// <summary>The font of <paramref name="codepoints"/> at <paramref name="size"/> pixels, or a font without texture when the file cannot be read.</summary>
-    public static Font Load(string path, int size, int[] codepoints)
+    /// <summary>The whole file in native memory (the caller frees it), or null when it cannot be read.</summary>
+    private static byte* ReadNative(string path, out int length)
     {
-        byte[] ttf;
+        length = 0;
         try
         {
-            ttf = File.ReadAllBytes(path);
+            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            long size = RandomAccess.GetLength(handle);
+            if (size <= 0 || size > int.MaxValue) return null;
+            var data = (byte*)NativeMemory.Alloc((nuint)size);
+            int read = 0;
+            try
+            {
+                while (read < size)
+                {
+                    int n = RandomAccess.Read(handle, new Span<byte>(data + read, (int)size - read), read);
+                    if (n <= 0) break;
+                    read += n;
+                }
+            }
+            catch
+            {
+                NativeMemory.Free(data);
+                throw;
+            }
+            if (read < size)
+            {
+                NativeMemory.Free(data);
+                return null;
+            }
+            length = read;
+            return data;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return default;
+            return null;
         }
+    }
+
+    /// <summary>The font of <paramref name="codepoints"/> at <paramref name="size"/> pixels, or a font without texture when the file cannot be read.</summary>
+    public static Font Load(string path, int size, int[] codepoints)
+    {
+        // The file goes into native memory freed right after: a size first drawn in play does not put
+        // the whole font file (about 0.7 MB) on the managed heap in that frame.
+        byte* ttf = ReadNative(path, out int length);
+        if (ttf == null) return default;
         GlyphInfo* glyphs;
-        fixed (byte* data = ttf)
-        fixed (int* cps = codepoints)
-            glyphs = Raylib.LoadFontData(data, ttf.Length, size, cps, codepoints.Length, FontType.Default);
+        try
+        {
+            fixed (int* cps = codepoints)
+                glyphs = Raylib.LoadFontData(ttf, length, size, cps, codepoints.Length, FontType.Default);
+        }
+        finally
+        {
+            NativeMemory.Free(ttf);
+        }
         if (glyphs == null) return default;
         int count = codepoints.Length;
 

@@ -17,8 +17,10 @@ public static class HostMessages
     internal sealed class State
     {
         internal readonly object gate = new();
-        internal List<Message> incoming = new();
-        internal List<Message> delivering = new();
+        // Room for a frame's usual messages (an advert posts two or three) from the start: the
+        // session's first advert does not grow them.
+        internal List<Message> incoming = new(16);
+        internal List<Message> delivering = new(16);
         internal readonly List<IHostMessageReceiver> receivers = new();
     }
 

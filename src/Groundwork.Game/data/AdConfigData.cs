@@ -20,6 +20,9 @@ public sealed class AdConfigData : ICSVData<AdConfigData>
     private AdConfigData()
     {
         InitData(TableName);
+        // The library's enum parsing sets itself up on its first use on a thread (about 0.8 KB): done
+        // here, while the table loads, rather than at the session's first advert.
+        foreach (var name in Enum.GetNames<ADType>()) TryParseKind(name, out _);
     }
 
     /// <summary>Reads the table again from its file.</summary>

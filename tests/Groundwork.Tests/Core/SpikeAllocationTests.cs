@@ -5,6 +5,8 @@ using Groundwork.Engine.Testing;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Crafts;
 using Groundwork.Game.Data;
+using Groundwork.Game.Platform;
+using Groundwork.Tests.Platform;
 using Groundwork.Game.UI;
 using Groundwork.Tests.Crafts;
 using Groundwork.Tests.Harness;
@@ -119,6 +121,42 @@ public sealed class SpikeAllocationTests
             Assert.Equal(id, game.World.worldStateIndex);
             Assert.True(total <= UnlockAnalyticsBound, $"paying for and unlocking machine {id} allocated {total} bytes: {report}");
         }
+    }
+
+    /// <summary>
+    /// What an advert may allocate once the first has been shown: the request's argument array and the
+    /// test host's record of the call.
+    /// </summary>
+    private const long AdvertBound = 256;
+
+    [Theory]
+    [InlineData(ADSpot.AD_RollProp, ADSpot.AD_RollProp)]
+    [InlineData(ADSpot.AD_RollProp, ADSpot.AD_CrystalProp)]
+    [InlineData(ADSpot.AD_Upgrade_PelleCraft, ADSpot.AD_Free_LotteryCraft)]
+    public void AnAdvertAndItsAnswerAllocateOnlyTheRequest(ADSpot first, ADSpot then)
+    {
+        using var game = PlatformGame.Playing();
+        AudioToolkit.Output = new NullAudioOutput();
+        game.RunSeconds(1f);
+        var results = new List<bool>(4);
+        Action<bool> callback = results.Add;
+        // The test host's record of calls has room: its growing is not the game's.
+        game.Host.Calls.Capacity = game.Host.Calls.Count + 64;
+        AdManager.Instance.ShowAD(first, callback, false);
+        game.HostSends(ADInterface.ObjectName, "FinishAdvertisement");
+        game.RunSeconds(1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        AdManager.Instance.ShowAD(then, callback, false);
+        long request = GC.GetAllocatedBytesForCurrentThread() - before;
+        HostMessages.Post(ADInterface.ObjectName, "FinishAdvertisement", "");
+        before = GC.GetAllocatedBytesForCurrentThread();
+        game.Frame();
+        long answer = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(new[] { true, true }, results);
+        Assert.True(request <= AdvertBound, $"the request allocated {request} bytes");
+        Assert.True(answer == 0, $"the frame delivering the answer allocated {answer} bytes");
     }
 
     [Fact]
