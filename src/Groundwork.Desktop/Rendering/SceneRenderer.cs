@@ -28,7 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> shadowCasters = new();
     private readonly List<MeshRenderer> seeThrough = new();
     private readonly List<MeshRenderer> moving = new();
-    private Vector3[] worldCorners = new Vector3[512];
+    private readonly MovingBatch movingBatch = new();
 
     /// <summary>Largest mesh, in vertices, drawn with the moving parts' shared batch.</summary>
     private const int MaxImmediateVertices = 512;
@@ -71,6 +71,7 @@ internal sealed class SceneRenderer : IDisposable
     public void DrawWorld(Engine.Rendering.Camera? camera, int width, int height)
     {
         meshes.BeginFrame();
+        movingBatch.BeginFrame();
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
         HasView = camera != null;
@@ -153,12 +154,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (list.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
-        shader.SetMode(flat != null ? LitShader.ModeUnlit : LitShader.ModeLit);
-        shader.SetColor(Vector4.One);
-        shader.SetWorldSpace();
-        Raylib.BeginShaderMode(shader.Shader);
-        Rlgl.Begin(DrawMode.Triangles);
-        bool any = false;
+        movingBatch.BeginPass();
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -168,34 +164,14 @@ internal sealed class SceneRenderer : IDisposable
             if (gpu == null) continue;
             var model = r.Transform.LocalToWorldMatrix;
             if (!view.SphereVisible(Vector3.Transform(gpu.BoundsCenter, model), gpu.BoundsRadius * MaxScale(model))) continue;
-            var v = mesh.VertexSpan;
-            var t = mesh.TriangleSpan;
-            if (worldCorners.Length < v.Length) worldCorners = new Vector3[Math.Max(v.Length, worldCorners.Length * 2)];
-            for (int k = 0; k < v.Length; k++) worldCorners[k] = Vector3.Transform(v[k], model);
             var c = flat ?? (r.SharedMaterial?.DrawColor ?? Engine.Rendering.Color.White).ToVector4();
-            Rlgl.CheckRenderBatchLimit(t.Length);
-            Rlgl.Color4ub(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));
-            // A mirroring transform turns the winding over; swapping two corners turns it back.
-            bool mirrored = Determinant3(model) < 0f;
-            int last = v.Length - 1;
-            for (int k = 0; k + 2 < t.Length; k += 3)
-            {
-                int a = t[k], b = mirrored ? t[k + 2] : t[k + 1], d = mirrored ? t[k + 1] : t[k + 2];
-                if ((uint)a > (uint)last || (uint)b > (uint)last || (uint)d > (uint)last) continue;
-                var pa = worldCorners[a];
-                var pb = worldCorners[b];
-                var pd = worldCorners[d];
-                Rlgl.Vertex3f(pa.X, pa.Y, pa.Z);
-                Rlgl.Vertex3f(pb.X, pb.Y, pb.Z);
-                Rlgl.Vertex3f(pd.X, pd.Y, pd.Z);
-            }
-            any = true;
+            uint rgba = ToByte(c.X) | ((uint)ToByte(c.Y) << 8) | ((uint)ToByte(c.Z) << 16) | ((uint)ToByte(c.W) << 24);
+            movingBatch.Add(mesh.VertexSpan, mesh.TriangleSpan, model, rgba, Determinant3(model) < 0f);
             DrawnLastFrame++;
         }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndShaderMode();
-        if (any) DrawCallsLastFrame++;
+        shader.SetMode(flat != null ? LitShader.ModeUnlit : LitShader.ModeLit);
+        shader.SetColor(Vector4.One);
+        DrawCallsLastFrame += movingBatch.EndPass(shader.Material);
     }
 
     /// <summary>True when the still-world batch draws this opaque renderer.</summary>
@@ -432,6 +408,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         batch.Dispose();
+        movingBatch.Dispose();
         meshes.Dispose();
         shader.Dispose();
         sky.Dispose();

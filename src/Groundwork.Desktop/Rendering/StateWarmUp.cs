@@ -65,6 +65,7 @@ internal sealed class StateWarmUp : IDisposable
         Rlgl.DisableDepthMask();
         shader.SetMode(LitShader.ModeUnlit);
         Raylib.DrawMesh(gpu.Mesh, shader.Material, Matrix4x4.Identity);
+        if (coloured.IsDrawable) Raylib.DrawMesh(coloured.Mesh, shader.Material, Matrix4x4.Identity);
         Immediate(shader, LitShader.ModeUnlit);
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
@@ -77,6 +78,7 @@ internal sealed class StateWarmUp : IDisposable
             {
                 shader.SetMode(mode);
                 Raylib.DrawMesh(gpu.Mesh, shader.Material, Matrix4x4.Identity);
+                if (mode != LitShader.ModeSoftDisc && coloured.IsDrawable) Raylib.DrawMesh(coloured.Mesh, shader.Material, Matrix4x4.Identity);
                 Immediate(shader, mode);
             }
         }
