@@ -18,8 +18,13 @@ internal sealed class UiRenderer
     private readonly FontCache fonts;
     private readonly List<Canvas> canvases = new();
     private readonly List<UiNode> nodes = new();
+    private readonly TextQueue texts;
 
-    public UiRenderer(FontCache fonts) => this.fonts = fonts;
+    public UiRenderer(FontCache fonts)
+    {
+        this.fonts = fonts;
+        texts = new TextQueue(fonts);
+    }
 
     public void Draw()
     {
@@ -38,6 +43,7 @@ internal sealed class UiRenderer
             for (int i = 0; i < nodes.Count; i++) DrawNode(nodes[i]);
         }
         if (!labelsDrawn) DrawLabels3D();
+        texts.Flush();
         nodes.Clear();
         canvases.Clear();
         DrawJoysticks();
@@ -50,7 +56,11 @@ internal sealed class UiRenderer
         float pixelScale = node.GetPixelScale();
         var go = node.GameObject;
         var image = go.GetComponent<Image>();
-        if (image != null && image.IsVisible) DrawImage(image, rect, pixelScale, node);
+        if (image != null && image.IsVisible)
+        {
+            texts.Before(Reach(rect, node.GetScreenRotation()));
+            DrawImage(image, rect, pixelScale, node);
+        }
         var text = go.GetComponent<Text>();
         if (text != null && text.IsVisible) DrawText(text, rect, pixelScale);
     }
@@ -89,6 +99,21 @@ internal sealed class UiRenderer
         {
             Raylib.DrawRectangleRec(r, color);
         }
+    }
+
+    /// <summary>
+    /// All an image in <paramref name="rect"/> may cover, with room for edges drawn a little outside
+    /// it; a turned one, a square round its middle as wide as its diagonal and more.
+    /// </summary>
+    private static Rectangle Reach(UiRect rect, float rotation)
+    {
+        bool turned = MathF.Abs(rotation) > 0.01f && MathF.Abs(rotation - 360f) > 0.01f;
+        float halfW = rect.Width * 0.5f, halfH = rect.Height * 0.5f;
+        if (turned) halfW = halfH = MathF.Sqrt(halfW * halfW + halfH * halfH);
+        float room = MathF.Max(halfW, halfH) * 0.25f + 4f;
+        halfW += room;
+        halfH += room;
+        return new Rectangle(rect.X + rect.Width * 0.5f - halfW, rect.Y + rect.Height * 0.5f - halfH, 2f * halfW, 2f * halfH);
     }
 
     private static int Segments(float radius) => Math.Clamp((int)(radius * 0.5f), 4, 16);
@@ -144,7 +169,7 @@ internal sealed class UiRenderer
         };
         var color = ColorMath.ToRaylib(text.Color);
         float outline = text.OutlineWidth * pixelScale;
-        TextPainter.DrawOutlined(fonts, font, utf8, new Vector2(MathF.Round(x), MathF.Round(y)), size, color, outline, ColorMath.ToRaylib(text.OutlineColor, text.Color.a));
+        texts.Add(font, utf8, new Vector2(MathF.Round(x), MathF.Round(y)), size, color, outline, ColorMath.ToRaylib(text.OutlineColor, text.Color.a));
     }
 
     private void DrawLabels3D()
@@ -160,7 +185,7 @@ internal sealed class UiRenderer
             var font = fonts.Get(size, label.Bold);
             var measured = TextPainter.Measure(font, utf8, size);
             var topLeft = centre - measured * 0.5f;
-            TextPainter.DrawOutlined(fonts, font, utf8, topLeft, size, ColorMath.ToRaylib(label.Color), label.Outline * size, ColorMath.ToRaylib(label.OutlineColor, label.Color.a));
+            texts.Add(font, utf8, topLeft, size, ColorMath.ToRaylib(label.Color), label.Outline * size, ColorMath.ToRaylib(label.OutlineColor, label.Color.a));
         }
     }
 
