@@ -6,7 +6,8 @@ namespace Groundwork.Game.Voxel;
 /// Wall-clock cost of every grid carve (<see cref="VoxelGrid.Apply"/>: samples, crossings and the
 /// re-mesh) while recording is on; the shells switch it on for their frame statistics. Kept as a
 /// histogram of 0.1 µs bins, so a run of any length records in a fixed few kilobytes and allocates
-/// nothing per carve.
+/// nothing per carve. Only the thread that started recording is timed: a game playing beside it on
+/// another thread (the start-up rehearsal) keeps out of the figures.
 /// </summary>
 public static class CarveTimes
 {
@@ -21,8 +22,10 @@ public static class CarveTimes
     private static double maxMicroseconds;
     private static double totalMicroseconds;
 
-    /// <summary>True while carves are being timed.</summary>
-    public static bool Recording { get; private set; }
+    [ThreadStatic] private static bool recording;
+
+    /// <summary>True while carves on this thread are being timed.</summary>
+    public static bool Recording => recording;
 
     /// <summary>Carves timed since <see cref="Start"/>.</summary>
     public static long Count => count;
@@ -41,11 +44,11 @@ public static class CarveTimes
         count = 0;
         maxMicroseconds = 0;
         totalMicroseconds = 0;
-        Recording = true;
+        recording = true;
     }
 
     /// <summary>Stops timing; the figures stay readable.</summary>
-    public static void Stop() => Recording = false;
+    public static void Stop() => recording = false;
 
     /// <summary>Notes one carve that began at Stopwatch timestamp <paramref name="startTimestamp"/>.</summary>
     internal static void Add(long startTimestamp)
