@@ -1,3 +1,4 @@
+using Groundwork.Desktop.Host;
 using Groundwork.Engine.Audio;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Host;
@@ -157,6 +158,54 @@ public sealed class SpikeAllocationTests
         Assert.Equal(new[] { true, true }, results);
         Assert.True(request <= AdvertBound, $"the request allocated {request} bytes");
         Assert.True(answer == 0, $"the frame delivering the answer allocated {answer} bytes");
+    }
+
+    [Theory]
+    [InlineData(ADSpot.AD_RollProp, ADSpot.AD_RollProp)]
+    [InlineData(ADSpot.AD_CrystalProp, ADSpot.AD_Upgrade_DroneCraft)]
+    [InlineData(ADSpot.AD_PelleProp, ADSpot.AD_Free_LotteryCraft)]
+    public void AnAdvertOnTheDesktopHostFromRequestToRewardAllocatesNothingOnceWarm(ADSpot first, ADSpot then)
+    {
+        using var game = PlatformGame.Playing();
+        AudioToolkit.Output = new NullAudioOutput();
+        using var analytics = new AnalyticsLog(game.DataDir);
+        var host = new DesktopHost(analytics, _ => { }, autoFinishAdverts: true);
+        game.Context.host = host;
+        game.Log.Capacity = game.Log.Count + 64;
+        var results = new List<bool>(4);
+        Action<bool> callback = results.Add;
+        void Watch(ADSpot spot)
+        {
+            AdManager.Instance.ShowAD(spot, callback, false);
+            // The countdown runs out (the host finishes it by itself) and the answer comes with a frame.
+            host.Update(1.5f);
+            host.Update(1.6f);
+            game.Frame();
+        }
+        // Each advert line of the log is made the first time it is logged.
+        Watch(first);
+        Watch(then);
+        Assert.Null(host.Advert);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        AdManager.Instance.ShowAD(then, callback, false);
+        long request = GC.GetAllocatedBytesForCurrentThread() - before;
+        var advert = Assert.IsType<AdvertSession>(host.Advert);
+        // A reused session is still a new advert: its own placement, the full countdown.
+        Assert.Equal(then.ToString(), advert.Spot);
+        Assert.Equal(3, advert.SecondsLeft);
+        Assert.False(advert.CanFinish);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.Update(1.5f);
+        host.Update(1.6f);
+        game.Frame();
+        long answer = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(new[] { true, true, true }, results);
+        Assert.Equal(3, host.AdvertsFinished);
+        Assert.True(game.Logged($"advert RewardVideoAD/{then}: FinishAdvertisement"), "the second advert's end was not logged");
+        Assert.True(request == 0, $"the request allocated {request} bytes");
+        Assert.True(answer == 0, $"the countdown and the answer allocated {answer} bytes");
     }
 
     [Fact]
