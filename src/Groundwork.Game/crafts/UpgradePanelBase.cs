@@ -161,11 +161,7 @@ public abstract class UpgradePanelBase : BasePanel
         SetData();
         world?.ShowUpgradeCraftAD();
         AudioManager.PlaySound(SoundName.UpgradeCraft, GameManager.Instance.player.Transform);
-        CollectInfoEvent.SendEvent(UpgradeEvent, new[]
-        {
-            "WorldID", WorldId.ToString(CultureInfo.InvariantCulture),
-            "Level", upgradeCraftLevelDic[dicId].ToString(CultureInfo.InvariantCulture),
-        });
+        CollectInfoEvent.SendEvent(UpgradeEvent, "WorldID", WorldId, "Level", upgradeCraftLevelDic[dicId]);
     }
 
     private void ShowLevel(int world, bool max)

@@ -208,6 +208,34 @@ public sealed class SpikeAllocationTests
         Assert.True(answer == 0, $"the countdown and the answer allocated {answer} bytes");
     }
 
+    [Theory]
+    [InlineData(CollectInfoEvent.EventType.UpgradeCraft, "Level", 7, "{\"WorldID\":\"1\",\"Level\":\"7\"}")]
+    [InlineData(CollectInfoEvent.EventType.BridgeUnlock, "BridgeID", 102, "{\"WorldID\":\"1\",\"BridgeID\":\"102\"}")]
+    [InlineData(CollectInfoEvent.EventType.LoterieCraft, "Count", -3, "{\"WorldID\":\"1\",\"Count\":\"-3\"}")]
+    public void AnAnalyticsEventWithNumbersSentBeforeAllocatesNothing(CollectInfoEvent.EventType type, string key, int value, string values)
+    {
+        using var game = PlatformGame.Playing();
+        AudioToolkit.Output = new NullAudioOutput();
+        using var analytics = new AnalyticsLog(game.DataDir);
+        game.Context.host = new DesktopHost(analytics, _ => { }, autoFinishAdverts: true);
+        CollectInfoEvent.SendEvent(type, "WorldID", 1, key, value);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        CollectInfoEvent.SendEvent(type, "WorldID", 1, key, value);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        analytics.Dispose();
+
+        var sent = CollectInfoEvent.Sent;
+        Assert.Equal(type, sent[^1].Type);
+        Assert.Equal(new[] { "WorldID", "1", key, value.ToString(System.Globalization.CultureInfo.InvariantCulture) }, sent[^1].Params);
+        Assert.Equal(sent[^2].Params, sent[^1].Params);
+        var lines = File.ReadAllLines(analytics.FilePath);
+        Assert.Equal(2, lines.Length);
+        foreach (var line in lines)
+            Assert.EndsWith($"\"event\":\"{type}\",\"params\":\"WorldID-1|{key}-{value}\",\"values\":{values}}}", line);
+        Assert.True(bytes == 0, $"sending {type} again allocated {bytes} bytes");
+    }
+
     [Fact]
     public void ChangingToABuiltWorldAllocatesNothing()
     {
