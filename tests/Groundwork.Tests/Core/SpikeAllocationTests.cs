@@ -310,6 +310,57 @@ public sealed class SpikeAllocationTests
         Assert.True(total == 0, $"the frames with the {panel} up and going allocated {total} bytes: {report}");
     }
 
+    [Theory]
+    [InlineData(PanelType.UpgradeCraftPanel, "Level 4 \u2192 5")]
+    [InlineData(PanelType.MillingMachineCraftPanel, "Level 4 \u2192 5")]
+    [InlineData(PanelType.DroneUpgradeCraftPanel, "Level 4 \u2192 5")]
+    public void OpeningAMachinesPanelAtALevelNotShownBeforeAllocatesNothing(PanelType panel, string levelLine)
+    {
+        using var game = BridgeTestKit.AtStage(5);
+        AudioToolkit.Output = new NullAudioOutput();
+        OpenAndClose(game, panel);
+        var levels = panel switch
+        {
+            PanelType.UpgradeCraftPanel => PlayerData.Instance.UpgradeCraftLevelDic,
+            PanelType.MillingMachineCraftPanel => PlayerData.Instance.MillingMachineCraftLevelDic,
+            _ => PlayerData.Instance.DroneUpgradeCraftLevelDic,
+        };
+        // Warm-up: the panel shown at two other levels.
+        levels[1] = 2;
+        OpenAndClose(game, panel);
+        levels[1] = 3;
+        OpenAndClose(game, panel, out var before);
+
+        levels[1] = 4;
+        long opening = OpenAndClose(game, panel, out var texts);
+
+        Assert.Equal(levelLine, texts[0]);
+        Assert.Equal(before.Length, texts.Length);
+        for (int i = 1; i < texts.Length; i++)
+        {
+            // What level 4 gives now is what level 3 gave next.
+            string next = before[i][(before[i].IndexOf(" \u2192 ", StringComparison.Ordinal) + 3)..];
+            Assert.Contains(" " + next + " \u2192 ", texts[i]);
+        }
+        Assert.True(opening == 0, $"opening the {panel} at level 4, not shown before, allocated {opening} bytes");
+    }
+
+    private static long OpenAndClose(GameHarness game, PanelType panel, out string[] texts)
+    {
+        game.Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        UIManager.Instance.ShowPanel(panel);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var shown = (UpgradePanelBase)UIManager.Instance.TopPanel!;
+        texts = shown.effectTxt.Select(t => t.Value).Prepend(shown.levelTxt!.Value).ToArray();
+        game.RunSeconds(1f);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        UIManager.Instance.HidePanel();
+        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        game.RunSeconds(1f);
+        return bytes;
+    }
+
     /// <summary>Opens the panel, lets it show for a second, closes it; returns the bytes the opening and closing took.</summary>
     private static long OpenAndClose(GameHarness game, PanelType panel)
     {
