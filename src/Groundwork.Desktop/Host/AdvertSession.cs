@@ -9,23 +9,27 @@ public sealed class AdvertSession
 {
     public const float CountdownSeconds = 3f;
 
-    public AdvertSession(string kind, string spot, string? offer, bool autoFinish)
+    public AdvertSession(string kind, string spot, string? offer, bool autoFinish) => Start(kind, spot, offer, autoFinish);
+
+    /// <summary>Makes this a new advert, its countdown from the start (the host reuses its sessions).</summary>
+    internal void Start(string kind, string spot, string? offer, bool autoFinish)
     {
         Kind = kind;
         Spot = spot;
         Offer = offer;
         AutoFinish = autoFinish;
+        Elapsed = 0f;
     }
 
-    public string Kind { get; }
-    public string Spot { get; }
+    public string Kind { get; private set; } = "";
+    public string Spot { get; private set; } = "";
 
     /// <summary>What watching it gives, for the overlay; null when it gives nothing.</summary>
-    public string? Offer { get; }
+    public string? Offer { get; private set; }
 
     /// <summary>Whether finishing it grants something.</summary>
     public bool Rewarded => Offer != null;
-    public bool AutoFinish { get; }
+    public bool AutoFinish { get; private set; }
     public float Elapsed { get; private set; }
 
     /// <summary>Whole seconds left on the countdown, for the label (0 once it is over).</summary>

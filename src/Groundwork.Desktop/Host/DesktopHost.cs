@@ -172,8 +172,21 @@ public sealed class DesktopHost : IHostPlatform
         // so an answer for the old advert would land on the new request.
         if (Advert != null) Debug.Log($"advert {Advert.Kind}/{Advert.Spot} replaced by {kind}/{spot}");
         else HostMessages.Post(AdvertReceiver, "AdGamePause", "");
-        Advert = new AdvertSession(kind, spot, offer, autoFinishAdverts);
+        Advert = NextSession(kind, spot, offer);
         LogAdvert(AdvertLine.Shown, kind, spot);
+    }
+
+    // Two sessions taken in turn: a new advert never allocates, and it is never the same object as the
+    // one it follows (which someone may still hold).
+    private readonly AdvertSession[] sessions = { new("", "", null, false), new("", "", null, false) };
+    private int lastSession;
+
+    private AdvertSession NextSession(string kind, string spot, string? offer)
+    {
+        lastSession ^= 1;
+        var session = sessions[lastSession];
+        session.Start(kind, spot, offer, autoFinishAdverts);
+        return session;
     }
 
     /// <summary>The player watched it to the end: the reward is granted.</summary>

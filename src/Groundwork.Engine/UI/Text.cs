@@ -20,6 +20,9 @@ public sealed class Text : Component
     /// <summary>Sets the text from characters; no allocation once the label's buffers have grown.</summary>
     public void SetText(ReadOnlySpan<char> text) => label.Set(text);
 
+    /// <summary>Makes room for texts of up to <paramref name="characters"/> characters, so setting one allocates nothing.</summary>
+    public void Reserve(int characters) => label.Reserve(characters);
+
     /// <summary>Bumped each time the text changes.</summary>
     public int Version => label.Version;
 

@@ -21,6 +21,14 @@ public sealed class Utf8Label
         set => Set((value ?? "").AsSpan());
     }
 
+    /// <summary>Makes the buffers big enough for texts of up to <paramref name="characters"/> characters.</summary>
+    public void Reserve(int characters)
+    {
+        if (chars.Length < characters) Array.Resize(ref chars, characters);
+        int needed = Encoding.UTF8.GetMaxByteCount(characters) + 1;
+        if (bytes.Length < needed) Array.Resize(ref bytes, needed);
+    }
+
     /// <summary>Sets the text from characters without allocating (once the buffers are big enough).</summary>
     public void Set(ReadOnlySpan<char> text)
     {

@@ -73,8 +73,7 @@ public sealed class WorldMgr : Behaviour
         {
             worldStateIndexDic[worldID] = 0;
             worldStateIndex = 0;
-            CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.MachineUnlock,
-                new[] { "WorldID", Text(worldID), "StateIndex", "1" });
+            CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.MachineUnlock, "WorldID", worldID, "StateIndex", "1");
         }
 
         craftList.Clear();
@@ -134,11 +133,9 @@ public sealed class WorldMgr : Behaviour
         FrameProbe.Note("unlock");
         worldStateIndex = id;
         var data = PlayerData.Instance;
-        CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.Map1Time,
-            new[] { "CraftID", Text(id), "UseTime", Text((int)MathF.Ceiling(data.UnlockCraftTime)) });
+        CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.Map1Time, "CraftID", id, "UseTime", (int)MathF.Ceiling(data.UnlockCraftTime));
         data.UnlockCraftTime = 0;
-        CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.MachineUnlock,
-            new[] { "WorldID", Text(worldID), "StateIndex", Text(id + 1) });
+        CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.MachineUnlock, "WorldID", worldID, "StateIndex", id + 1);
         data.WorldStateIndex[worldID] = id;
         for (int i = 0; i < bridgeList.Count; i++) bridgeList[i].SetShow();
         for (int i = 0; i < craftList.Count; i++) craftList[i].SetShow();
@@ -275,6 +272,4 @@ public sealed class WorldMgr : Behaviour
         }
         return false;
     }
-
-    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

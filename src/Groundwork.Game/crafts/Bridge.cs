@@ -171,11 +171,7 @@ public sealed class Bridge : Behaviour
             SetUnlock();
             AudioManager.PlaySound(SoundName.UnlockBridge, playerTran);
             int worldId = world?.worldID ?? 1;
-            CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.BridgeUnlock, new[]
-            {
-                "WorldID", worldId.ToString(CultureInfo.InvariantCulture),
-                "BridgeID", id.ToString(CultureInfo.InvariantCulture),
-            });
+            CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.BridgeUnlock, "WorldID", worldId, "BridgeID", id);
         }
         UpdateLockTxt();
         AudioManager.PlaySound(SoundName.UseToUnlock, playerTran);

@@ -190,7 +190,7 @@ public abstract class CraftBase : Behaviour
                 _ => (CollectInfoEvent.EventType?)null,
             };
             if (kind is { } eventType)
-                CollectInfoEvent.SendEvent(eventType, new[] { "WorldID", worldIndex.ToString(CultureInfo.InvariantCulture), "Level", "1" });
+                CollectInfoEvent.SendEvent(eventType, "WorldID", worldIndex, "Level", "1");
             AudioManager.PlaySound(SoundName.CraftComplete, playerTran);
         }
 

@@ -96,11 +96,7 @@ public sealed class Craft_Convertissor : CraftBase
         {
             inUse = true;
             data.UseConvertissorCount += 1;
-            CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.ConvertissorCraft, new[]
-            {
-                "WorldID", WorldIndex.ToString(CultureInfo.InvariantCulture),
-                "Count", data.UseConvertissorCount.ToString(CultureInfo.InvariantCulture),
-            });
+            CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.ConvertissorCraft, "WorldID", WorldIndex, "Count", data.UseConvertissorCount);
         }
 
         // A rate read as nothing would hand out gold for free.

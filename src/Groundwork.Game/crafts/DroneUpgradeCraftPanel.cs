@@ -34,11 +34,19 @@ public sealed class DroneUpgradeCraftPanel : UpgradePanelBase
 
     protected override CollectInfoEvent.EventType UpgradeEvent => CollectInfoEvent.EventType.DroneUpgrade;
 
-    protected override string DescribeEffect(int line, int row, int nextRow, bool max)
+    protected override void DescribeEffect(int line, int row, int nextRow, bool max, ref LineWriter into)
+    {
+        into.Append(line == 0 ? "Floor per run " : "Drone speed ");
+        Value(line, row, ref into);
+        if (max) return;
+        into.Append(Arrow);
+        Value(line, nextRow, ref into);
+    }
+
+    private static void Value(int line, int row, ref LineWriter into)
     {
         var table = DroneUpgradeCraftData.Instance;
-        return line == 0
-            ? Change("Floor per run", Util.Format(table.GetMaxCount(row)), Util.Format(table.GetMaxCount(nextRow)), max)
-            : Change("Drone speed", Number(table.GetMoveSpeed(row)), Number(table.GetMoveSpeed(nextRow)), max);
+        if (line == 0) into.AppendCount(table.GetMaxCount(row));
+        else into.AppendNumber(table.GetMoveSpeed(row));
     }
 }

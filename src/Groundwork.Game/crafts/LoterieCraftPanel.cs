@@ -144,11 +144,7 @@ public sealed class LoterieCraftPanel : BasePanel
         WorldMgr.Instance?.UpgradeCraft(craftId);
         var data = PlayerData.Instance;
         data.UseLotteryCount += 1;
-        CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.LoterieCraft, new[]
-        {
-            "WorldID", WorldId.ToString(CultureInfo.InvariantCulture),
-            "Count", data.UseLotteryCount.ToString(CultureInfo.InvariantCulture),
-        });
+        CollectInfoEvent.SendEvent(CollectInfoEvent.EventType.LoterieCraft, "WorldID", WorldId, "Count", data.UseLotteryCount);
     }
 
     // The same list as LoterieCraftData.GetRewardNumList, read once so each entry also knows its kind.

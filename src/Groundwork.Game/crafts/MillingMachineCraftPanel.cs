@@ -34,14 +34,26 @@ public sealed class MillingMachineCraftPanel : UpgradePanelBase
 
     protected override CollectInfoEvent.EventType UpgradeEvent => CollectInfoEvent.EventType.MillingMachine;
 
-    protected override string DescribeEffect(int line, int row, int nextRow, bool max)
+    protected override void DescribeEffect(int line, int row, int nextRow, bool max, ref LineWriter into)
     {
-        var table = MillingMachineCraftData.Instance;
-        return line == 0
-            ? Change("Gold", Batch(table, row), Batch(table, nextRow), max)
-            : Change("Store", Util.Format(table.GetMaxCount(row)), Util.Format(table.GetMaxCount(nextRow)), max);
+        into.Append(line == 0 ? "Gold " : "Store ");
+        Value(line, row, ref into);
+        if (max) return;
+        into.Append(Arrow);
+        Value(line, nextRow, ref into);
     }
 
-    private static string Batch(MillingMachineCraftData table, int row) =>
-        Util.Format(table.GetAddOnce(row)) + " every " + Number(table.GetAddTime(row)) + " s";
+    private static void Value(int line, int row, ref LineWriter into)
+    {
+        var table = MillingMachineCraftData.Instance;
+        if (line != 0)
+        {
+            into.AppendCount(table.GetMaxCount(row));
+            return;
+        }
+        into.AppendCount(table.GetAddOnce(row));
+        into.Append(" every ");
+        into.AppendNumber(table.GetAddTime(row));
+        into.Append(" s");
+    }
 }

@@ -37,11 +37,19 @@ public sealed class UpgradeCraftPanel : UpgradePanelBase
 
     protected override void AfterLevelUp() => GameManager.Instance.player.SetPelleData();
 
-    protected override string DescribeEffect(int line, int row, int nextRow, bool max)
+    protected override void DescribeEffect(int line, int row, int nextRow, bool max, ref LineWriter into)
+    {
+        into.Append(line == 0 ? "Cut width " : "Floor value ");
+        Factor(line, row, ref into);
+        if (max) return;
+        into.Append(Arrow);
+        Factor(line, nextRow, ref into);
+    }
+
+    private static void Factor(int line, int row, ref LineWriter into)
     {
         var table = UpgradeCraftData.Instance;
-        return line == 0
-            ? Change("Cut width", "\u00D7" + Number(table.GetPelleScale(row)), "\u00D7" + Number(table.GetPelleScale(nextRow)), max)
-            : Change("Floor value", "\u00D7" + Number(table.GetValueScale(row)), "\u00D7" + Number(table.GetValueScale(nextRow)), max);
+        into.Append("\u00D7");
+        into.AppendNumber(line == 0 ? table.GetPelleScale(row) : table.GetValueScale(row));
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Scene;
@@ -75,14 +74,10 @@ public abstract class UpgradePanelBase : BasePanel
     /// Line <paramref name="line"/> of what the level gives, from the rows of this level and the next
     /// (the same row at the highest level): "name now → next", or "name now" at the highest level.
     /// </summary>
-    protected abstract string DescribeEffect(int line, int row, int nextRow, bool max);
+    protected abstract void DescribeEffect(int line, int row, int nextRow, bool max, ref LineWriter into);
 
-    /// <summary>A factor or a speed as players read it: up to two decimals, no trailing zeros.</summary>
-    protected static string Number(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
-
-    /// <summary>"name now → next", or "name now" when there is no next.</summary>
-    protected static string Change(string name, string now, string next, bool max) =>
-        max ? name + " " + now : name + " " + now + " → " + next;
+    /// <summary>Between what a level gives now and what the next gives.</summary>
+    protected const string Arrow = " \u2192 ";
 
     /// <summary>What else changes once the level has risen.</summary>
     protected virtual void AfterLevelUp()
@@ -93,6 +88,9 @@ public abstract class UpgradePanelBase : BasePanel
     {
         base.Init();
         uiStartPos = uiContainer.GetLocalPosition();
+        // Room for the longest line up front: a level's texts are written in place.
+        levelTxt?.Reserve(LineLength);
+        for (int i = 0; i < effectTxt.Length; i++) effectTxt[i].Reserve(LineLength);
     }
 
     public override void Show()
@@ -161,31 +159,40 @@ public abstract class UpgradePanelBase : BasePanel
         SetData();
         world?.ShowUpgradeCraftAD();
         AudioManager.PlaySound(SoundName.UpgradeCraft, GameManager.Instance.player.Transform);
-        CollectInfoEvent.SendEvent(UpgradeEvent, new[]
-        {
-            "WorldID", WorldId.ToString(CultureInfo.InvariantCulture),
-            "Level", upgradeCraftLevelDic[dicId].ToString(CultureInfo.InvariantCulture),
-        });
+        CollectInfoEvent.SendEvent(UpgradeEvent, "WorldID", WorldId, "Level", upgradeCraftLevelDic[dicId]);
     }
 
     private void ShowLevel(int world, bool max)
     {
         int row = craftLevel + world * 100;
-        // The texts of a level are made the first time it is shown: opening the panel again allocates nothing.
-        int key = row * 2 + (max ? 1 : 0);
-        if (!levelTexts.TryGetValue(key, out var texts))
+        // Written in place: a level shown for the first time makes no strings.
+        Span<char> buffer = stackalloc char[LineLength];
+        if (levelTxt != null)
         {
-            texts = new string[1 + effectTxt.Length];
-            string level = craftLevel.ToString(CultureInfo.InvariantCulture);
-            texts[0] = max ? "Level " + level + " (Max)" : "Level " + level + " \u2192 " + (craftLevel + 1).ToString(CultureInfo.InvariantCulture);
-            for (int i = 0; i < effectTxt.Length; i++) texts[1 + i] = DescribeEffect(i, row, max ? row : row + 1, max);
-            levelTexts[key] = texts;
+            var line = new LineWriter(buffer);
+            line.Append("Level ");
+            line.Append(craftLevel);
+            if (max)
+            {
+                line.Append(" (Max)");
+            }
+            else
+            {
+                line.Append(" \u2192 ");
+                line.Append(craftLevel + 1);
+            }
+            levelTxt.SetText(line.Written);
         }
-        if (levelTxt != null) levelTxt.Value = texts[0];
-        for (int i = 0; i < effectTxt.Length; i++) effectTxt[i].Value = texts[1 + i];
+        for (int i = 0; i < effectTxt.Length; i++)
+        {
+            var line = new LineWriter(buffer);
+            DescribeEffect(i, row, max ? row : row + 1, max, ref line);
+            effectTxt[i].SetText(line.Written);
+        }
     }
 
-    private readonly Dictionary<int, string[]> levelTexts = new();
+    /// <summary>Longest level or effect line written.</summary>
+    private const int LineLength = 128;
 
     private void SetButton(bool ready)
     {

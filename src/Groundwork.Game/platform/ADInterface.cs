@@ -17,6 +17,10 @@ public sealed class ADInterface : MonoSingletonBase<ADInterface>, IHostMessageRe
     /// <summary>Toast duration constant of the host's toast class.</summary>
     public const string ToastLength = "LENGTH_LONG";
 
+    // One argument array per host call: the host copies what it keeps, so a request allocates none.
+    private readonly string[] enableArgs = new string[1];
+    private readonly string[] advertArgs = new string[2];
+
     private Action<bool>? adFinishCallBack;
     private ADSpot adSpotCallBack;
 
@@ -40,7 +44,8 @@ public sealed class ADInterface : MonoSingletonBase<ADInterface>, IHostMessageRe
     {
         try
         {
-            return HostBridge.CallBool(HostBridge.ActivityClass, "IsADEnable", EnumText<ADSpot>.Of(adSpot));
+            enableArgs[0] = EnumText<ADSpot>.Of(adSpot);
+            return HostBridge.CallBool(HostBridge.ActivityClass, "IsADEnable", enableArgs);
         }
         catch (HostCallException e)
         {
@@ -56,7 +61,9 @@ public sealed class ADInterface : MonoSingletonBase<ADInterface>, IHostMessageRe
         adSpotCallBack = adSpot;
         try
         {
-            HostBridge.CallActivity("ADEvent", EnumText<ADType>.Of(adType), EnumText<ADSpot>.Of(adSpot));
+            advertArgs[0] = EnumText<ADType>.Of(adType);
+            advertArgs[1] = EnumText<ADSpot>.Of(adSpot);
+            HostBridge.CallActivity("ADEvent", advertArgs);
         }
         catch (HostCallException e)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Host;
 using Groundwork.Engine.Runtime;
@@ -53,7 +54,17 @@ public static class CollectInfoEvent
         public char[] paramChars = new char[64];
         public readonly Dictionary<string, string> paramTexts = new(MaxParamTexts);
         public readonly string[] sendArgs = new string[2];
+
+        // The parameters of a two-pair event: the sent-events window copies them, so one array serves.
+        public readonly string[] pairs = new string[4];
+
+        // Number texts made before, found again by their digits: a world, level or bridge number sent
+        // again allocates no text.
+        public readonly Dictionary<string, string> numberTexts = new(MaxNumberTexts);
     }
+
+    /// <summary>Number texts kept for reuse at most; later new ones are made each time.</summary>
+    public const int MaxNumberTexts = 512;
 
     /// <summary>Parameter texts kept for reuse at most; later new ones are made each time.</summary>
     public const int MaxParamTexts = 256;
@@ -85,6 +96,37 @@ public static class CollectInfoEvent
 
     /// <summary>Sends one event; <paramref name="event_params"/> alternates keys and values (or is empty).</summary>
     public static void SendEvent(string eventName, string[] event_params) => Send(eventName, TypeOf(eventName), event_params, once: false);
+
+    /// <summary>Sends an event of two key/value pairs, the values numbers written as invariant integers.</summary>
+    public static void SendEvent(EventType eventType, string key1, int value1, string key2, int value2) =>
+        SendPairs(eventType, key1, NumberText(value1), key2, NumberText(value2));
+
+    /// <inheritdoc cref="SendEvent(EventType, string, int, string, int)"/>
+    public static void SendEvent(EventType eventType, string key1, int value1, string key2, string value2) =>
+        SendPairs(eventType, key1, NumberText(value1), key2, value2);
+
+    private static void SendPairs(EventType eventType, string key1, string value1, string key2, string value2)
+    {
+        var pairs = state.Value.pairs;
+        pairs[0] = key1;
+        pairs[1] = value1;
+        pairs[2] = key2;
+        pairs[3] = value2;
+        Send(NameOf(eventType), eventType, pairs, once: false);
+    }
+
+    /// <summary>The invariant text of <paramref name="value"/>, the same string each time for a number sent before.</summary>
+    public static string NumberText(int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+        var s = state.Value;
+        var known = s.numberTexts.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (known.TryGetValue(digits[..length], out var text)) return text;
+        text = new string(digits[..length]);
+        if (s.numberTexts.Count < MaxNumberTexts) s.numberTexts.Add(text, text);
+        return text;
+    }
 
     /// <summary>Sends the event unless the same name with the same parameters went out before on this installation.</summary>
     public static void SendEventOnce(EventType eventType, string[] event_params) => Send(NameOf(eventType), eventType, event_params, once: true);

@@ -4,7 +4,10 @@ namespace Groundwork.Game.Platform;
 
 /// <summary>
 /// The most recent analytics events reported, oldest first, in a window of fixed size so a long
-/// session does not keep every event ever sent; <see cref="Total"/> counts them all.
+/// session does not keep every event ever sent; <see cref="Total"/> counts them all. It keeps a copy
+/// of each event's parameters, so a sender may reuse its array; the two-pair events (every event the
+/// game sends with parameters) are copied into arrays made with the window, so keeping one allocates
+/// nothing. An event's parameters read from the window stay its own until the window wraps past it.
 /// </summary>
 public sealed class SentEventLog : IReadOnlyList<(CollectInfoEvent.EventType Type, string[] Params)>
 {
@@ -12,6 +15,10 @@ public sealed class SentEventLog : IReadOnlyList<(CollectInfoEvent.EventType Typ
     public const int Capacity = 512;
 
     private readonly (CollectInfoEvent.EventType Type, string[] Params)[] ring = new (CollectInfoEvent.EventType, string[])[Capacity];
+    /// <summary>Parameters of this many entries are copied into the window's own arrays.</summary>
+    public const int KeptParams = 4;
+
+    private readonly string[][] copies = MakeCopies();
     private int start;
     private int count;
 
@@ -33,14 +40,34 @@ public sealed class SentEventLog : IReadOnlyList<(CollectInfoEvent.EventType Typ
     public void Add((CollectInfoEvent.EventType Type, string[] Params) e)
     {
         Total++;
+        int slot;
         if (count < Capacity)
         {
-            ring[(start + count) % Capacity] = e;
+            slot = (start + count) % Capacity;
             count++;
-            return;
         }
-        ring[start] = e;
-        start = (start + 1) % Capacity;
+        else
+        {
+            slot = start;
+            start = (start + 1) % Capacity;
+        }
+        ring[slot] = (e.Type, CopyOf(e.Params, slot));
+    }
+
+    private string[] CopyOf(string[]? parameters, int slot)
+    {
+        if (parameters == null || parameters.Length == 0) return Array.Empty<string>();
+        if (parameters.Length != KeptParams) return (string[])parameters.Clone();
+        var copy = copies[slot];
+        parameters.CopyTo(copy, 0);
+        return copy;
+    }
+
+    private static string[][] MakeCopies()
+    {
+        var copies = new string[Capacity][];
+        for (int i = 0; i < Capacity; i++) copies[i] = new string[KeptParams];
+        return copies;
     }
 
     public void Clear()

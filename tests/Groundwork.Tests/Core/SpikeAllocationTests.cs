@@ -1,3 +1,4 @@
+using Groundwork.Desktop.Host;
 using Groundwork.Engine.Audio;
 using Groundwork.Engine.Diagnostics;
 using Groundwork.Engine.Host;
@@ -159,6 +160,82 @@ public sealed class SpikeAllocationTests
         Assert.True(answer == 0, $"the frame delivering the answer allocated {answer} bytes");
     }
 
+    [Theory]
+    [InlineData(ADSpot.AD_RollProp, ADSpot.AD_RollProp)]
+    [InlineData(ADSpot.AD_CrystalProp, ADSpot.AD_Upgrade_DroneCraft)]
+    [InlineData(ADSpot.AD_PelleProp, ADSpot.AD_Free_LotteryCraft)]
+    public void AnAdvertOnTheDesktopHostFromRequestToRewardAllocatesNothingOnceWarm(ADSpot first, ADSpot then)
+    {
+        using var game = PlatformGame.Playing();
+        AudioToolkit.Output = new NullAudioOutput();
+        using var analytics = new AnalyticsLog(game.DataDir);
+        var host = new DesktopHost(analytics, _ => { }, autoFinishAdverts: true);
+        game.Context.host = host;
+        game.Log.Capacity = game.Log.Count + 64;
+        var results = new List<bool>(4);
+        Action<bool> callback = results.Add;
+        void Watch(ADSpot spot)
+        {
+            AdManager.Instance.ShowAD(spot, callback, false);
+            // The countdown runs out (the host finishes it by itself) and the answer comes with a frame.
+            host.Update(1.5f);
+            host.Update(1.6f);
+            game.Frame();
+        }
+        // Each advert line of the log is made the first time it is logged.
+        Watch(first);
+        Watch(then);
+        Assert.Null(host.Advert);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        AdManager.Instance.ShowAD(then, callback, false);
+        long request = GC.GetAllocatedBytesForCurrentThread() - before;
+        var advert = Assert.IsType<AdvertSession>(host.Advert);
+        // A reused session is still a new advert: its own placement, the full countdown.
+        Assert.Equal(then.ToString(), advert.Spot);
+        Assert.Equal(3, advert.SecondsLeft);
+        Assert.False(advert.CanFinish);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.Update(1.5f);
+        host.Update(1.6f);
+        game.Frame();
+        long answer = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(new[] { true, true, true }, results);
+        Assert.Equal(3, host.AdvertsFinished);
+        Assert.True(game.Logged($"advert RewardVideoAD/{then}: FinishAdvertisement"), "the second advert's end was not logged");
+        Assert.True(request == 0, $"the request allocated {request} bytes");
+        Assert.True(answer == 0, $"the countdown and the answer allocated {answer} bytes");
+    }
+
+    [Theory]
+    [InlineData(CollectInfoEvent.EventType.UpgradeCraft, "Level", 7, "{\"WorldID\":\"1\",\"Level\":\"7\"}")]
+    [InlineData(CollectInfoEvent.EventType.BridgeUnlock, "BridgeID", 102, "{\"WorldID\":\"1\",\"BridgeID\":\"102\"}")]
+    [InlineData(CollectInfoEvent.EventType.LoterieCraft, "Count", -3, "{\"WorldID\":\"1\",\"Count\":\"-3\"}")]
+    public void AnAnalyticsEventWithNumbersSentBeforeAllocatesNothing(CollectInfoEvent.EventType type, string key, int value, string values)
+    {
+        using var game = PlatformGame.Playing();
+        AudioToolkit.Output = new NullAudioOutput();
+        using var analytics = new AnalyticsLog(game.DataDir);
+        game.Context.host = new DesktopHost(analytics, _ => { }, autoFinishAdverts: true);
+        CollectInfoEvent.SendEvent(type, "WorldID", 1, key, value);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        CollectInfoEvent.SendEvent(type, "WorldID", 1, key, value);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        analytics.Dispose();
+
+        var sent = CollectInfoEvent.Sent;
+        Assert.Equal(type, sent[^1].Type);
+        Assert.Equal(new[] { "WorldID", "1", key, value.ToString(System.Globalization.CultureInfo.InvariantCulture) }, sent[^1].Params);
+        Assert.Equal(sent[^2].Params, sent[^1].Params);
+        var lines = File.ReadAllLines(analytics.FilePath);
+        Assert.Equal(2, lines.Length);
+        foreach (var line in lines)
+            Assert.EndsWith($"\"event\":\"{type}\",\"params\":\"WorldID-1|{key}-{value}\",\"values\":{values}}}", line);
+        Assert.True(bytes == 0, $"sending {type} again allocated {bytes} bytes");
+    }
+
     [Fact]
     public void ChangingToABuiltWorldAllocatesNothing()
     {
@@ -231,6 +308,57 @@ public sealed class SpikeAllocationTests
 
         Assert.True(opening == 0, $"opening and closing the {panel} again allocated {opening} bytes");
         Assert.True(total == 0, $"the frames with the {panel} up and going allocated {total} bytes: {report}");
+    }
+
+    [Theory]
+    [InlineData(PanelType.UpgradeCraftPanel, "Level 4 \u2192 5")]
+    [InlineData(PanelType.MillingMachineCraftPanel, "Level 4 \u2192 5")]
+    [InlineData(PanelType.DroneUpgradeCraftPanel, "Level 4 \u2192 5")]
+    public void OpeningAMachinesPanelAtALevelNotShownBeforeAllocatesNothing(PanelType panel, string levelLine)
+    {
+        using var game = BridgeTestKit.AtStage(5);
+        AudioToolkit.Output = new NullAudioOutput();
+        OpenAndClose(game, panel);
+        var levels = panel switch
+        {
+            PanelType.UpgradeCraftPanel => PlayerData.Instance.UpgradeCraftLevelDic,
+            PanelType.MillingMachineCraftPanel => PlayerData.Instance.MillingMachineCraftLevelDic,
+            _ => PlayerData.Instance.DroneUpgradeCraftLevelDic,
+        };
+        // Warm-up: the panel shown at two other levels.
+        levels[1] = 2;
+        OpenAndClose(game, panel);
+        levels[1] = 3;
+        OpenAndClose(game, panel, out var before);
+
+        levels[1] = 4;
+        long opening = OpenAndClose(game, panel, out var texts);
+
+        Assert.Equal(levelLine, texts[0]);
+        Assert.Equal(before.Length, texts.Length);
+        for (int i = 1; i < texts.Length; i++)
+        {
+            // What level 4 gives now is what level 3 gave next.
+            string next = before[i][(before[i].IndexOf(" \u2192 ", StringComparison.Ordinal) + 3)..];
+            Assert.Contains(" " + next + " \u2192 ", texts[i]);
+        }
+        Assert.True(opening == 0, $"opening the {panel} at level 4, not shown before, allocated {opening} bytes");
+    }
+
+    private static long OpenAndClose(GameHarness game, PanelType panel, out string[] texts)
+    {
+        game.Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        UIManager.Instance.ShowPanel(panel);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var shown = (UpgradePanelBase)UIManager.Instance.TopPanel!;
+        texts = shown.effectTxt.Select(t => t.Value).Prepend(shown.levelTxt!.Value).ToArray();
+        game.RunSeconds(1f);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        UIManager.Instance.HidePanel();
+        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        game.RunSeconds(1f);
+        return bytes;
     }
 
     /// <summary>Opens the panel, lets it show for a second, closes it; returns the bytes the opening and closing took.</summary>

@@ -20,6 +20,23 @@ public sealed class SentEventWindowTests
     }
 
     [Fact]
+    public void ASenderReusingItsArrayDoesNotChangeWhatTheWindowKept()
+    {
+        var log = new SentEventLog();
+        var reused = new[] { "WorldID", "1", "Level", "2" };
+        log.Add((EventType.UpgradeCraft, reused));
+        reused[3] = "3";
+        log.Add((EventType.UpgradeCraft, reused));
+        var odd = new[] { "CraftID", "4", "UseTime" };
+        log.Add((EventType.Map1Time, odd));
+        odd[1] = "5";
+
+        Assert.Equal(new[] { "WorldID", "1", "Level", "2" }, log[0].Params);
+        Assert.Equal(new[] { "WorldID", "1", "Level", "3" }, log[1].Params);
+        Assert.Equal(new[] { "CraftID", "4", "UseTime" }, log[2].Params);
+    }
+
+    [Fact]
     public void WindowKeepsOrderAcrossItsWrapAround()
     {
         var log = new SentEventLog();
