@@ -73,6 +73,7 @@ public static class CodeWarmUp
     // warm-up compiles what the game can call, which is all it is for.
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "compiles whatever trimming kept; nothing is called")]
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "compiles whatever trimming kept; nothing is called")]
+    [UnconditionalSuppressMessage("Trimming", "IL2062", Justification = "compiles whatever trimming kept; nothing is called")]
     private static int PrepareNamespaces(Assembly assembly, params string[] namespaces)
     {
         int n = 0;
