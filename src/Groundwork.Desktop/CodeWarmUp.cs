@@ -29,7 +29,19 @@ public static class CodeWarmUp
     public static Task? Start()
     {
         if (!RuntimeFeature.IsDynamicCodeCompiled) return null;
-        return Task.Factory.StartNew(PrepareAll, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return Task.Factory.StartNew(PrepareQuietly, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    // A warm-up that fails is only a missed warm-up: whoever waits for it must not see the failure.
+    private static void PrepareQuietly()
+    {
+        try
+        {
+            PrepareAll();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+        }
     }
 
     /// <summary>Compiles every advert and analytics path now; returns how many methods were compiled.</summary>
@@ -46,8 +58,6 @@ public static class CodeWarmUp
         n += Prepare(typeof(SentEventLog));
         n += Prepare(typeof(GroupPropPanel));
         n += Prepare(typeof(PellePropPanel));
-        n += Prepare(typeof(UpgradePanelBase));
-        n += Prepare(typeof(LoterieCraftPanel));
         n += Prepare(typeof(HostBridge));
         n += Prepare(typeof(HostMessages));
         n += Prepare(typeof(DesktopHost));
@@ -64,7 +74,6 @@ public static class CodeWarmUp
         RuntimeHelpers.RunClassConstructor(typeof(EnumText<ADSpot>).TypeHandle);
         // The enum parsing a table cell goes through is library code made for the game's enum: it is
         // compiled by calling it (it only reads).
-        foreach (var name in Enum.GetNames<ADType>()) AdConfigData.TryParseKind(name, out _);
         AdConfigData.TryParseKind("1", out _);
         return n;
     }

@@ -81,6 +81,7 @@ public static class Program
         }
         finally
         {
+            warmUp?.Stop();
             replay?.Dispose();
             session.Close();
         }

@@ -29,6 +29,7 @@ public sealed class WarmUpRun
 
     private Task? work;
     private int playedFrames;
+    private volatile bool stopping;
 
     /// <summary>Frames of play the rehearsal plays.</summary>
     public int PlayFramesWanted { get; private init; }
@@ -54,17 +55,32 @@ public sealed class WarmUpRun
     /// <summary>Longest a window waits for the rehearsal before it boots the game regardless.</summary>
     public static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(1.5);
 
-    /// <summary>Waits for the rehearsal to end, at most <paramref name="timeout"/> when given (a failure is only a missed warm-up).</summary>
-    public void Wait(TimeSpan? timeout = null)
+    /// <summary>
+    /// Waits for the rehearsal to end, at most <paramref name="timeout"/> when given (a failure is only a
+    /// missed warm-up); true when it has ended (or never ran).
+    /// </summary>
+    public bool Wait(TimeSpan? timeout = null)
     {
+        if (work == null) return true;
         try
         {
-            if (timeout is TimeSpan most) work?.Wait(most);
-            else work?.Wait();
+            if (timeout is TimeSpan most) return work.Wait(most);
+            work.Wait();
         }
         catch (AggregateException)
         {
         }
+        return true;
+    }
+
+    /// <summary>
+    /// Ends the rehearsal at its next frame and waits for it, so its temporary folder is gone before
+    /// the process exits (a run shorter than the rehearsal, or a window closed behind the splash).
+    /// </summary>
+    public void Stop()
+    {
+        stopping = true;
+        Wait();
     }
 
     private void Rehearse(string dataFolder, string assetsRoot, int screenWidth, int screenHeight, bool headless)
@@ -88,9 +104,9 @@ public sealed class WarmUpRun
                 LogToConsole = false,
             });
             var ui = UIManager.Instance;
-            for (int i = 0; i < 200 && !ui.LoadInGame; i++) GameLoop.Tick(ui.LoadFinish ? LoadingFrameSeconds : FrameSeconds);
+            for (int i = 0; i < 200 && !ui.LoadInGame && !stopping; i++) GameLoop.Tick(ui.LoadFinish ? LoadingFrameSeconds : FrameSeconds);
             if (!ui.LoadInGame) return;
-            for (int i = 0; i < PlayFramesWanted; i++)
+            for (int i = 0; i < PlayFramesWanted && !stopping; i++)
             {
                 GameLoop.Tick(FrameSeconds);
                 Volatile.Write(ref playedFrames, i + 1);
@@ -104,13 +120,6 @@ public sealed class WarmUpRun
         {
             context?.Close();
             context = null;
-            if (!headless)
-            {
-                // The rehearsal's world is garbage now; collected before the game boots, its memory
-                // (and the heap room it grew) goes back before play builds the real one.
-                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-                NativeMemoryTrim.Run();
-            }
             try
             {
                 Directory.Delete(folder, recursive: true);
@@ -119,6 +128,17 @@ public sealed class WarmUpRun
             {
             }
         }
+    }
+
+    /// <summary>
+    /// After a rehearsal that ended before the game boots: its world is garbage now, and collected then
+    /// its memory (and the heap room it grew) goes back before play builds the real one. Not done by the
+    /// worker itself, whose blocking collection would otherwise land in the real game's frames.
+    /// </summary>
+    public static void HandBackMemory()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeMemoryTrim.Run();
     }
 
     private static void CopyIfThere(string from, string to, string name)

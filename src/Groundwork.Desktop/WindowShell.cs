@@ -89,7 +89,7 @@ public sealed class WindowShell
         // The rehearsal plays out behind the splash before the game boots, so the two games' heaps are
         // never up side by side (a few MB less at the peak) and the boot runs compiled code; the
         // loading screen's two seconds count from the splash all the same.
-        warmUp?.Wait(WarmUpRun.LongestWait);
+        if (warmUp?.Wait(WarmUpRun.LongestWait) == true) WarmUpRun.HandBackMemory();
         string glRenderer = GlRenderer.Current();
         Raylib.SetExitKey(KeyboardKey.Null);
         AppIcon.SetWindowIcon();
@@ -118,6 +118,7 @@ public sealed class WindowShell
         }
         finally
         {
+            warmUp?.Stop();
             exitCode = session.Finish();
             stats.Finish("window", windowSettings.TargetFps, msaa, glRenderer);
             scene?.Dispose();
