@@ -23,6 +23,8 @@ internal sealed unsafe class GpuMesh
     /// <summary>The engine mesh version last copied.</summary>
     public int Version { get; private set; } = int.MinValue;
 
+    private int boundsVersion = int.MinValue;
+
     /// <summary>Frame counter value when last drawn (stale copies are freed).</summary>
     public int LastUsedFrame { get; set; }
 
@@ -43,6 +45,20 @@ internal sealed unsafe class GpuMesh
     public int PlaneFacing { get; private set; }
 
     public Raylib_cs.Mesh Mesh => mesh;
+
+    /// <summary>
+    /// Brings only the bounds up to date with the engine mesh, uploading nothing: for meshes drawn from
+    /// their own vertices in a shared batch. Returns false when there is nothing to draw.
+    /// </summary>
+    public bool SyncBounds(EngineMesh source)
+    {
+        if (source.Version != boundsVersion)
+        {
+            boundsVersion = source.Version;
+            ComputeBounds(source.VertexSpan);
+        }
+        return source.IndexCount >= 3;
+    }
 
     /// <summary>Fewest triangles a mesh needs before its flat quads are worth merging.</summary>
     public const int MinMergeTriangles = 128;

@@ -40,13 +40,29 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>The up-to-date GPU copy of a mesh, or null when it has nothing to draw.</summary>
     public GpuMesh? Get(EngineMesh mesh)
     {
+        var gpu = Entry(mesh);
+        return gpu.Sync(mesh, merger) ? gpu : null;
+    }
+
+    /// <summary>
+    /// The entry of a mesh drawn from its own vertices in a shared batch: its bounds are up to date,
+    /// nothing is uploaded. Null when it has nothing to draw.
+    /// </summary>
+    public GpuMesh? GetBounds(EngineMesh mesh)
+    {
+        var gpu = Entry(mesh);
+        return gpu.SyncBounds(mesh) ? gpu : null;
+    }
+
+    private GpuMesh Entry(EngineMesh mesh)
+    {
         if (!entries.TryGetValue(mesh, out var gpu))
         {
             gpu = new GpuMesh();
             entries.Add(mesh, gpu);
         }
         gpu.LastUsedFrame = frame;
-        return gpu.Sync(mesh, merger) ? gpu : null;
+        return gpu;
     }
 
     public void Dispose()

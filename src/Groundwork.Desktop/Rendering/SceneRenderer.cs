@@ -160,7 +160,7 @@ internal sealed class SceneRenderer : IDisposable
             var r = list[i];
             var mesh = (r.Filter ?? r.RefreshFilter())?.Mesh;
             if (mesh == null || mesh.IndexCount < 3) continue;
-            var gpu = meshes.Get(mesh);
+            var gpu = meshes.GetBounds(mesh);
             if (gpu == null) continue;
             var model = r.Transform.LocalToWorldMatrix;
             if (!view.SphereVisible(Vector3.Transform(gpu.BoundsCenter, model), gpu.BoundsRadius * MaxScale(model))) continue;
