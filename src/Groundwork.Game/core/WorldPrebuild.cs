@@ -126,11 +126,11 @@ public sealed class WorldPrebuild
             Gather(world);
             gathered = true;
         }
-        while (platformIndex < platforms.Count)
+        if (platformIndex < platforms.Count)
         {
-            bool more = platforms[platformIndex].PrebuildNextTile();
-            if (!more) platformIndex++;
-            if (more || platformIndex < platforms.Count) return true;
+            // One tile a step; the step that finishes the last platform goes on to the drone's floor.
+            if (!platforms[platformIndex].PrebuildNextTile()) platformIndex++;
+            if (platformIndex < platforms.Count) return true;
         }
         if (!droneDone)
         {

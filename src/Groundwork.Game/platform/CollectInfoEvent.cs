@@ -69,12 +69,6 @@ public static class CollectInfoEvent
     /// <summary>Parameter texts kept for reuse at most; later new ones are made each time.</summary>
     public const int MaxParamTexts = 256;
 
-    // The names in the order of their values, which run 0, 1, 2...: a type's number is its index.
-    private static readonly string[] typeNames = Enum.GetNames<EventType>();
-
-    /// <summary>The event's name, without formatting the enum each time.</summary>
-    public static string NameOf(EventType type) => (uint)type < (uint)typeNames.Length ? typeNames[(int)type] : type.ToString();
-
     private static readonly ContextState<State> state = new();
 
     /// <summary>Master switch: events reach the host only while it is true.</summary>
@@ -92,7 +86,7 @@ public static class CollectInfoEvent
     public static SentEventLog Sent => state.Value.sent;
 
     /// <summary>Sends the event named by <paramref name="eventType"/>.</summary>
-    public static void SendEvent(EventType eventType, string[] event_params) => Send(NameOf(eventType), eventType, event_params, once: false);
+    public static void SendEvent(EventType eventType, string[] event_params) => Send(EnumText<EventType>.Of(eventType), eventType, event_params, once: false);
 
     /// <summary>Sends one event; <paramref name="event_params"/> alternates keys and values (or is empty).</summary>
     public static void SendEvent(string eventName, string[] event_params) => Send(eventName, TypeOf(eventName), event_params, once: false);
@@ -112,7 +106,7 @@ public static class CollectInfoEvent
         pairs[1] = value1;
         pairs[2] = key2;
         pairs[3] = value2;
-        Send(NameOf(eventType), eventType, pairs, once: false);
+        Send(EnumText<EventType>.Of(eventType), eventType, pairs, once: false);
     }
 
     /// <summary>The invariant text of <paramref name="value"/>, the same string each time for a number sent before.</summary>
@@ -129,7 +123,7 @@ public static class CollectInfoEvent
     }
 
     /// <summary>Sends the event unless the same name with the same parameters went out before on this installation.</summary>
-    public static void SendEventOnce(EventType eventType, string[] event_params) => Send(NameOf(eventType), eventType, event_params, once: true);
+    public static void SendEventOnce(EventType eventType, string[] event_params) => Send(EnumText<EventType>.Of(eventType), eventType, event_params, once: true);
 
     /// <inheritdoc cref="SendEventOnce(EventType, string[])"/>
     public static void SendEventOnce(string eventName, string[] event_params) => Send(eventName, TypeOf(eventName), event_params, once: true);
